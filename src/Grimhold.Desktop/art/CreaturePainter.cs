@@ -51,7 +51,7 @@ public static class CreaturePainter
         BodyShape.Golem => new Head(64, 38, 22, 40),
         BodyShape.Ghost => new Head(64, 60, 36, 60),
         BodyShape.Serpent => new Head(70, 46, 24, 44),
-        BodyShape.Chest => new Head(64, 52, 30, 76),
+        BodyShape.Chest => new Head(64, 52, 30, 62),
         _ => new Head(64, 64, 32, 64),
     };
 
@@ -182,15 +182,28 @@ public static class CreaturePainter
                 break;
             case BodyShape.Chest:
             {
-                ink.Part(S().Polygon(new[] { new Vector2(26, 66), new Vector2(102, 66), new Vector2(96, 100), new Vector2(32, 100) }), Rgba.Hex(0x3A0E18));
-                ink.Part(S().RoundRect(22, 74, 84, 36, 6), c);
-                ink.Flat(S().Polygon(new[] { new Vector2(30, 74), new Vector2(36, 86), new Vector2(42, 74), new Vector2(48, 86), new Vector2(54, 74), new Vector2(60, 86), new Vector2(66, 74), new Vector2(72, 86), new Vector2(78, 74), new Vector2(84, 86), new Vector2(90, 74), new Vector2(96, 86), new Vector2(100, 74) }), Rgba.Hex(0xF4EEDC));
-                ink.Part(S().Curve(new Vector2(56, 80), new Vector2(70, 100), new Vector2(92, 104), 10), Rgba.Hex(0xE0506A));
-                ink.Part(S().RoundRect(34, 74, 8, 36, 2), d.AccentColor);
-                ink.Part(S().RoundRect(86, 74, 8, 36, 2), d.AccentColor);
-                var lid = S().RoundRect(20, 30, 88, 30, 10).Transformed(Matrix3x2.CreateRotation(-0.16f, new Vector2(20, 64)));
+                // Open maw between lid and box: dark inside, teeth on both jaws, tongue over the front.
+                ink.Part(S().RoundRect(24, 50, 80, 34, 8), Rgba.Hex(0x2A0A12));
+                var lid = S().RoundRect(20, 24, 88, 30, 10).Transformed(Matrix3x2.CreateRotation(-0.12f, new Vector2(20, 54)));
+                ink.Part(S().RoundRect(22, 72, 84, 38, 6), c);
+                var teeth = S();
+                for (int i = 0; i < 6; i++)
+                {
+                    float x = 30 + i * 12.5f;
+                    teeth.Polygon(new[] { new Vector2(x, 72), new Vector2(x + 5, 62), new Vector2(x + 10, 72) });
+                }
+                ink.Part(teeth, Rgba.Hex(0xF4EEDC), 0.3f);
+                ink.Part(S().RoundRect(34, 72, 8, 38, 2).RoundRect(86, 72, 8, 38, 2), d.AccentColor);
+                ink.Part(S().Curve(new Vector2(52, 74), new Vector2(64, 96), new Vector2(80, 98), 11), Rgba.Hex(0xE0506A));
                 ink.Part(lid, c);
-                ink.Part(S().RoundRect(58, 54, 14, 14, 3), d.AccentColor);
+                var fangs = S();
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = 34 + i * 13f, y = 54 - (x - 20) * 0.12f;
+                    fangs.Polygon(new[] { new Vector2(x, y), new Vector2(x + 5, y + 9), new Vector2(x + 10, y - 1) });
+                }
+                ink.Part(fangs, Rgba.Hex(0xF4EEDC), 0.3f);
+                ink.Part(S().RoundRect(57, 36, 14, 12, 3).Transformed(Matrix3x2.CreateRotation(-0.12f, new Vector2(64, 42))), d.AccentColor);
                 break;
             }
         }
@@ -262,7 +275,9 @@ public static class CreaturePainter
                 ink.Flat(S().Circle(h.X + h.R * 1.0f, h.Y + h.R * 0.3f, 2.2f).Circle(h.X + h.R * 0.7f, h.Y + h.R * 0.32f, 2.2f), Dark);
                 break;
         }
-        if (shadowed && d.Body != BodyShape.Humanoid)
+        if (d.Has(SkullFace) && d.Body == BodyShape.Ghost)
+            ink.Part(S().Circle(h.X, h.FaceY + 2, h.R * 0.62f).RoundRect(h.X - h.R * 0.36f, h.FaceY + h.R * 0.3f, h.R * 0.72f, h.R * 0.42f, 4), d.BellyColor);
+        else if (shadowed && d.Body != BodyShape.Humanoid)
             ink.Flat(S().Circle(h.X, h.FaceY, h.R * 0.75f), Dark, BlendMode.Atop, 0.85f);
     }
 

@@ -178,7 +178,7 @@ internal static class IconArt
     private static void Settings(RgbaImage img)
     {
         var k = InkFor(img);
-        var gear = S().Star(32, 32, 26, 20, 8, MathF.PI / 8).Circle(32, 32, 20);
+        var gear = S().Star(32, 32, 27, 20, 8, MathF.PI / 8);
         gear.Add(S().Circle(32, 32, 8, hole: true));
         k.Part(gear, Rgba.Hex(0xB8C0CC));
     }
