@@ -1,0 +1,6 @@
+namespace Grimhold.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

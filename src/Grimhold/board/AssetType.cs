@@ -1,0 +1,8 @@
+namespace Grimhold.Board;
+
+/// <summary>The two currencies.</summary>
+public enum AssetType
+{
+    Coin = 0,
+    Diamond = 1,
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Grimhold.Platform;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+/// <summary>Drags the block with the pointer and drops it onto the board.</summary>
+public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+{
+    private static readonly List<Collider2D> Hits = new();
+
+    public NextCellManager? manager;
+    public Vector3 FingerHideOffset;
+    public Vector3 startPosition;
+    private Vector3 screenSpace;
+    private Vector3 offset;
+    private bool isDragStarted;
+    public static DragHandler? itemBeginDragged;
+
+    public bool IsDragging => isDragStarted;
+
+    protected internal override void Start() => startPosition = gameObject.position;
+
+    private static PlayManager? PM => PlayManager.Instance;
+
+    private static bool CanDrag(PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        var pm = PM;
+        if (!CanDrag(pm) || World.Pointer.IsOverUi(e.screenPosition)) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        isDragStarted = true;
+        itemBeginDragged = this;
+        screenSpace = cam.WorldToScreenPoint(gameObject.position);
+        var world = cam.ScreenToWorldPoint(new Vector3(e.screenPosition, screenSpace.Z));
+        offset = gameObject.position - world + FingerHideOffset;
+        AudioManager.Play(SFXType.ACTION_CLICK);
+    }
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (!CanDrag(PM) || !isDragStarted) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var world = cam.ScreenToWorldPoint(new Vector3(e.screenPosition, screenSpace.Z));
+        gameObject.position = world + offset;
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        var pm = PM;
+        if (pm == null || pm.gameState != GameState.Playing) return;
+        if (isDragStarted)
+        {
+            pm.SelectedCell = CellUnderMainSlot();
+            if (pm.SelectedCell != null && pm.CheckNextCellMovable())
+            {
+                pm.ApplyCellData();
+                AudioManager.Play(SFXType.ACTION_RELEASE);
+            }
+            else
+            {
+                AudioManager.Play(SFXType.ACTION_ERROR);
+            }
+        }
+        gameObject.position = startPosition;
+        itemBeginDragged = null;
+        isDragStarted = false;
+    }
+
+    /// <summary>The board cell under slot 0 of the block: the first hit on the "Cell" layer.</summary>
+    public CellBehaviour? CellUnderMainSlot()
+    {
+        var slot = manager != null ? manager.NextCells[0] : null;
+        var p = slot != null ? slot.gameObject.position : gameObject.position;
+        Physics2D.OverlapPointNonAlloc(new Vector2(p.X, p.Y), Hits);
+        var cellLayer = LayerMask.NameToLayer("Cell");
+        foreach (var hit in Hits)
+            if (hit.gameObject.layer == cellLayer) return hit.GetComponent<CellBehaviour>();
+        return null;
+    }
+}

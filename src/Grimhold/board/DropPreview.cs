@@ -1,0 +1,51 @@
+using Grimhold.Platform;
+
+namespace Grimhold.Board;
+
+/// <summary>
+/// While the block is dragged, lights the cell(s) it would land on: green when it fits, red when not.
+/// </summary>
+public sealed class DropPreview : Component
+{
+    public DragHandler? drag;
+    public Color fitColor = new(0.45f, 1f, 0.55f, 0.8f);
+    public Color blockedColor = new(1f, 0.3f, 0.3f, 0.8f);
+    private readonly SpriteRenderer?[] _lit = new SpriteRenderer?[2];
+
+    protected internal override void LateUpdate()
+    {
+        Clear();
+        var pm = PlayManager.Instance;
+        if (drag == null || !drag.IsDragging || pm == null || pm.gameState != GameState.Playing) return;
+        var a = drag.CellUnderMainSlot();
+        if (a == null) return;
+        var block = pm.nextCell;
+        CellBehaviour? b = null;
+        var fits = a.CheckPositionIsEmpty();
+        if (block?.connectedNextCell != null)
+        {
+            b = a.GetConnectedCell(block.direction);
+            fits = fits && b != null && b.CheckPositionIsEmpty();
+        }
+        Light(0, a, fits);
+        if (b != null) Light(1, b, fits);
+    }
+
+    private void Light(int slot, CellBehaviour cell, bool fits)
+    {
+        var hl = cell.gameObject.Find("Highlight")?.GetComponent<SpriteRenderer>();
+        if (hl == null) return;
+        hl.gameObject.SetActive(true);
+        hl.color = fits ? fitColor : blockedColor;
+        _lit[slot] = hl;
+    }
+
+    private void Clear()
+    {
+        for (var i = 0; i < _lit.Length; i++)
+        {
+            _lit[i]?.gameObject.SetActive(false);
+            _lit[i] = null;
+        }
+    }
+}

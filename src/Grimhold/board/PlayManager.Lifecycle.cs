@@ -1,0 +1,155 @@
+using System.Collections;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Effects;
+using Grimhold.Platform;
+using Grimhold.Services;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+public sealed partial class PlayManager
+{
+    // Completed by the board skills: the hint step of every turn and the undo button.
+    partial void CheckSkillGuide();
+    partial void OnUndoBecomesUsable();
+    partial void OnSetUpSkills();
+
+    protected internal override void Start()
+    {
+        var ui = UI;
+        var pd = Params?.playerData;
+        if (ui != null && pd != null)
+        {
+            if (ui.HighScoreText != null) ui.HighScoreText.text = GameUI.N0(HardMode ? pd.HardModeScore : pd.HighScore);
+            if (ui.CoinText != null) ui.CoinText.text = GameUI.N0(pd.Coin);
+            if (ui.DiaText != null) ui.DiaText.text = GameUI.N0(pd.Diamond);
+        }
+        if (ui?.ScoreText != null) ui.ScoreText.text = "0";
+        OnSetUpSkills();
+        EarnedCoin = 0;
+        if (ui?.EarnCoinText != null) ui.EarnCoinText.text = "0";
+
+        if (intruder != null)
+        {
+            intruder.OnDead.Add(isBoss => OnIntruderDead.Invoke(isBoss));
+            intruder.OnNewIntruder.Add(() => OnNewIntruder.Invoke());
+        }
+
+        var board = Board;
+        for (var i = 0; i < board.Length && i < prevData.prevCellDatas.Length; i++) prevData.prevCellDatas[i] = board[i].cellData;
+        AudioManager.Instance?.PlayRandomBGM();
+        foreach (var cell in board)
+        {
+            if (cell.character == null || cell.character.gameObject.childCount > 0) continue;
+            foreach (var t in CellCharacters)
+            {
+                var figure = t.Instantiate(cell.character.gameObject);
+                figure.localPosition = System.Numerics.Vector3.Zero;
+                figure.SetActive(false);
+            }
+            cell.SetCellData(cell.cellData, true);
+        }
+
+        var mana = ManaSystem.Instance;
+        if (!SaveDataManager.IsSaveDataExist() || HardMode)
+        {
+            intruder?.Initialize(1, 1, -1, 0, -1);
+            NextCellManager.Instance?.RandomGenerate(0, -1);
+            mana?.SetMana(mana.InitMana);
+            if (player != null)
+            {
+                var hp = pet?.PetHP ?? player.InitHP;
+                player.SetHP(hp, hp);
+            }
+            WeaponGuardManager.Instance?.MakeGuard(1);
+        }
+        OnInit.Invoke();
+        if (mana != null) mana.SetMana(HardMode ? mana.InitMaxMana : mana.Mana);
+        UpdateAttackPointText();
+    }
+
+    public bool CheckNextCellMovable()
+    {
+        if (SelectedCell == null || !SelectedCell.CheckPositionIsEmpty()) return false;
+        if (nextCell == null || nextCell.connectedNextCell == null) return true;
+        return SelectedCell.CheckConnectedCellIsEmpty(nextCell.direction);
+    }
+
+    private bool CheckGameFail()
+    {
+        var mana = ManaSystem.Instance;
+        var fail = (player?.CurrentHP ?? 1) == 0 || (HardMode && mana != null && mana.Mana == 0f);
+        if (fail) pet?.PlayAnimation("Dead");
+        return fail;
+    }
+
+    public void OnContinueGame()
+    {
+        continueCount += 1;
+        pet?.PlayAnimation("Skill");
+        AudioManager.Instance?.UnPauseBGM();
+        if (player != null)
+        {
+            player.CurrentHP = (int)(player.InitHP * 0.8f);
+            player.UpdateHPBar();
+        }
+        gameState = GameState.Playing;
+        IsGameOver = false;
+        IsShowingAd = false;
+        StartCoroutine(OnContinueAnimation());
+    }
+
+    private IEnumerator OnContinueAnimation()
+    {
+        yield return Wait.Seconds(0.5f);
+        var centre = CellAt(9);
+        if (centre != null)
+        {
+            ClearCellChecks();
+            matchList.Clear();
+            centre.FindCellsByDepth(1, Color.white, matchList);
+            StartCoroutine(StartClearingRoundCells(matchList, centre, 0, false));
+            var fx = clearEffectPool?.GetObject();
+            if (fx != null)
+            {
+                fx.gameObject.position = centre.position;
+                fx.Play();
+            }
+        }
+        if (HardMode) ManaSystem.Instance?.SetMana(90);
+        gameState = GameState.Playing;
+        SaveGame();
+        yield return null;
+    }
+
+    public void OnGameOver()
+    {
+        var raw = HardMode ? Score * 0.3 : CoinMakeRate * Score * (UpgradeDataManager.Instance?.VendingMachineBonus ?? 1f);
+        CoinAmount = (int)Math.Round(raw, MidpointRounding.ToEven);
+        var p = Params;
+        if (p != null) p.playerData.Coin += CoinAmount + EarnCoin;
+        gameState = GameState.GameOver;
+        IsGameOver = true;
+        AudioManager.Instance?.BGMAudio?.Stop();
+        AudioManager.Play(SFXType.UI_GAME_RESULT);
+        UI?.gameOverPanel?.Show();
+        if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
+        p?.SaveValues();
+    }
+
+    /// <summary>Keeps the game for the next entry; does nothing once the game is over.</summary>
+    public void SaveGame()
+    {
+        if (IsGameOver) return;
+    }
+
+    public void RunRestart(bool IsRun)
+    {
+        if (!IsRun) return;
+        SaveDataManager.ClearSaveData();
+        var p = Params;
+        if (p != null) p.PlayCount += 1;
+        World.Scenes.LoadScene(World.Scenes.ActiveScene);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Globalization;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Effects;
+using Grimhold.Platform;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+/// <summary>
+/// The controller of one game: the turn, the score and the running totals, the game's life, and the
+/// callback lists through which partners, intruders and the HUD follow it.
+/// </summary>
+public sealed partial class PlayManager : Singleton<PlayManager>
+{
+    public PlayerController? player;
+    public ComboManager? comboManager;
+    public GameState gameState = GameState.Playing;
+    public readonly List<CellBehaviour> matchList = new();
+    public NextCellBehaviour? nextCell;
+    public CellBehaviour? SelectedCell;
+    public GameObject? Cells;
+    public ItemType currentItem = ItemType.None;
+    public float animationDelay = 0.3f;
+    public float cellBreakDelay = 0.3f;
+    public float CoinMakeRate = 0.05f;
+    public int CoinAmount;
+    public int UpgraderGlowRate = 2;
+    public float bonusScore = 1f;
+    public int bonusBaseAttackPoint;
+    public float HardModeManaUsingAmount = 5f;
+    public IntruderManager? intruder;
+    public Pet? pet;
+    public ClearEffectPool? clearEffectPool;
+    public EffectCellPool? effectCellPool;
+    public float EffectiveManaRecoverChance = 0.01f;
+    public int RecoveryHpAdWatchCount;
+    public int RecoveryManaAdWatchCount;
+    public bool HighScoreRecorded;
+    public GameObject? GoldCoinBoxAni;
+    public ParticleEmitter? GetCoinEffect;
+    public PreviousData prevData = new();
+    public readonly List<int> comboNumbers = new();
+    public bool IsGameOver;
+    public bool IsShowingAd;
+    /// <summary>Figure templates, one per number, put under every board cell's figure holder at start.</summary>
+    public Template[] CellCharacters = Array.Empty<Template>();
+
+    private int continueCount;
+    private int EarnedCoin;
+    private int comboCount;
+    private int score;
+    private bool IsSpecialComboPlaying;
+    private int LastAddedScore;
+    private bool Merging;
+    private bool waitAttacking;
+
+    // ---- callback lists ----
+    public readonly CallbackList OnInit = new();
+    public readonly CallbackList BeforeApplyCell = new();
+    public readonly CallbackList<CellBehaviour> OnMerge = new();
+    public readonly CallbackList BeforeCalculateScore = new();
+    public readonly CallbackList<CellBehaviour> OnClear = new();
+    public readonly CallbackList<int> AfterComboEffect = new();
+    public readonly CallbackList OnTurnEnd = new();
+    public readonly CallbackList BeforeSummoning = new();
+    public readonly CallbackList OnDiamondCreated = new();
+    public readonly CallbackList OnGenerateMana = new();
+    public readonly CallbackList OnTurnStart = new();
+    public readonly CallbackList BeforeGameOver = new();
+    public readonly CallbackList OnGoldEarn = new();
+    public readonly CallbackList OnUseSkill = new();
+    public readonly CallbackList OnReadyFireBall = new();
+    public readonly CallbackList OnReadyUpgrader = new();
+    public readonly CallbackList OnManaPotionUsed = new();
+    public readonly CallbackList AfterCellDestroy = new();
+    public readonly CallbackList<bool> OnIntruderDead = new();
+    public readonly CallbackList OnNewIntruder = new();
+    public readonly CallbackList OnIntruderSkillActivate = new();
+
+    private static GameParameter? Params => GameParameter.Instance;
+    private static bool HardMode => Params?.HardModeStarted ?? false;
+    private GameUI? UI => GameUI.Instance;
+
+    public int ComboCount => comboCount;
+    public int LastScore => LastAddedScore;
+    public bool IsMerging => Merging;
+    public int ContinueCount => continueCount;
+
+    // ---- running totals ----
+
+    public int Score
+    {
+        get => score;
+        set
+        {
+            score = value;
+            var ui = UI;
+            if (ui?.ScoreText != null) ui.ScoreText.text = GameUI.N0(value);
+            var pd = Params?.playerData;
+            if (value > 0 && pd != null && value > pd.HighScore && !HighScoreRecorded) HighScoreRecorded = true;
+            if (HighScoreRecorded && ui?.HighScoreText != null) ui.HighScoreText.text = GameUI.N0(value);
+        }
+    }
+
+    public int Coin
+    {
+        get => Params?.playerData.Coin ?? 0;
+        set
+        {
+            var p = Params;
+            if (p == null) return;
+            var old = p.playerData.Coin;
+            p.playerData.Coin = value;
+            if (UI?.CoinText != null) StartCoroutine(CountText(UI.CoinText, old, value));
+            p.SaveAssetData();
+        }
+    }
+
+    public int Diamond
+    {
+        get => Params?.playerData.Diamond ?? 0;
+        set
+        {
+            var p = Params;
+            if (p == null) return;
+            var old = p.playerData.Diamond;
+            p.playerData.Diamond = Math.Max(0, value);
+            if (UI?.DiaText != null) StartCoroutine(CountText(UI.DiaText, old, p.playerData.Diamond));
+            p.SaveAssetData();
+        }
+    }
+
+    public int EarnCoin
+    {
+        get => EarnedCoin;
+        set
+        {
+            var old = EarnedCoin;
+            EarnedCoin = value;
+            if (value > old && value > 0)
+            {
+                OnGoldEarn.Invoke();
+                StartCoroutine(CoinChest(old, value));
+            }
+            else if (UI?.EarnCoinText != null)
+            {
+                UI.EarnCoinText.text = GameUI.N0(value);
+            }
+            SaveGame();
+        }
+    }
+
+    private static IEnumerator CountText(Label text, int from, int to)
+    {
+        text.text = GameUI.N0(from);
+        var elapsed = 0f;
+        while (elapsed < 0.5f)
+        {
+            yield return null;
+            elapsed += Time.deltaTime;
+            if (elapsed >= 0.5f) break;
+            text.text = GameUI.N0((int)(from + (to - from) * elapsed / 0.5f));
+        }
+        text.text = GameUI.N0(to);
+    }
+
+    private IEnumerator CoinChest(int from, int to)
+    {
+        var ui = UI;
+        var g = to - from;
+        var label = ui?.EarnCoinText;
+        if (label != null) label.text = GameUI.N0(from);
+        var chest = GoldCoinBoxAni;
+        if (chest != null)
+        {
+            ui?.ShowColorText("+" + g, chest.position, Color.yellow);
+            Tweens.ShakeScale(chest, 1.2f, 0.5f);
+        }
+        yield return null;
+        var chestArt = chest?.GetComponent<SpriteRenderer>();
+        if (chestArt != null) chestArt.sprite = "chest_open";
+        if (GetCoinEffect != null)
+        {
+            GetCoinEffect.emissionRate = g > 1 ? 8 : 2;
+            GetCoinEffect.Play();
+        }
+        if (g > 1)
+        {
+            var elapsed = 0f;
+            while (elapsed < 0.5f)
+            {
+                yield return Wait.Seconds(0.1f);
+                elapsed += 0.1f;
+                if (label != null) label.text = GameUI.N0(from + (int)(g * Math.Min(elapsed, 0.5f) / 0.5f));
+                AudioManager.Play(SFXType.UI_COIN_COUNT);
+            }
+        }
+        else
+        {
+            AudioManager.Play(SFXType.UI_COIN_COUNT);
+            yield return Wait.Seconds(0.5f);
+        }
+        if (label != null) label.text = GameUI.N0(to);
+        yield return Wait.Seconds(0.5f);
+        if (chestArt != null) chestArt.sprite = "chest_closed";
+    }
+
+    public void AddScore(int value) => Score += value;
+
+    public void SetCellData(int data) => SelectedCell?.SetCellData(data, false);
+
+    public void OnMonsterAttackEnd() => waitAttacking = false;
+
+    /// <summary>Called when the special-combo presentation has finished.</summary>
+    public void OnSpecialComboEffectEnd() => IsSpecialComboPlaying = false;
+
+    public void UpdateAttackPointText()
+    {
+        var ui = UI;
+        if (ui?.AttackPointText == null) return;
+        var ap = (pet?.AttackPoint ?? 0) + bonusBaseAttackPoint;
+        ui.AttackPointText.text = ap.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- board ----
+
+    public IEnumerable<CellBehaviour> BoardCells
+    {
+        get
+        {
+            if (Cells == null) yield break;
+            for (var i = 0; i < Cells.childCount; i++)
+            {
+                var c = Cells.GetChild(i).GetComponent<CellBehaviour>();
+                if (c != null) yield return c;
+            }
+        }
+    }
+
+    public CellBehaviour? CellAt(int index)
+    {
+        if (Cells == null || index < 0 || index >= Cells.childCount) return null;
+        return Cells.GetChild(index).GetComponent<CellBehaviour>();
+    }
+
+    public int GetEmptyCellCount()
+    {
+        var n = 0;
+        foreach (var c in Board)
+            if (c.IsFreeForCounting) n++;
+        return n;
+    }
+
+    private CellBehaviour[]? _boardCells;
+
+    /// <summary>The board cells by index, gathered once: the board never changes shape.</summary>
+    public CellBehaviour[] Board
+    {
+        get
+        {
+            if (_boardCells == null || _boardCells.Length == 0)
+                _boardCells = BoardCells.ToArray();
+            return _boardCells;
+        }
+    }
+
+    public void ClearCellChecks()
+    {
+        foreach (var c in Board) c.Checked = false;
+    }
+}

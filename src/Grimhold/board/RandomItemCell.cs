@@ -1,0 +1,18 @@
+using Grimhold.Platform;
+
+namespace Grimhold.Board;
+
+/// <summary>
+/// A bonus item lying on a board cell; paid out when the number on it disappears by a merge or clear.
+/// The board needs only the payout hook; the items' creation comes with the item cells.
+/// </summary>
+public class RandomItemCell : Component
+{
+    public readonly CallbackList OnApplied = new();
+
+    public virtual void ApplyItem()
+    {
+        OnApplied.Invoke();
+        gameObject.SetActive(false);
+    }
+}

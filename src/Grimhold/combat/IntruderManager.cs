@@ -1,0 +1,59 @@
+using System.Collections;
+using Grimhold.Data;
+using Grimhold.Platform;
+
+namespace Grimhold.Combat;
+
+/// <summary>
+/// The intruders raiding the dungeon. For now: the summoned monsters of a turn, the attack counter
+/// that strikes every sixth turn, and the notices the turn relays; waves, rewards and bosses come
+/// with the intruders.
+/// </summary>
+public sealed class IntruderManager : Singleton<IntruderManager>
+{
+    public const int AttackInterval = 6;
+
+    public int CurrentLevel = 1;
+    public int IntruderAttackPoint = 3;
+    public bool IsBoss;
+    public int AttackCount;
+    public readonly CallbackList<bool> OnDead = new();
+    public readonly CallbackList OnNewIntruder = new();
+    public readonly List<(int monster, int score)> SummonedMonsters = new();
+
+    public void Initialize(int petId, int level, int hp, int attackCount, int nextPetId)
+    {
+        CurrentLevel = Math.Max(1, level);
+        AttackCount = Math.Max(0, attackCount);
+        SummonedMonsters.Clear();
+    }
+
+    public void AddSummoningMonster(int monster, int score) => SummonedMonsters.Add((monster, score));
+
+    public void StartAttack(Action onEnd) => StartCoroutine(MonstersStrike(onEnd));
+
+    private IEnumerator MonstersStrike(Action onEnd)
+    {
+        // Each summoned monster takes a short beat to strike.
+        for (var i = 0; i < SummonedMonsters.Count; i++) yield return Wait.Seconds(0.15f);
+        SummonedMonsters.Clear();
+        onEnd();
+    }
+
+    /// <summary>Advances the attack counter; true on the turn the intruder strikes.</summary>
+    public bool ProceedTurn()
+    {
+        AttackCount++;
+        if (AttackCount < AttackInterval) return false;
+        AttackCount = 0;
+        return true;
+    }
+
+    public void StartIntruderAttack(int damage, Action onEnd) => StartCoroutine(IntruderStrike(onEnd));
+
+    private IEnumerator IntruderStrike(Action onEnd)
+    {
+        yield return Wait.Seconds(0.3f);
+        onEnd();
+    }
+}

@@ -1,0 +1,19 @@
+using Grimhold.Data;
+
+namespace Grimhold.Combat;
+
+/// <summary>
+/// The player's guard numbers and shield. For now it holds the shield flag the hit points consult;
+/// making and breaking guard numbers comes with the guards.
+/// </summary>
+public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
+{
+    public bool ShieldCreated;
+
+    public void MakeGuard(int level) { }
+
+    public void DestroyGuard()
+    {
+        ShieldCreated = false;
+    }
+}

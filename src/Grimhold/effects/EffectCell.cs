@@ -1,0 +1,29 @@
+using System.Numerics;
+using Grimhold.Platform;
+
+namespace Grimhold.Effects;
+
+/// <summary>A glowing mote that flies from a merged cell into the target cell, then returns to its pool.</summary>
+public sealed class EffectCell : Component
+{
+    public SpriteRenderer? sprite;
+    public float travelTime = 0.3f;
+    public Action<EffectCell>? release;
+    private Vector3 _target;
+
+    protected internal override void Awake() => sprite ??= GetComponent<SpriteRenderer>();
+
+    public void Set(Vector3 from, Vector3 to, Color color)
+    {
+        gameObject.position = from;
+        _target = to;
+        if (sprite != null) sprite.color = color;
+        gameObject.localScale = Vector3.One;
+    }
+
+    public void Play()
+    {
+        Tweens.Move(gameObject, _target, travelTime).SetEase(Ease.InQuad);
+        Tweens.Scale(gameObject, 0.4f, travelTime).SetEase(Ease.InQuad).OnComplete(() => release?.Invoke(this));
+    }
+}

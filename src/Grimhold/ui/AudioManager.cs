@@ -1,0 +1,90 @@
+using Grimhold.Data;
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>Plays the music and the sound effects by type, honouring the player's mutes.</summary>
+public sealed class AudioManager : Singleton<AudioManager>
+{
+    public AudioSource? BGMAudio;
+    public AudioSource? SFXAudio;
+    public AudioSource? sfxPitchAudioSource;
+    public int BGMVolume = 5;
+    public int PlayingIndex = -1;
+
+    private static GameParameter? Settings => GameParameter.Instance;
+    private bool SfxMuted => Settings?.SFXMute ?? false;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        BGMAudio ??= NewSource("BGM");
+        SFXAudio ??= NewSource("SFX");
+        sfxPitchAudioSource ??= NewSource("SFXPitch");
+    }
+
+    private AudioSource NewSource(string n)
+    {
+        var o = new GameObject(n, gameObject);
+        return o.AddComponent<AudioSource>();
+    }
+
+    public void PlayBGM(BGMType type, bool IsRestart)
+    {
+        if (BGMAudio == null) return;
+        if (!IsRestart && (int)type == PlayingIndex && BGMAudio.clip != null) return;
+        BGMAudio.Stop();
+        PlayingIndex = (int)type;
+        BGMAudio.clip = type.ToString();
+        BGMAudio.loop = true;
+        var settings = Settings;
+        if (settings != null) settings.BGMVolume = BGMVolume;
+        BGMAudio.volume = settings == null ? BGMVolume / 10f : settings.BGMMute ? 0f : settings.BGMVolume / 10f;
+        BGMAudio.Play();
+    }
+
+    public void PlayRandomBGM() => PlayBGM((BGMType)GameRandom.Range(5, 10), false);
+
+    public void PauseBGM()
+    {
+        if (BGMAudio != null && BGMAudio.isPlaying) BGMAudio.Pause();
+    }
+
+    public void UnPauseBGM() => BGMAudio?.UnPause();
+
+    public void PlaySFX(SFXType type, float volume = 1f)
+    {
+        if (type == SFXType.NONE || type == SFXType.Max || SfxMuted || SFXAudio == null) return;
+        SFXAudio.PlayOneShot(type.ToString(), 0.8f * volume);
+    }
+
+    public void PlaySFX(int type, float volume)
+    {
+        if (SfxMuted || SFXAudio == null || type < 0 || type >= (int)SFXType.Max) return;
+        SFXAudio.PlayOneShot(((SFXType)type).ToString(), volume);
+    }
+
+    public void PlaySFXWithPitch(SFXType type, float volume, float pitch)
+    {
+        var src = sfxPitchAudioSource;
+        if (SfxMuted || src == null || type == SFXType.NONE) return;
+        src.Stop();
+        src.clip = type.ToString();
+        src.loop = false;
+        src.volume = volume;
+        src.pitch = pitch;
+        src.Play();
+    }
+
+    public void PlaySFXWithPitch(AudioSource audio, float volume, float pitch)
+    {
+        if (SfxMuted) return;
+        audio.Stop();
+        audio.volume = volume;
+        audio.pitch = pitch;
+        audio.Play();
+    }
+
+    /// <summary>Plays an effect if an audio manager is in the scene; the usual call from game code.</summary>
+    public static void Play(SFXType type, float volume = 1f) => Instance?.PlaySFX(type, volume);
+}

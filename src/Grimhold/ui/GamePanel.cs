@@ -1,0 +1,22 @@
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>
+/// A full-screen game window (continue, game over, pause) that is shown and hidden. The screens'
+/// own content comes with them; this keeps what the turn needs: show, hide and a visible state.
+/// </summary>
+public class GamePanel : Component
+{
+    public readonly CallbackList OnShow = new();
+
+    public bool IsShowing => gameObject.activeSelf;
+
+    public virtual void Show()
+    {
+        gameObject.SetActive(true);
+        OnShow.Invoke();
+    }
+
+    public virtual void Hide() => gameObject.SetActive(false);
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using Grimhold.Data;
+using Grimhold.Effects;
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>The in-game HUD: its labels and the small display operations the game logic calls.</summary>
+public sealed class GameUI : Singleton<GameUI>
+{
+    public Camera? WorldCamera;
+    public EffectTextPool? damageTextPool;
+    public EffectTextPool? colorTextPool;
+    public GameObject? floatingTextParent;
+
+    public Label? ScoreText;
+    public Label? HighScoreText;
+    public Label? CoinText;
+    public Label? DiaText;
+    public Label? EarnCoinText;
+    public Label? AttackPointText;
+    public Label? IntruderLevelText;
+    public GameObject? InformationPanel;
+    public Label? InformationText;
+    public GameObject? DialogPanel;
+    public Label? DialogText;
+    public GameObject? BottomUI;
+    public GameObject? NoMoreSpaceText;
+    public Label? ComboText;
+    public GameObject? EffectTextPanel;
+    public Label? SuperEffectiveText;
+    public SpecialComboPanel? specialComboPanel;
+    public GamePanel? continuePanel;
+    public GamePanel? gameOverPanel;
+    public GamePanel? pausePanel;
+
+    public static string N0(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (ComboText != null) ComboText.gameObject.SetActive(false);
+    }
+
+    protected internal override void Start()
+    {
+        NoMoreSpaceText?.SetActive(false);
+    }
+
+    /// <summary>The design-canvas point over a world position.</summary>
+    public Vector2 WorldToCanvas(Vector3 world)
+    {
+        var cam = WorldCamera ?? Camera.main;
+        if (cam == null) return Vector2.Zero;
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void ShowDamageText(string text, Vector3 position, float X_Cor, float Y_Cor) =>
+        ShowFloating(damageTextPool, text, position, null);
+
+    public void ShowColorText(string text, Vector3 position, Color color, float X_Cor = 0f, float Y_Cor = 0f) =>
+        ShowFloating(colorTextPool, text, position + new Vector3(X_Cor, Y_Cor, 0), color);
+
+    private void ShowFloating(EffectTextPool? pool, string text, Vector3 world, Color? color)
+    {
+        var effect = pool?.GetObject();
+        if (effect == null) return;
+        var o = effect.gameObject;
+        var parent = floatingTextParent ?? gameObject;
+        o.SetParent(parent);
+        o.localScale = Vector3.One;
+        var p = WorldToCanvas(world);
+        o.position = new Vector3(p.X, p.Y, 0);
+        if (color.HasValue && effect.label != null) effect.label.color = color.Value;
+        effect.Show(text);
+    }
+
+    public void ShowComboText(int comboCount)
+    {
+        var label = ComboText;
+        if (label == null) return;
+        var o = label.gameObject;
+        o.SetActive(true);
+        label.text = (comboCount + 1) + "COMBO!";
+        if (comboCount == 1) label.color = new Color(0.35f, 0.95f, 0.35f);
+        else if (comboCount == 2) label.color = new Color(1f, 0.9f, 0.2f);
+        else if (comboCount >= 4) label.color = new Color(1f, 0.3f, 0.25f);
+        Tweens.Kill(o, complete: true);
+        label.color = label.color.WithAlpha(1f);
+        Tweens.PunchScale(o, new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 6, 1f);
+        Tweens.Fade(label, 0f, 0.3f, o).SetDelay(1f);
+    }
+
+    public void ShowDialog(string text, float ShowTime)
+    {
+        if (DialogText != null) DialogText.text = text;
+        DialogPanel?.SetActive(true);
+        Invoke(HideDialog, ShowTime);
+    }
+
+    private void HideDialog() => DialogPanel?.SetActive(false);
+
+    public void ShowSuperEffectText()
+    {
+        EffectTextPanel?.SetActive(true);
+        Invoke(HideSuperEffect, 1.5f);
+    }
+
+    private void HideSuperEffect() => EffectTextPanel?.SetActive(false);
+}

@@ -1,0 +1,11 @@
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>The special-combo presentation. For now no sequence counts as a special combo.</summary>
+public sealed class SpecialComboPanel : Component
+{
+    public bool CheckSpecialCombo(int[] comboNumbers) => false;
+
+    public void PlayEffect(int[] comboNumbers, Action onEnd) => onEnd();
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>Small helpers that scene builders use to lay out UI elements in canvas pixels.</summary>
+public static class UiFactory
+{
+    public static GameObject Canvas(string name, int sortingOrder)
+    {
+        var o = new GameObject(name);
+        o.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        return o;
+    }
+
+    /// <summary>An element centred at (x, y) relative to its parent's position.</summary>
+    public static GameObject Rect(GameObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = new GameObject(name, parent) { localPosition = new Vector3(x, y, 0) };
+        o.layer = LayerMask.NameToLayer("UI");
+        o.AddComponent<RectTransform>(r => r.sizeDelta = new Vector2(w, h));
+        return o;
+    }
+
+    public static Image Image(GameObject parent, string name, float x, float y, float w, float h, string? sprite, Color? color = null, ImageType type = ImageType.Simple)
+    {
+        var o = Rect(parent, name, x, y, w, h);
+        return o.AddComponent<Image>(i =>
+        {
+            i.sprite = sprite;
+            i.color = color ?? Platform.Color.white;
+            i.type = type;
+        });
+    }
+
+    public static Label Text(GameObject parent, string name, float x, float y, float w, float h, string text, float size, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var o = Rect(parent, name, x, y, w, h);
+        return o.AddComponent<Label>(l =>
+        {
+            l.text = text;
+            l.fontSize = size;
+            l.color = color ?? Platform.Color.white;
+            l.alignment = align;
+        });
+    }
+
+    public static Button Button(GameObject parent, string name, float x, float y, float w, float h, string? sprite, Action onClick, Color? color = null)
+    {
+        var img = Image(parent, name, x, y, w, h, sprite, color, sprite != null && sprite.StartsWith("ui_", StringComparison.Ordinal) ? ImageType.Sliced : ImageType.Simple);
+        var b = img.gameObject.AddComponent<Button>();
+        b.onClick.Add(onClick);
+        return b;
+    }
+}
