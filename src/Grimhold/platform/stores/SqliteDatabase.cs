@@ -36,10 +36,12 @@ internal static class SqliteDatabase
             try
             {
                 connection = Connect(path);
-                Execute(connection, "PRAGMA journal_mode=WAL;");
-                Execute(connection, "PRAGMA synchronous=FULL;");
+                // Check and load before switching the journal mode, which rewrites the header:
+                // a file that turns out not to be ours is moved aside exactly as it was.
                 CheckIntegrity(connection);
                 prepare(connection);
+                Execute(connection, "PRAGMA journal_mode=WAL;");
+                Execute(connection, "PRAGMA synchronous=FULL;");
                 return connection;
             }
             catch (Exception e) when (IsBrokenFile(e) && attempt == 0)
