@@ -1,6 +1,6 @@
 namespace Grimhold.Platform;
 
-/// <summary>The platform log with its three levels.</summary>
+/// <summary>Diagnostic lines at three levels. Implementations never throw.</summary>
 public interface ILog
 {
     void Info(string message);
