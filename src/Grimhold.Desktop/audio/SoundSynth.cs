@@ -41,6 +41,23 @@ public static class SoundSynth
         return b.ToPcm16();
     }
 
+    /// <summary>
+    /// The same sound an octave higher and twice as fast, for pitches beyond what a device
+    /// shifts on its own. Every other sample, smoothed first so the high end does not fold back.
+    /// </summary>
+    public static short[] OctaveUp(short[] samples)
+    {
+        var up = new short[samples.Length / 2];
+        for (int i = 0; i < up.Length; i++)
+        {
+            int j = 2 * i;
+            int before = j > 0 ? samples[j - 1] : 0;
+            int after = j + 1 < samples.Length ? samples[j + 1] : 0;
+            up[i] = (short)((before + 2 * samples[j] + after) / 4);
+        }
+        return up;
+    }
+
     /// <summary>Little-endian PCM bytes, the form audio devices take.</summary>
     public static byte[] ToBytes(short[] samples)
     {
