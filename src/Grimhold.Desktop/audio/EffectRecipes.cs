@@ -29,9 +29,9 @@ internal static class EffectRecipes
     public static double Length(SFXType type) => type switch
     {
         SFXType.UI_MENU_BUTTON => 0.09,
-        SFXType.ACTION_CLICK => 0.08,
+        SFXType.ACTION_CLICK => 0.1,
         SFXType.ACTION_RELEASE => 0.16,
-        SFXType.ACTION_ROTATE => 0.13,
+        SFXType.ACTION_ROTATE => 0.17,
         SFXType.ACTION_ERROR => 0.32,
         SFXType.ACTION_CELL_CLEARED => 0.4,
         SFXType.GET_DIAMOND => 0.75,
