@@ -72,7 +72,7 @@ public sealed class SoundBank : IDisposable
     /// </summary>
     public void Play(string clipName, float volume, float pitch)
     {
-        if (!Usable() || !effects.TryGetValue(clipName, out var entry)) return;
+        if (!Usable() || clipName is null || !effects.TryGetValue(clipName, out var entry)) return;
         Guard(() =>
         {
             var (clip, octaves) = Pitched(entry, pitch);
@@ -83,7 +83,7 @@ public sealed class SoundBank : IDisposable
     /// <summary>An effect on the single pitched channel: a new call cuts off the one before.</summary>
     public void PlayPitched(string clipName, float volume, float pitch)
     {
-        if (!Usable() || !effects.TryGetValue(clipName, out var entry)) return;
+        if (!Usable() || clipName is null || !effects.TryGetValue(clipName, out var entry)) return;
         Guard(() =>
         {
             pitched?.Stop();
@@ -102,7 +102,7 @@ public sealed class SoundBank : IDisposable
     /// <summary>Starts a track from its beginning, looping; the track that played before stops.</summary>
     public void PlayMusic(string trackName, float volume)
     {
-        if (!Usable() || !tracks.TryGetValue(trackName, out var entry)) return;
+        if (!Usable() || trackName is null || !tracks.TryGetValue(trackName, out var entry)) return;
         musicVolume = Volume(volume);
         Guard(() =>
         {

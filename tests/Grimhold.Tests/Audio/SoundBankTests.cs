@@ -72,6 +72,8 @@ public class SoundBankTests
         bank.Play(nameof(SFXType.GET_COIN), -1f, 1f);
         bank.Play("NOT_A_SOUND", 1f, 1f);
         bank.Play(nameof(SFXType.NONE), 1f, 1f);
+        bank.Play(null!, 1f, 1f);
+        bank.PlayMusic(null!, 1f);
 
         var clip = Assert.Single(device.Clips);
         Assert.Equal([1f, 0f], clip.Plays.Select(p => p.Volume));
