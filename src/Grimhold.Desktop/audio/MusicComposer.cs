@@ -140,16 +140,17 @@ internal static class MusicComposer
         if (style is null) return null;
         var b = new SynthBuffer(style.Seconds, circular: true, seed: style.Seed * 2654435761u);
         var rng = new Rng(style.Seed);
+        var notes = new NoteCache(b);
         for (int bar = 0; bar < style.Bars; bar++)
         {
             int chord = style.Progression[bar % style.Progression.Length];
             double barStart = bar * style.StepsPerBar * style.StepSeconds;
-            if (style.Pad is { } pad) PlayPad(b, style, pad, chord, barStart);
-            if (style.BassPattern is { } bass) PlayBass(b, style, bass, chord, barStart);
-            if (style.ArpPattern is { } arp) PlayArp(b, style, arp, chord, barStart);
-            PlayDrums(b, style, barStart);
+            if (style.Pad is { } pad) PlayPad(notes, style, pad, chord, barStart);
+            if (style.BassPattern is { } bass) PlayBass(notes, style, bass, chord, barStart);
+            if (style.ArpPattern is { } arp) PlayArp(notes, style, arp, chord, barStart);
+            PlayDrums(notes, style, barStart);
         }
-        PlayMelody(b, style, rng);
+        PlayMelody(notes, style, rng);
         b.Echo(style.EchoBeats * 60 / style.Bpm, style.EchoFeedback, 4);
         b.Saturate(1.4);
         return b;
@@ -176,17 +177,17 @@ internal static class MusicComposer
         return n;
     }
 
-    private static void PlayPad(SynthBuffer b, TrackStyle s, Voice pad, int chord, double barStart)
+    private static void PlayPad(NoteCache b, TrackStyle s, Voice pad, int chord, double barStart)
     {
         double len = s.StepsPerBar * s.StepSeconds;
         foreach (int d in new[] { chord, chord + 2, chord + 4 })
         {
             double f = SynthBuffer.Midi(Note(s, d, 1));
-            b.Tone(barStart, len, f, f, s.PadAmp, pad);
+            b.Tone(barStart, len, f, s.PadAmp, pad);
         }
     }
 
-    private static void PlayBass(SynthBuffer b, TrackStyle s, string pattern, int chord, double barStart)
+    private static void PlayBass(NoteCache b, TrackStyle s, string pattern, int chord, double barStart)
     {
         for (int step = 0; step < pattern.Length && step < s.StepsPerBar; step++)
         {
@@ -196,11 +197,11 @@ internal static class MusicComposer
             int note = Note(s, degree, 0) + (c == 'o' ? 12 : 0);
             double len = HeldSteps(pattern, step) * s.StepSeconds * 0.85;
             double f = SynthBuffer.Midi(note);
-            b.Tone(StepTime(s, barStart, step), len, f, f, s.BassAmp, s.Bass);
+            b.Tone(StepTime(s, barStart, step), len, f, s.BassAmp, s.Bass);
         }
     }
 
-    private static void PlayArp(SynthBuffer b, TrackStyle s, string pattern, int chord, double barStart)
+    private static void PlayArp(NoteCache b, TrackStyle s, string pattern, int chord, double barStart)
     {
         int[] tones = [chord, chord + 2, chord + 4, chord + 7];
         int k = 0;
@@ -215,11 +216,11 @@ internal static class MusicComposer
             double t = StepTime(s, barStart, step);
             double len = HeldSteps(pattern, step) * s.StepSeconds;
             if (s.ArpPluck) b.Pluck(t, Math.Max(len * 3, 0.4), f, s.ArpAmp);
-            else b.Tone(t, len * 0.7, f, f, s.ArpAmp, s.Arp);
+            else b.Tone(t, len * 0.7, f, s.ArpAmp, s.Arp);
         }
     }
 
-    private static void PlayDrums(SynthBuffer b, TrackStyle s, double barStart)
+    private static void PlayDrums(NoteCache b, TrackStyle s, double barStart)
     {
         for (int step = 0; step < s.StepsPerBar; step++)
         {
@@ -236,7 +237,7 @@ internal static class MusicComposer
     /// A two-bar phrase answered by a varied one, fitted to each bar's chord; the last bar lands
     /// on the tonic so the loop closes like a sentence and starts again.
     /// </summary>
-    private static void PlayMelody(SynthBuffer b, TrackStyle s, Rng rng)
+    private static void PlayMelody(NoteCache b, TrackStyle s, Rng rng)
     {
         if (s.LeadRhythms.Length == 0) return;
         var motif = new (string Rhythm, int[] Moves)[2];
@@ -263,8 +264,8 @@ internal static class MusicComposer
                 double len = HeldSteps(rhythm, step) * s.StepSeconds * 0.92;
                 double f = SynthBuffer.Midi(Note(s, degree, s.LeadOctave));
                 double t = StepTime(s, barStart, step);
-                if (s.LeadFmRatio > 0) b.Fm(t, len, f, s.LeadFmRatio, 1.8, 0.2, s.LeadAmp, s.Lead);
-                else b.Tone(t, len, f, f, s.LeadAmp, s.Lead);
+                if (s.LeadFmRatio > 0) b.Fm(t, len, f, s.LeadFmRatio, s.LeadAmp, s.Lead);
+                else b.Tone(t, len, f, s.LeadAmp, s.Lead);
             }
         }
     }

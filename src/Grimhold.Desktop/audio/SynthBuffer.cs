@@ -184,6 +184,23 @@ internal sealed class SynthBuffer
         Noise(start, length * 0.3, amp, new Voice(Wave.Sine, Attack: 0.001, Decay: length * 0.4, Sustain: 0, Release: length), NoiseFilter.HighPass, 7000, 6000, 0.8);
     }
 
+    /// <summary>Adds a rendered sound at a time, scaled; wraps like everything else in a circular buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Mix(float[] samples, double start, double gain)
+    {
+        int first = (int)Math.Round(start * Rate);
+        int count = samples.Length;
+        if (!Reserve(first, ref count)) return;
+        float g = (float)gain;
+        float[] data = Data;
+        int idx = first % data.Length;
+        for (int n = 0; n < count; n++)
+        {
+            data[idx] += samples[n] * g;
+            if (++idx == data.Length) idx = 0;
+        }
+    }
+
     /// <summary>Feedback echo: each repeat quieter and darker. Wraps around in a circular buffer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Echo(double delay, double feedback, int repeats, double damping = 0.35)
