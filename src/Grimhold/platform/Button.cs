@@ -1,0 +1,26 @@
+namespace Grimhold.Platform;
+
+/// <summary>A clickable UI element: runs <see cref="onClick"/> when pressed and released over it.</summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public readonly CallbackList onClick = new();
+    public bool interactable = true;
+    public bool IsPressed { get; private set; }
+    /// <summary>Played on every accepted click (the host's button sound), when set.</summary>
+    public static Action? ClickSound;
+
+    public bool CanClick => interactable && isActiveAndEnabled && CanvasGroup.Interactable(gameObject);
+
+    public void OnPointerDown(PointerEvent e) => IsPressed = CanClick;
+    public void OnPointerUp(PointerEvent e) => IsPressed = false;
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!CanClick) return;
+        ClickSound?.Invoke();
+        onClick.Invoke();
+    }
+
+    /// <summary>Clicks from code or the keyboard, with the same rules as the pointer.</summary>
+    public void Click() => OnPointerClick(default);
+}

@@ -1,0 +1,15 @@
+using System.Collections;
+
+namespace Grimhold.Platform;
+
+/// <summary>A running timed sequence: a stack of enumerators owned by a component.</summary>
+public sealed class Coroutine
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal Component owner = null!;
+    internal object? waiting;
+    internal double waitUntilTime;
+    internal bool waitEndOfFrame;
+
+    public bool IsDone { get; internal set; }
+}

@@ -1,0 +1,3 @@
+namespace Grimhold.Platform;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,12 @@
+namespace Grimhold.Platform;
+
+/// <summary>The random source of the running world, for code that draws numbers.</summary>
+public static class GameRandom
+{
+    private static IRandom Source => GameWorld.Current?.Services.Random ?? Fallback;
+    private static readonly IRandom Fallback = new SeededRandom(1);
+
+    public static float value => Source.Value;
+    public static float Range(float min, float max) => Source.Range(min, max);
+    public static int Range(int min, int max) => Source.Range(min, max);
+}

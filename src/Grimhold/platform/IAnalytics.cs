@@ -1,0 +1,7 @@
+namespace Grimhold.Platform;
+
+/// <summary>App events for the analytics service.</summary>
+public interface IAnalytics
+{
+    void LogEvent(string name);
+}

@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEvent e);
+}

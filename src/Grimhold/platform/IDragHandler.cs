@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEvent e);
+}

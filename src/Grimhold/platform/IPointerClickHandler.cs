@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}

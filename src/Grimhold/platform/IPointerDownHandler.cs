@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

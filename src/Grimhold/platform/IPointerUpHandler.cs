@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}

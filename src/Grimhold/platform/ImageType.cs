@@ -1,0 +1,3 @@
+namespace Grimhold.Platform;
+
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,3 @@
+namespace Grimhold.Platform;
+
+public enum LoopType { Restart, Yoyo, Incremental }

@@ -1,0 +1,50 @@
+namespace Grimhold.Platform;
+
+/// <summary>
+/// Loads scenes by name at the end of the frame: the old tree is destroyed (objects marked to
+/// survive are kept) and the scene's builder creates the new one.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameWorld _world;
+    private readonly Dictionary<string, Action<GameWorld>> _builders = new(StringComparer.Ordinal);
+    private string? _pending;
+
+    internal SceneManager(GameWorld world) => _world = world;
+
+    public string ActiveScene { get; private set; } = "";
+    public event Action<string>? SceneLoaded;
+
+    public void Register(string name, Action<GameWorld> builder) => _builders[name] = builder;
+    public bool Has(string name) => _builders.ContainsKey(name);
+
+    public void LoadScene(string name)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            _world.Log.Error($"unknown scene '{name}'");
+            return;
+        }
+        _pending = name;
+    }
+
+    /// <summary>Builds a scene now (start-up and tests); otherwise loads wait for the end of the frame.</summary>
+    public void LoadSceneImmediate(string name)
+    {
+        _pending = name;
+        ApplyPendingLoad();
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending == null) return;
+        var name = _pending;
+        _pending = null;
+        foreach (var root in _world.roots.ToArray())
+            if (!root.dontDestroyOnLoad) _world.DestroyNow(root);
+        ActiveScene = name;
+        _builders[name](_world);
+        _world.FlushStarts();
+        SceneLoaded?.Invoke(name);
+    }
+}

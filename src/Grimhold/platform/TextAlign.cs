@@ -1,0 +1,3 @@
+namespace Grimhold.Platform;
+
+public enum TextAlign { Left, Center, Right }

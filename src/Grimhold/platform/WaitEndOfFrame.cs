@@ -1,0 +1,6 @@
+namespace Grimhold.Platform;
+
+public sealed class WaitEndOfFrame
+{
+    internal WaitEndOfFrame() { }
+}
