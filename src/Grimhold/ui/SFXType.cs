@@ -1,6 +1,6 @@
 namespace Grimhold.UI;
 
-/// <summary>The sound effects, indexing the effect table.</summary>
+/// <summary>Sound effects, indexed into the audio manager's effect table.</summary>
 public enum SFXType
 {
     NONE = -1,

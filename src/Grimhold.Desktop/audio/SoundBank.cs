@@ -1,0 +1,232 @@
+using Grimhold.UI;
+
+namespace Grimhold.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds on the desktop: every effect and tune, synthesised on first need (or ahead
+/// of time by <see cref="WarmUp"/>) and loaded into the audio device once. Clips are named after
+/// <see cref="SFXType"/> and <see cref="BGMType"/> values. Without a working device the bank
+/// turns silent for good, says so once, and every call returns quietly.
+/// </summary>
+public sealed class SoundBank : IDisposable
+{
+    public const string NoDeviceMessage = "audio: no device, running silent";
+
+    // Devices shift pitch by at most an octave either way; above that a clip an octave higher is used.
+    private const float MaxOctaves = 1f;
+
+    private readonly Action<string> log;
+    private readonly ISoundDevice device;
+    private readonly Dictionary<string, Entry> effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> tracks = new(StringComparer.Ordinal);
+    private ISoundVoice? music;
+    private ISoundVoice? pitched;
+    private bool musicPaused;
+    private float musicVolume = 1f;
+    private bool disposed;
+
+    public SoundBank(Action<string> log) : this(log, new MonoGameSoundDevice())
+    {
+    }
+
+    internal SoundBank(Action<string> log, ISoundDevice device)
+    {
+        this.log = log;
+        this.device = device;
+        foreach (var type in Enum.GetValues<SFXType>())
+            if (type is not (SFXType.NONE or SFXType.Max))
+                effects[type.ToString()] = new Entry(() => SoundSynth.RenderEffect(type));
+        foreach (var type in Enum.GetValues<BGMType>())
+            if (type is not BGMType.Max)
+                tracks[type.ToString()] = new Entry(() => SoundSynth.RenderMusic(type));
+    }
+
+    /// <summary>True once the device has failed; nothing will sound again.</summary>
+    public bool IsSilent { get; private set; }
+
+    /// <summary>The track last started, or null when none plays.</summary>
+    public string? MusicName { get; private set; }
+
+    public bool IsMusicPlaying => Guard(() => music?.IsPlaying ?? false, false);
+
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Volume(value);
+            Guard(() => { if (music != null) music.Volume = musicVolume; });
+        }
+    }
+
+    /// <summary>
+    /// Renders every sound on background threads so that later plays find it ready. A play that
+    /// comes first renders its own sound at once; nothing is rendered twice.
+    /// </summary>
+    public Task WarmUp() => Task.Run(() =>
+        Parallel.ForEach(tracks.Values.Concat(effects.Values), entry => _ = entry.Pcm.Value));
+
+    /// <summary>
+    /// A one-shot effect; overlapping plays are allowed. <paramref name="pitch"/> is a speed factor
+    /// (1 normal, 2 an octave up); it is exact from 0.5 to 4 and clamped beyond.
+    /// </summary>
+    public void Play(string clipName, float volume, float pitch)
+    {
+        if (!Usable() || clipName is null || !effects.TryGetValue(clipName, out var entry)) return;
+        Guard(() =>
+        {
+            var (clip, octaves) = Pitched(entry, pitch);
+            clip?.Play(Volume(volume), octaves);
+        });
+    }
+
+    /// <summary>An effect on the single pitched channel: a new call cuts off the one before.</summary>
+    public void PlayPitched(string clipName, float volume, float pitch)
+    {
+        if (!Usable() || clipName is null || !effects.TryGetValue(clipName, out var entry)) return;
+        Guard(() =>
+        {
+            pitched?.Stop();
+            pitched = null;
+            var (clip, octaves) = Pitched(entry, pitch);
+            if (clip is null) return;
+            var voice = clip == entry.Clip ? entry.Voice ??= clip.CreateVoice() : entry.OctaveVoice ??= clip.CreateVoice();
+            voice.IsLooped = false;
+            voice.Volume = Volume(volume);
+            voice.Pitch = octaves;
+            voice.Play();
+            pitched = voice;
+        });
+    }
+
+    /// <summary>Starts a track from its beginning, looping; the track that played before stops.</summary>
+    public void PlayMusic(string trackName, float volume)
+    {
+        if (!Usable() || trackName is null || !tracks.TryGetValue(trackName, out var entry)) return;
+        musicVolume = Volume(volume);
+        Guard(() =>
+        {
+            music?.Stop();
+            music = null;
+            musicPaused = false;
+            MusicName = null;
+            var clip = Clip(entry);
+            // The silent track is a real choice: it stops the music.
+            if (clip is null) return;
+            var voice = entry.Voice ??= clip.CreateVoice();
+            voice.IsLooped = true;
+            voice.Volume = musicVolume;
+            voice.Pitch = 0f;
+            voice.Play();
+            music = voice;
+            MusicName = trackName;
+        });
+    }
+
+    public void PauseMusic()
+    {
+        if (!Usable()) return;
+        Guard(() =>
+        {
+            if (music is not { IsPlaying: true }) return;
+            music.Pause();
+            musicPaused = true;
+        });
+    }
+
+    public void ResumeMusic()
+    {
+        if (!Usable() || !musicPaused) return;
+        Guard(() =>
+        {
+            music?.Resume();
+            musicPaused = false;
+        });
+    }
+
+    public void StopMusic()
+    {
+        if (!Usable()) return;
+        Guard(() =>
+        {
+            music?.Stop();
+            music = null;
+            musicPaused = false;
+            MusicName = null;
+        });
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var entry in effects.Values.Concat(tracks.Values))
+        {
+            try
+            {
+                entry.Voice?.Dispose();
+                entry.OctaveVoice?.Dispose();
+                entry.Clip?.Dispose();
+                entry.Octave?.Dispose();
+            }
+            catch (Exception)
+            {
+                // Shutting down a broken device: nothing left to save.
+            }
+        }
+    }
+
+    /// <summary>The clip and the device pitch (in octaves) that give a speed factor.</summary>
+    private (ISoundClip? Clip, float Octaves) Pitched(Entry entry, float pitch)
+    {
+        double octaves = pitch > 0 && float.IsFinite(pitch) ? Math.Log2(pitch) : 0;
+        if (octaves > MaxOctaves && entry.Pcm.Value.Length > 1)
+        {
+            entry.Octave ??= device.CreateClip(SoundSynth.OctaveUp(entry.Pcm.Value), SoundSynth.SampleRate);
+            return (entry.Octave, (float)Math.Clamp(octaves - 1, -MaxOctaves, MaxOctaves));
+        }
+        return (Clip(entry), (float)Math.Clamp(octaves, -MaxOctaves, MaxOctaves));
+    }
+
+    private ISoundClip? Clip(Entry entry)
+    {
+        if (entry.Clip != null) return entry.Clip;
+        var pcm = entry.Pcm.Value;
+        if (pcm.Length == 0) return null;
+        return entry.Clip = device.CreateClip(pcm, SoundSynth.SampleRate);
+    }
+
+    private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+
+    private bool Usable() => !IsSilent && !disposed;
+
+    private void Guard(Action action) => Guard(() => { action(); return true; }, false);
+
+    // Any failure of the device means there is no sound to be had: go quiet once and stay quiet.
+    private T Guard<T>(Func<T> action, T fallback)
+    {
+        if (!Usable()) return fallback;
+        try
+        {
+            return action();
+        }
+        catch (Exception)
+        {
+            IsSilent = true;
+            music = null;
+            pitched = null;
+            MusicName = null;
+            log(NoDeviceMessage);
+            return fallback;
+        }
+    }
+
+    private sealed class Entry(Func<short[]> render)
+    {
+        public readonly Lazy<short[]> Pcm = new(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        public ISoundClip? Clip;
+        public ISoundClip? Octave;
+        public ISoundVoice? Voice;
+        public ISoundVoice? OctaveVoice;
+    }
+}
