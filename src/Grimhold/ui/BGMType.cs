@@ -1,10 +1,6 @@
 namespace Grimhold.UI;
 
-<<<<<<< HEAD
-/// <summary>The music tracks, indexing the music table.</summary>
-=======
 /// <summary>Music tracks, indexed into the audio manager's music table.</summary>
->>>>>>> audio
 public enum BGMType
 {
     Town = 0,
