@@ -7,7 +7,7 @@ namespace Grimhold.Board;
 /// <summary>A board cell: its neighbours, the searches over the board, its figure and rim.</summary>
 public sealed class CellBehaviour : CellData
 {
-    private static readonly List<Collider2D> Hits = new();
+    private readonly List<Collider2D> Hits = new();
     private CharacterProperty? charProperty;
 
     public readonly List<ConnectionInfo> ConnectedCells = new();

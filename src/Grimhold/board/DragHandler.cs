@@ -7,7 +7,7 @@ namespace Grimhold.Board;
 /// <summary>Drags the block with the pointer and drops it onto the board.</summary>
 public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private static readonly List<Collider2D> Hits = new();
+    private readonly List<Collider2D> Hits = new();
 
     public NextCellManager? manager;
     public Vector3 FingerHideOffset;
