@@ -10,6 +10,9 @@ namespace Grimhold.Board;
 
 public sealed partial class PlayManager
 {
+    /// <summary>A turn sequence is between its first and last step.</summary>
+    public bool TurnRunning { get; private set; }
+
     public void ApplyCellData()
     {
         SaveBackup();
@@ -34,6 +37,7 @@ public sealed partial class PlayManager
     private IEnumerator Turn(int customCellValue, bool nextCellGenerating)
     {
         gameState = GameState.CellMoving;
+        TurnRunning = true;
         comboCount = 0;
         comboNumbers.Clear();
         var m = 0;
@@ -213,6 +217,7 @@ public sealed partial class PlayManager
         gameState = GameState.Playing;
         UpdateAttackPointText();
         SaveGame();
+        TurnRunning = false;
         OnTurnStart.Invoke();
     }
 

@@ -47,6 +47,6 @@ public static class BoardFixture
     public static int WaitTurn(HeadlessHost host, double timeout = 15)
     {
         host.Frame();
-        return host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing && !PlayManager.Instance!.IsMerging, timeout);
+        return host.RunUntil(() => !PlayManager.Instance!.TurnRunning && PlayManager.Instance!.gameState == GameState.Playing, timeout);
     }
 }
