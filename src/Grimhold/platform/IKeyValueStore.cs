@@ -1,0 +1,29 @@
+namespace Grimhold.Platform;
+
+/// <summary>
+/// The local store of the player's progress: typed values, obscured and signed on disk.
+/// A value of another type than asked for, a missing key and a value that fails its signature
+/// all read as the given default. Used from the main thread only.
+/// </summary>
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    long GetLong(string key, long defaultValue = 0);
+    bool GetBool(string key, bool defaultValue = false);
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+    void SetLong(string key, long value);
+    void SetBool(string key, bool value);
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Every Set/Delete is already durable; this folds pending journal pages into the file.</summary>
+    void Flush();
+
+    /// <summary>Raised on the calling (main) thread when a value turns out to have been edited outside the game.</summary>
+    event Action? AlterationDetected;
+}

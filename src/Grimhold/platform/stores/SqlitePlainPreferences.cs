@@ -1,0 +1,89 @@
+using Microsoft.Data.Sqlite;
+
+namespace Grimhold.Platform.Stores;
+
+/// <summary>
+/// Plain preferences in their own small SQLite file (kept apart from the signed store so that
+/// either file can be moved aside on its own). Values are stored as they are. Main thread only.
+/// </summary>
+public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly SqliteConnection connection;
+    private readonly ILog log;
+    private readonly string path;
+
+    public SqlitePlainPreferences(string path, ILog log)
+    {
+        this.path = path;
+        this.log = log;
+        connection = SqliteDatabase.Open(path, log, Load);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int v)
+    {
+        values[key] = v;
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            using var command = connection.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText =
+                "INSERT INTO preferences (key, value) VALUES ($key, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
+            command.Parameters.AddWithValue("$key", key);
+            command.Parameters.AddWithValue("$value", v);
+            command.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        catch (SqliteException e)
+        {
+            log.Error($"preferences {path}: write of '{key}' failed: {e.Message}");
+        }
+    }
+
+    public void Flush()
+    {
+        try
+        {
+            SqliteDatabase.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException e)
+        {
+            log.Warning($"preferences {path}: flush failed: {e.Message}");
+        }
+    }
+
+    public void Dispose() => connection.Dispose();
+
+    private void Load(SqliteConnection db)
+    {
+        values.Clear();
+        SqliteDatabase.Execute(db,
+            "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT key, value FROM preferences;";
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            throw new InvalidDataException($"unexpected table layout: {e.Message}", e);
+        }
+        using (reader)
+        {
+            while (reader.Read())
+            {
+                // A hand-edited value that is not a 32-bit number is skipped: it reads as the default.
+                if (reader.GetValue(1) is long number && number is >= int.MinValue and <= int.MaxValue)
+                    values[reader.GetString(0)] = (int)number;
+            }
+        }
+    }
+}

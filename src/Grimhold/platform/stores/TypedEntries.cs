@@ -1,0 +1,61 @@
+namespace Grimhold.Platform.Stores;
+
+/// <summary>
+/// The in-memory view shared by the store forms: typed values, the keys found altered, and the
+/// rule that the alteration notice goes out once per load.
+/// </summary>
+internal sealed class TypedEntries
+{
+    private readonly Dictionary<string, (StoredKind kind, object value)> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> altered = new(StringComparer.Ordinal);
+    private readonly Action raiseAlteration;
+    private bool alterationReported;
+
+    public TypedEntries(Action raiseAlteration) => this.raiseAlteration = raiseAlteration;
+
+    public T Get<T>(string key, StoredKind kind, T defaultValue)
+    {
+        if (values.TryGetValue(key, out var entry))
+            return entry.kind == kind ? (T)entry.value : defaultValue;
+        if (altered.Contains(key)) ReportAlteration();
+        return defaultValue;
+    }
+
+    public bool Has(string key)
+    {
+        if (values.ContainsKey(key)) return true;
+        if (altered.Contains(key)) ReportAlteration();
+        return false;
+    }
+
+    public void Put(string key, StoredKind kind, object value)
+    {
+        altered.Remove(key);
+        values[key] = (kind, value);
+    }
+
+    public void MarkAltered(string key)
+    {
+        values.Remove(key);
+        altered.Add(key);
+    }
+
+    public void Remove(string key)
+    {
+        values.Remove(key);
+        altered.Remove(key);
+    }
+
+    public void Clear()
+    {
+        values.Clear();
+        altered.Clear();
+    }
+
+    public void ReportAlteration()
+    {
+        if (alterationReported) return;
+        alterationReported = true;
+        raiseAlteration();
+    }
+}
