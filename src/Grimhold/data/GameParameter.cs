@@ -133,25 +133,32 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     private void LoadAssets(IKeyValueStore store)
     {
-        playerData.Coin = store.GetInt(CoinDataName, 0);
-        playerData.HighScore = store.GetInt(HighScoreName, 0);
-        playerData.Diamond = store.GetInt(DiaDataName, 0);
-        playerData.BuildData = store.GetInt(BuildDataName, 0);
+        var coin = store.GetInt(CoinDataName, 0);
+        var highScore = store.GetInt(HighScoreName, 0);
+        var diamond = store.GetInt(DiaDataName, 0);
+        var buildData = store.GetInt(BuildDataName, 0);
 
-        var firstWord = 0;
-        if (store.HasKey(PetDataName))
-        {
-            // The single-word layout of older versions becomes word 0, once.
-            playerData.OwnPetData[0] = store.GetInt(PetDataName, 0);
-            store.DeleteKey(PetDataName);
-            firstWord = 1;
-        }
-        for (var i = firstWord; i < playerData.OwnPetData.Length; i++)
-            playerData.OwnPetData[i] = store.GetInt(PetWordKey(i), 0);
+        var words = new int[PlayerData.PetWordCount];
+        var olderLayout = store.HasKey(PetDataName);
+        // The single-word layout of older versions becomes word 0, once.
+        if (olderLayout) words[0] = store.GetInt(PetDataName, 0);
+        for (var i = olderLayout ? 1 : 0; i < words.Length; i++) words[i] = store.GetInt(PetWordKey(i), 0);
 
-        playerData.SelectedPetID = store.GetInt(CurrentPetIDName, 0);
-        lastOpenDate = store.GetLong(LastOpenDateName, 0);
-        AttendanceProccessDay = store.GetInt(AttendanceProccessDayName, 0);
+        var selected = store.GetInt(CurrentPetIDName, 0);
+        var lastOpen = store.GetLong(LastOpenDateName, 0);
+        var attendance = store.GetInt(AttendanceProccessDayName, 0);
+
+        // An edited value met on the way taints the whole set: keep none of it, delete nothing.
+        if (cheating) return;
+        if (olderLayout) store.DeleteKey(PetDataName);
+        playerData.Coin = coin;
+        playerData.HighScore = highScore;
+        playerData.Diamond = diamond;
+        playerData.BuildData = buildData;
+        for (var i = 0; i < words.Length; i++) playerData.OwnPetData[i] = words[i];
+        playerData.SelectedPetID = selected;
+        lastOpenDate = lastOpen;
+        AttendanceProccessDay = attendance;
     }
 
     public static string PetWordKey(int index) => PetDataName + "_" + index;
