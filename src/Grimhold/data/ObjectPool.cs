@@ -11,7 +11,8 @@ public sealed class ObjectPool : Component
     [ThreadStatic] private static ObjectPool? _current;
 
     /// <summary>The first pool created (per running world); later ones remove themselves.</summary>
-    public static ObjectPool? current => _current is { IsDestroyed: false } ? _current : null;
+    public static ObjectPool? current =>
+        _current is { IsDestroyed: false } c && c.World == GameWorld.Current ? c : null;
 
     public string ObjectPoolName = "ObjectPool";
     public Template[] templates = Array.Empty<Template>();
