@@ -1,22 +1,314 @@
+using System.Text.Json;
 using Grimhold.Platform;
 
 namespace Grimhold.Data;
 
 /// <summary>
-/// The player record and settings that outlive scene changes. This in-memory form carries only what
-/// the board needs until the stored record lands.
+/// Owns everything the player keeps between launches and the flags of the current run. Loads once
+/// at creation, saves when asked and when destroyed at exit. Survives scene changes.
 /// </summary>
 public sealed class GameParameter : Singleton<GameParameter>
 {
-    public PlayerData playerData = new();
-    public bool HardModeStarted;
-    public bool cheating;
-    public int PlayCount;
-    public int BGMVolume = 5;
-    public int SFXVolume = 5;
-    public bool BGMMute;
-    public bool SFXMute;
+    public const string BGMVolumeName = "BGMVolume";
+    public const string SFXVolumeName = "SFXVolume";
+    public const string BGMMuteName = "BGMMute";
+    public const string SFXMuteName = "SFXMute";
+    public const string ShowCellTextName = "ShowCellTextName";
+    public const string CoinDataName = "MKCoin";
+    public const string DiaDataName = "MKDia";
+    public const string HighScoreName = "MKHScore";
+    public const string BuildDataName = "MKBuildData";
+    public const string PetDataName = "MKPetOwnData";
+    public const string CurrentPetIDName = "MKCurrentPet";
+    public const string LastOpenDateName = "LastOpenData";
+    public const string AttendanceProccessDayName = "AttendanceDay";
+    public const string JustInstalled = "JustInstalled";
+    public const string UserDoRatingName = "MKRating";
+    public const string SaveDataVersionName = "SaveDataVersion";
+    public const string SocialTypeSaveName = "SocialServiceType";
 
-    public void SaveAssetData() { }
-    public void SaveValues() { }
+    // The saved game record's key and format version belong to the board's save manager; the
+    // version upgrade only needs to find the record and stamp the version.
+    private const string SavedGameKey = "tavSaveData";
+    private const int CurrentSaveDataVersion = 20201218;
+
+    public const int FirstLaunchCoin = 5000;
+    public const int FirstLaunchDiamond = 50;
+
+    [ThreadStatic] private static GameStores? _stores;
+
+    /// <summary>
+    /// The stores the record lives in, set by the host at start-up on the main thread (like the
+    /// running world, one per thread); in-memory stores until then so headless runs work.
+    /// </summary>
+    public static GameStores Stores
+    {
+        get => _stores ??= GameStores.InMemory();
+        set => _stores = value;
+    }
+
+    public string loginID = "";
+    public SocialServiceType serviceType;
+    public string socialNickname = "";
+    public PlayerData playerData = new();
+    public long lastOpenDate;
+    public int AttendanceProccessDay;
+    public ScenraioProcessData scenarioData = new();
+    public int BGM_Volume;
+    public int SFX_Volume;
+    public bool IsBGMMute;
+    public bool IsSFXMute;
+    public bool IsShowText;
+    public bool UserDoRating;
+    public bool LatingUsShown;
+    public bool FirstLobbyEnter;
+    public bool HardModeStarted;
+    public bool StartGameWithTutorial;
+    public int PlayCount;
+    public bool cheating;
+    public bool Initialized;
+
+    private IKeyValueStore? _store;
+    private IPlainPreferences? _prefs;
+    private ISoundChannels? _channels;
+
+    public GameParameter() => UseDontDestroyOnLoad = true;
+
+    private IKeyValueStore Store => _store ?? Stores.Store;
+    private IPlainPreferences Prefs => _prefs ?? Stores.Prefs;
+
+    public bool IsInitialized => Initialized;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        Initialize();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!Initialized) return;
+        SaveValues();
+        if (_store != null) _store.AlterationDetected -= OnCheatingDetected;
+    }
+
+    public void Initialize()
+    {
+        if (Initialized) return;
+        Initialized = true;
+        _store = Stores.Store;
+        _prefs = Stores.Prefs;
+        _store.AlterationDetected += OnCheatingDetected;
+        LoadConfigValues();
+        scenarioData = new ScenraioProcessData();
+        scenarioData.LoadProgress();
+    }
+
+    public void OnCheatingDetected() => cheating = true;
+
+    public void LoadConfigValues()
+    {
+        var store = Store;
+        playerData = new PlayerData();
+
+        BGMVolume = store.GetInt(BGMVolumeName, 5);
+        SFXVolume = store.GetInt(SFXVolumeName, 5);
+        BGMMute = store.GetInt(BGMMuteName, 0) == 1;
+        SFXMute = store.GetInt(SFXMuteName, 0) == 1;
+        UserDoRating = Prefs.GetInt(UserDoRatingName, 0) == 1;
+
+        // Once the store reported an edited value, its assets are not trusted; settings still load.
+        if (!cheating) LoadAssets(store);
+
+        ShowCellText = false;
+
+        if (!cheating && store.GetInt(JustInstalled, 1) == 1)
+        {
+            if (playerData.Coin == 0) playerData.Coin = FirstLaunchCoin;
+            if (playerData.Diamond == 0) playerData.Diamond = FirstLaunchDiamond;
+            store.SetInt(JustInstalled, 0);
+            SaveAssetData();
+        }
+    }
+
+    private void LoadAssets(IKeyValueStore store)
+    {
+        var coin = store.GetInt(CoinDataName, 0);
+        var highScore = store.GetInt(HighScoreName, 0);
+        var diamond = store.GetInt(DiaDataName, 0);
+        var buildData = store.GetInt(BuildDataName, 0);
+
+        var words = new int[PlayerData.PetWordCount];
+        var olderLayout = store.HasKey(PetDataName);
+        // The single-word layout of older versions becomes word 0, once.
+        if (olderLayout) words[0] = store.GetInt(PetDataName, 0);
+        for (var i = olderLayout ? 1 : 0; i < words.Length; i++) words[i] = store.GetInt(PetWordKey(i), 0);
+
+        var selected = store.GetInt(CurrentPetIDName, 0);
+        var lastOpen = store.GetLong(LastOpenDateName, 0);
+        var attendance = store.GetInt(AttendanceProccessDayName, 0);
+
+        // An edited value met on the way taints the whole set: keep none of it, delete nothing.
+        if (cheating) return;
+        if (olderLayout) store.DeleteKey(PetDataName);
+        playerData.Coin = coin;
+        playerData.HighScore = highScore;
+        playerData.Diamond = diamond;
+        playerData.BuildData = buildData;
+        for (var i = 0; i < words.Length; i++) playerData.OwnPetData[i] = words[i];
+        playerData.SelectedPetID = selected;
+        lastOpenDate = lastOpen;
+        AttendanceProccessDay = attendance;
+    }
+
+    public static string PetWordKey(int index) => PetDataName + "_" + index;
+
+    public void SaveValues()
+    {
+        var store = Store;
+        store.SetInt(ShowCellTextName, IsShowText ? 1 : 0);
+        store.SetInt(BGMVolumeName, BGM_Volume);
+        store.SetInt(SFXVolumeName, SFX_Volume);
+        store.SetInt(BGMMuteName, IsBGMMute ? 1 : 0);
+        store.SetInt(SFXMuteName, IsSFXMute ? 1 : 0);
+        if (cheating) return;
+
+        store.SetInt(CoinDataName, playerData.Coin);
+        store.SetInt(DiaDataName, playerData.Diamond);
+        store.SetInt(HighScoreName, playerData.HighScore);
+        store.SetInt(BuildDataName, playerData.BuildData);
+        for (var i = 0; i < playerData.OwnPetData.Length; i++) store.SetInt(PetWordKey(i), playerData.OwnPetData[i]);
+        store.SetLong(LastOpenDateName, lastOpenDate);
+        store.SetInt(AttendanceProccessDayName, AttendanceProccessDay);
+        store.SetInt(CurrentPetIDName, playerData.SelectedPetID);
+    }
+
+    public void SaveAssetData()
+    {
+        if (cheating) return;
+        var store = Store;
+        store.SetInt(CoinDataName, playerData.Coin);
+        store.SetInt(DiaDataName, playerData.Diamond);
+        store.SetInt(BuildDataName, playerData.BuildData);
+    }
+
+    // ---- sound settings ----
+
+    /// <summary>Lets the audio manager receive the channel volumes; the current levels apply at once.</summary>
+    public void AttachSoundChannels(ISoundChannels? channels)
+    {
+        _channels = channels;
+        if (channels == null) return;
+        channels.SetMusicVolume(IsBGMMute ? 0f : BGM_Volume / 10f);
+        if (!IsSFXMute) channels.SetEffectsVolume(1f);
+    }
+
+    public int BGMVolume
+    {
+        get => BGM_Volume;
+        set
+        {
+            BGM_Volume = value;
+            Store.SetInt(BGMVolumeName, value);
+            if (!IsBGMMute) _channels?.SetMusicVolume(value / 10f);
+        }
+    }
+
+    public int SFXVolume
+    {
+        get => SFX_Volume;
+        set
+        {
+            SFX_Volume = value;
+            Store.SetInt(SFXVolumeName, value);
+            // The level is kept for the settings screen; effects play at full channel volume.
+            if (!IsSFXMute) _channels?.SetEffectsVolume(1f);
+        }
+    }
+
+    public bool BGMMute
+    {
+        get => IsBGMMute;
+        set
+        {
+            IsBGMMute = value;
+            Store.SetInt(BGMMuteName, value ? 1 : 0);
+            _channels?.SetMusicVolume(value ? 0f : BGM_Volume / 10f);
+        }
+    }
+
+    public bool SFXMute
+    {
+        get => IsSFXMute;
+        set
+        {
+            IsSFXMute = value;
+            Store.SetInt(SFXMuteName, value ? 1 : 0);
+        }
+    }
+
+    public bool ShowCellText
+    {
+        get => IsShowText;
+        set
+        {
+            IsShowText = value;
+            Store.SetInt(ShowCellTextName, value ? 1 : 0);
+        }
+    }
+
+    // ---- saved game version ----
+
+    /// <summary>The store holds a saved game that reads back as a record.</summary>
+    public bool IsGameSaved => TryReadSavedGame(Store.GetString(SavedGameKey, ""), out _, out _);
+
+    /// <summary>
+    /// Run by the lobby at entry, before anything else reads the saved game: a game saved by an
+    /// older version pays its earned coins plus 30% of its score once. Returns whether it did.
+    /// </summary>
+    public bool UpgradeSavedDataVersion(ISavedDataUpgradeUi ui)
+    {
+        var store = Store;
+        if (store.GetInt(SaveDataVersionName, 0) == CurrentSaveDataVersion
+            || !TryReadSavedGame(store.GetString(SavedGameKey, ""), out var savedScore, out var earnedCoin))
+        {
+            store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
+            return false;
+        }
+
+        var bonusValue = savedScore * 0.3f;
+        var bonus = (int)MathF.Round(bonusValue, MidpointRounding.ToEven);
+        var paid = unchecked(earnedCoin + bonus);
+        playerData.Coin = unchecked(playerData.Coin + paid);
+        var text = TextDataManager.Instance?.GetText("UI_DATAVERSION_UPGRADED") ?? "ui_dataversion_upgraded";
+        var message = text + "\n\nGOLD : " + paid;
+        store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
+
+        ui.RefreshAssetsAndPortal();
+        var highScore = (int)playerData.HighScore;
+        ui.ShowExplain(message, () => ui.ShowNewPartners(highScore, savedScore));
+        return true;
+    }
+
+    private static bool TryReadSavedGame(string text, out int savedScore, out int earnedCoin)
+    {
+        savedScore = earnedCoin = 0;
+        text = text.Trim();
+        if (text.Length == 0) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            if (!root.TryGetProperty("SavedScore", out var score) || score.ValueKind != JsonValueKind.Number) return false;
+            if (!root.TryGetProperty("EarnedCoin", out var coin) || coin.ValueKind != JsonValueKind.Number) return false;
+            savedScore = (int)score.GetDouble();
+            earnedCoin = (int)coin.GetDouble();
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
 }

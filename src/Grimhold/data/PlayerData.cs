@@ -1,13 +1,31 @@
 namespace Grimhold.Data;
 
-/// <summary>The player's assets record (in-memory stand-in until the stored record lands).</summary>
+/// <summary>The player's assets: currencies, best scores, built buildings, owned pets, chosen pet.</summary>
 public sealed class PlayerData
 {
-    public int Coin;
-    public int Diamond;
-    public int HighScore;
-    public int HardModeScore;
-    public int BuildData;
-    public int[] OwnPetData = new int[2];
-    public int SelectedPetID;
+    public const int PetWordCount = 2;
+
+    public ObscuredInt Coin;
+    public ObscuredInt Diamond;
+    public ObscuredInt HighScore;
+    // Kept in memory only: every launch starts the hard-mode best at 0.
+    public ObscuredInt HardModeScore;
+    public ObscuredInt BuildData;
+    public ObscuredInt[] OwnPetData = new ObscuredInt[PetWordCount];
+    public ObscuredInt SelectedPetID;
+
+    public bool IsBuilt(int index) => index is >= 0 and < 32 && (BuildData & (1 << index)) != 0;
+
+    /// <summary>Pet with id N is index N-1: bit index mod 32 of word index div 32.</summary>
+    public bool IsOwnPet(int index)
+    {
+        if (index < 0 || index >= OwnPetData.Length * 32) return false;
+        return (OwnPetData[index / 32] & (1 << (index % 32))) != 0;
+    }
+
+    public void SetPetUsable(int index)
+    {
+        if (index < 0 || index >= OwnPetData.Length * 32) return;
+        OwnPetData[index / 32] = OwnPetData[index / 32] | (1 << (index % 32));
+    }
 }
