@@ -1,3 +1,4 @@
+using Grimhold.Data;
 using Grimhold.Platform;
 
 namespace Grimhold.Board;
@@ -5,7 +6,8 @@ namespace Grimhold.Board;
 /// <summary>The number a cell holds and its picture; base of board cells and block slots.</summary>
 public class CellData : Component
 {
-    private int _cellData;
+    // Kept obscured in memory like every other number the score rests on.
+    private ObscuredInt _cellData;
 
     public SpriteRenderer? spriteRenderer;
     /// <summary>The cell pictures by number; entry 0 is the empty cell.</summary>
@@ -16,6 +18,8 @@ public class CellData : Component
     protected internal override void Awake()
     {
         spriteRenderer ??= GetComponent<SpriteRenderer>();
+        var table = SpriteData.Instance?.CellSpritedata;
+        if (table != null) cellSprites = table;
     }
 
     protected internal override void Start()

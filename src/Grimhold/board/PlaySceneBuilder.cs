@@ -37,6 +37,8 @@ public static class PlaySceneBuilder
         var bg = new GameObject("Background");
         bg.AddComponent<SpriteRenderer>(s => { s.sprite = "bg_game"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
 
+        new GameObject("TextDataManager").AddComponent<TextDataManager>();
+        new GameObject("SpriteData").AddComponent<SpriteData>();
         var audio = new GameObject("AudioManager");
         audio.AddComponent<AudioManager>();
 
@@ -256,7 +258,7 @@ public static class PlaySceneBuilder
         var gold = new Color(1f, 0.86f, 0.35f);
 
         var top = UiFactory.Image(canvas, "TopBar", 360, 70, 720, 140, "ui_panel", new Color(1, 1, 1, 0.92f), ImageType.Sliced).gameObject;
-        UiFactory.Text(top, "ScoreCaption", 0, -46, 300, 30, "SCORE", 22, new Color(0.8f, 0.75f, 0.9f));
+        UiFactory.LocalText(top, "ScoreCaption", 0, -46, 300, 30, "UI_HUD_SCORE", 22, new Color(0.8f, 0.75f, 0.9f));
         var score = UiFactory.Text(top, "ScoreText", 0, -6, 360, 60, "0", 52, Color.white);
         var best = UiFactory.Text(top, "HighScoreText", 0, 44, 300, 30, "0", 24, gold);
         UiFactory.Image(top, "CoinIcon", -320, -30, 40, 40, "icon_coin");
@@ -270,14 +272,14 @@ public static class PlaySceneBuilder
         var combo = UiFactory.Text(canvas, "ComboText", 360, 300, 600, 90, "", 72, Color.white);
         combo.outlineWidth = 4;
         var noSpace = UiFactory.Rect(canvas, "NoMoreSpaceText", 360, 560, 640, 120);
-        var noSpaceLabel = UiFactory.Text(noSpace, "Label", 0, 0, 640, 120, "NO MORE SPACE!", 56, new Color(1f, 0.35f, 0.3f));
+        var noSpaceLabel = UiFactory.LocalText(noSpace, "Label", 0, 0, 640, 120, "UI_HUD_NO_MORE_SPACE", 56, new Color(1f, 0.35f, 0.3f));
         noSpaceLabel.outlineWidth = 4;
 
         var dialog = UiFactory.Image(canvas, "DialogPanel", 360, 800, 620, 90, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced).gameObject;
         var dialogText = UiFactory.Text(dialog, "DialogText", 0, 0, 580, 80, "", 30, Color.white);
         dialog.SetActive(false);
         var superFx = UiFactory.Rect(canvas, "EffectTextPanel", 360, 420, 600, 100);
-        var superText = UiFactory.Text(superFx, "SuperEffectiveText", 0, 0, 600, 100, "SUPER EFFECTIVE!", 56, new Color(1f, 0.8f, 0.2f));
+        var superText = UiFactory.LocalText(superFx, "SuperEffectiveText", 0, 0, 600, 100, "UI_HUD_SUPER_EFFECTIVE", 56, new Color(1f, 0.8f, 0.2f));
         superFx.SetActive(false);
 
         UiFactory.Button(canvas, "RotateLeft", 130, 955, 110, 110, "icon_rotate_left", () => NextCellManager.Instance?.Rotate(false));
@@ -297,8 +299,8 @@ public static class PlaySceneBuilder
         var colorPool = BuildTextPool(floating, "ColorText", Color.white, 34);
 
         var overlays = UiFactory.Canvas("Windows", 50);
-        var cont = BuildEndPanel(overlays, "ContinuePanel", "CONTINUE?", true);
-        var over = BuildEndPanel(overlays, "GameOverPanel", "GAME OVER", false);
+        var cont = BuildEndPanel(overlays, "ContinuePanel", "UI_CONTINUE_TITLE", true);
+        var over = BuildEndPanel(overlays, "GameOverPanel", "UI_GAMEOVER_TITLE", false);
 
         var uiObj = new GameObject("GameUI");
         ui = uiObj.AddComponent<GameUI>(g =>
@@ -339,23 +341,23 @@ public static class PlaySceneBuilder
         return new GameObject(name + "Pool", parent).AddComponent<EffectTextPool>(p => { p.targetTemplate = template; p.poolSize = 12; });
     }
 
-    private static GamePanel BuildEndPanel(GameObject canvas, string name, string title, bool isContinue)
+    private static GamePanel BuildEndPanel(GameObject canvas, string name, string titleId, bool isContinue)
     {
         var root = UiFactory.Image(canvas, name, 360, 640, 720, 1280, "ui_white", new Color(0, 0, 0, 0.7f)).gameObject;
         var box = UiFactory.Image(root, "Box", 0, 0, 560, 420, "ui_panel", null, ImageType.Sliced).gameObject;
-        UiFactory.Text(box, "Title", 0, -130, 500, 80, title, 56, new Color(1f, 0.86f, 0.35f));
+        UiFactory.LocalText(box, "Title", 0, -130, 500, 80, titleId, 52, new Color(1f, 0.86f, 0.35f));
         var scoreLabel = UiFactory.Text(box, "Score", 0, -40, 500, 60, "", 36, Color.white);
         if (isContinue)
         {
             UiFactory.Button(box, "Continue", 0, 70, 360, 80, "ui_button", () => { GameUI.Instance?.continuePanel?.Hide(); PlayManager.Instance?.OnContinueGame(); });
-            UiFactory.Text(box.Find("Continue")!, "Caption", 0, 0, 340, 70, "CONTINUE", 32, Color.white);
+            UiFactory.LocalText(box.Find("Continue")!, "Caption", 0, 0, 340, 70, "UI_CONTINUE_BUTTON", 32, Color.white);
             UiFactory.Button(box, "GiveUp", 0, 160, 360, 70, "ui_button", () => { GameUI.Instance?.continuePanel?.Hide(); PlayManager.Instance?.OnGameOver(); }, new Color(0.7f, 0.7f, 0.75f));
-            UiFactory.Text(box.Find("GiveUp")!, "Caption", 0, 0, 340, 60, "GIVE UP", 28, Color.white);
+            UiFactory.LocalText(box.Find("GiveUp")!, "Caption", 0, 0, 340, 60, "UI_NO", 28, Color.white);
         }
         else
         {
             UiFactory.Button(box, "Restart", 0, 120, 360, 80, "ui_button", () => PlayManager.Instance?.RunRestart(true));
-            UiFactory.Text(box.Find("Restart")!, "Caption", 0, 0, 340, 70, "PLAY AGAIN", 32, Color.white);
+            UiFactory.LocalText(box.Find("Restart")!, "Caption", 0, 0, 340, 70, "UI_GAMEOVER_RESTART", 32, Color.white);
         }
         var panel = root.AddComponent<GamePanel>();
         panel.OnShow.Add(() => scoreLabel.text = GameUI.N0(PlayManager.Instance?.Score ?? 0));

@@ -13,9 +13,9 @@ public sealed class SpriteData : Singleton<SpriteData>
         Enumerable.Range(1, PetPictureCount).Select(i => "pet_" + i.ToString("00")).ToArray();
 
     // Index 0 is the empty cell, then numbers 1 to 7.
-    public string[] CellSpritedata = { "cell_empty", "cell_1", "cell_2", "cell_3", "cell_4", "cell_5", "cell_6", "cell_7" };
+    public string[] CellSpritedata = (string[])Board.BoardArt.CellSprites.Clone();
     // The figure standing on a cell of number n is at index n - 1.
-    public string[] CellCharacters = { "figure_1", "figure_2", "figure_3", "figure_4", "figure_5", "figure_6", "figure_7" };
+    public string[] CellCharacters = (string[])Board.BoardArt.Figures.Clone();
     public readonly List<string> PetSprites = new();
 
     protected internal override void Awake()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.Data;
 using Grimhold.Platform;
 
 namespace Grimhold.UI;
@@ -43,6 +44,14 @@ public static class UiFactory
             l.color = color ?? Platform.Color.white;
             l.alignment = align;
         });
+    }
+
+    /// <summary>A label that shows the text of a key in the current language.</summary>
+    public static Label LocalText(GameObject parent, string name, float x, float y, float w, float h, string textId, float size, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var label = Text(parent, name, x, y, w, h, "", size, color, align);
+        label.gameObject.AddComponent<MultiLangButton>(m => m.Text_ID = textId);
+        return label;
     }
 
     public static Button Button(GameObject parent, string name, float x, float y, float w, float h, string? sprite, Action onClick, Color? color = null)
