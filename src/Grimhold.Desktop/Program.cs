@@ -1,0 +1,52 @@
+using Grimhold.Desktop;
+using Grimhold.Desktop.Host;
+using Grimhold.Platform;
+
+if (!CommandLine.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine($"Grimhold: {error}");
+    Console.Error.WriteLine("Try --help for the options.");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+HostOptions.Current = options;
+
+using var log = new HostLog(Path.Combine(options.DataDir, "logs"));
+using var analytics = new FileAnalytics(options.DataDir, log);
+var seed = options.Seed ?? Environment.TickCount64;
+log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
+
+var services = new GameServices
+{
+    Log = log,
+    Random = new SeededRandom(seed),
+    Audio = new DesktopAudioOutput(log),
+    Analytics = analytics,
+    Clock = new SystemClock(),
+};
+var world = new GameWorld(services);
+Grimhold.GameScenes.RegisterAll(world);
+
+// The scene manager does not tell the order of registration, so the first scene is named here.
+var scene = options.Scene ?? HostOptions.DefaultScene;
+if (!world.Scenes.Has(scene))
+{
+    Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
+    return 2;
+}
+
+try
+{
+    using var game = new GrimholdGame(world, options, scene);
+    game.Run();
+    return game.ExitCode;
+}
+catch (Exception e)
+{
+    log.Error($"Grimhold stopped on an error: {e}");
+    return 1;
+}
