@@ -75,6 +75,7 @@ public sealed class GrimholdGame : Game
 
     protected override void UnloadContent()
     {
+        _pointer.Dispose();
         _renderer?.Dispose();
         _present?.Dispose();
         _canvas?.Dispose();
