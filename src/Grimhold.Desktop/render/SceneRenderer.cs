@@ -28,24 +28,12 @@ public sealed class SceneRenderer : IDisposable
         public int Sequence;
     }
 
-    private sealed class WorldOrder : IComparer<WorldItem>
-    {
-        public int Compare(WorldItem a, WorldItem b)
-        {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<WorldItem> ByLayer = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
-    private sealed class CanvasOrder : IComparer<CanvasItem>
-    {
-        public int Compare(CanvasItem a, CanvasItem b) =>
-            a.Canvas.sortingOrder != b.Canvas.sortingOrder ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder) : a.Sequence.CompareTo(b.Sequence);
-    }
-
-    private static readonly WorldOrder ByLayer = new();
-    private static readonly CanvasOrder BySortingOrder = new();
+    private static readonly Comparison<CanvasItem> BySortingOrder = (a, b) =>
+        a.Canvas.sortingOrder != b.Canvas.sortingOrder ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder) : a.Sequence.CompareTo(b.Sequence);
 
     private readonly GraphicsDevice _device;
     private readonly QuadPainter _quads;
