@@ -1,0 +1,14 @@
+namespace Grimhold.Desktop.Art;
+
+public enum MouthStyle
+{
+    None,
+    Smile,
+    Grin,
+    Fangs,
+    Frown,
+    Beak,
+    Teeth,
+    Tiny,
+    Snarl,
+}
