@@ -30,6 +30,7 @@ public sealed class GrimholdGame : Game
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
     private bool _screenshotDue;
     private bool _inBackground;
+    private bool _firstFrameShown;
     private XColor[]? _screenshotPixels;
 
     public GrimholdGame(GameWorld world, HostOptions options, string firstScene)
@@ -69,7 +70,7 @@ public sealed class GrimholdGame : Game
     {
         _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         _present = new SpriteBatch(GraphicsDevice);
-        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"));
+        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
         _world.Scenes.LoadSceneImmediate(_firstScene);
     }
 
@@ -90,6 +91,12 @@ public sealed class GrimholdGame : Game
     protected override void Draw(GameTime gameTime)
     {
         DrawFrame();
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            _world.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+        }
         if (_screenshotDue) SaveScreenshotAndQuit();
         base.Draw(gameTime);
     }

@@ -15,6 +15,17 @@ if (options.ShowHelp)
 }
 HostOptions.Current = options;
 
+// The scene manager does not tell the order of registration, so the first scene is named here.
+var scene = options.Scene ?? HostOptions.DefaultScene;
+// Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
+var probe = new GameWorld(new GameServices());
+Grimhold.GameScenes.RegisterAll(probe);
+if (!probe.Scenes.Has(scene))
+{
+    Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
+    return 2;
+}
+
 using var log = new HostLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = options.Seed ?? Environment.TickCount64;
@@ -30,14 +41,6 @@ var services = new GameServices
 };
 var world = new GameWorld(services);
 Grimhold.GameScenes.RegisterAll(world);
-
-// The scene manager does not tell the order of registration, so the first scene is named here.
-var scene = options.Scene ?? HostOptions.DefaultScene;
-if (!world.Scenes.Has(scene))
-{
-    Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
-    return 2;
-}
 
 try
 {

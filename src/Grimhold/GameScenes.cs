@@ -15,6 +15,7 @@ public static class GameScenes
 
     private static void BuildGame(GameWorld world)
     {
+        new GameObject("Background").AddComponent<SpriteRenderer>(s => { s.sprite = "bg_game"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.orthographicSize = 6.4f;
         cam.backgroundColor = new Color(0.10f, 0.08f, 0.14f);
@@ -28,7 +29,7 @@ public static class GameScenes
             var cell = new GameObject($"Cell{index}", board);
             cell.localPosition = new Vector3(q * 1.3f, -(r + q * 0.5f) * 1.5f, 0);
             cell.localRotation = TransformMath.AngleAxisZ(q * 10f);
-            cell.AddComponent<SpriteRenderer>(s => { s.sprite = "cell"; s.size = new Vector2(1.1f, 1.1f); s.color = new Color(0.3f + 0.1f * (index % 5), 0.5f, 0.8f); s.sortingLayerName = "Cell"; });
+            cell.AddComponent<SpriteRenderer>(s => { s.sprite = $"cell_{index % 7 + 1}"; s.size = new Vector2(1.1f, 1.1f); s.sortingLayerName = "Cell"; });
             var n = new GameObject("Number", cell).AddComponent<Label>(l => { l.text = (index % 7 + 1).ToString(); l.fontSize = 0.6f; l.sortingLayerName = "Cell"; l.sortingOrder = 1; });
             _ = n;
             index++;
@@ -40,7 +41,7 @@ public static class GameScenes
         var ui = new GameObject("Canvas");
         ui.AddComponent<Canvas>();
         var panel = Ui("Panel", ui, new Vector2(360, 110), new Vector2(680, 180));
-        panel.AddComponent<Image>(i => { i.color = new Color(0, 0, 0, 0.6f); i.type = ImageType.Sliced; i.sprite = "panel"; });
+        panel.AddComponent<Image>(i => { i.type = ImageType.Sliced; i.sprite = "ui_panel"; });
         Ui("Title", panel, Vector2.Zero, new Vector2(640, 160)).AddComponent<Label>(l =>
         {
             l.text = "Grimhold <color=#FFD24A>점수</color> 1,234 <color=#7CFF7C>分数</color>\nEnglish 한국어 中文 wrap test of a long line";
@@ -52,13 +53,13 @@ public static class GameScenes
         bar.AddComponent<Image>(i => { i.color = new Color(0.2f, 0.2f, 0.2f); });
         var fill = Ui("Fill", bar, Vector2.Zero, new Vector2(400, 36));
         fill.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
-        var hp = fill.AddComponent<Image>(i => { i.color = Color.red; i.type = ImageType.Filled; i.sprite = "bar"; });
+        var hp = fill.AddComponent<Image>(i => { i.color = Color.red; i.type = ImageType.Filled; i.sprite = "ui_bar_fill"; });
 
         var dial = Ui("Cooldown", ui, new Vector2(600, 1180), new Vector2(100, 100));
-        var cooldown = dial.AddComponent<Image>(i => { i.color = new Color(0.3f, 0.7f, 1f); i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.sprite = "icon"; });
+        var cooldown = dial.AddComponent<Image>(i => { i.color = new Color(0.3f, 0.7f, 1f); i.type = ImageType.Filled; i.fillMethod = FillMethod.Radial360; i.sprite = "ui_button_round"; });
 
         var card = Ui("Card", ui, new Vector2(360, 1030), new Vector2(160, 160));
-        card.AddComponent<Image>(i => { i.color = new Color(0.9f, 0.5f, 0.2f); });
+        card.AddComponent<Image>(i => { i.sprite = "figure_5"; i.preserveAspect = true; });
         Ui("CardText", card, Vector2.Zero, new Vector2(160, 160)).AddComponent<Label>(l => { l.text = "7"; l.fontSize = 80; });
 
         var probe = Ui("Pointer", ui, new Vector2(360, 920), new Vector2(700, 50)).AddComponent<Label>(l => { l.text = "press anywhere"; l.fontSize = 28; });

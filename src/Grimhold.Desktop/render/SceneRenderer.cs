@@ -47,12 +47,12 @@ public sealed class SceneRenderer : IDisposable
     private Vector2 _cameraCenter;
     private float _pixelsPerUnit;
 
-    public SceneRenderer(GraphicsDevice device, string fontFolder)
+    public SceneRenderer(GraphicsDevice device, string fontFolder, ILog log)
     {
         _device = device;
         _quads = new QuadPainter(device);
         _text = new TextPainter(fontFolder);
-        _pictures = new PictureBook(device);
+        _pictures = new PictureBook(device, log.Warning);
     }
 
     /// <summary>Draws into the bound render target, which must be the design canvas.</summary>
