@@ -1,6 +1,55 @@
-namespace Grimhold.Desktop;
+using Grimhold.Desktop;
+using Grimhold.Desktop.Host;
+using Grimhold.Platform;
 
-public static class Program
+if (!CommandLine.TryParse(args, out var options, out var error))
 {
-    public static int Main(string[] args) => 0;
+    Console.Error.WriteLine($"Grimhold: {error}");
+    Console.Error.WriteLine("Try --help for the options.");
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+HostOptions.Current = options;
+
+// The scene manager does not tell the order of registration, so the first scene is named here.
+var scene = options.Scene ?? HostOptions.DefaultScene;
+// Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
+var probe = new GameWorld(new GameServices());
+Grimhold.GameScenes.RegisterAll(probe);
+if (!probe.Scenes.Has(scene))
+{
+    Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
+    return 2;
+}
+
+using var log = new HostLog(Path.Combine(options.DataDir, "logs"));
+using var analytics = new FileAnalytics(options.DataDir, log);
+var seed = options.Seed ?? Environment.TickCount64;
+log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
+
+var services = new GameServices
+{
+    Log = log,
+    Random = new SeededRandom(seed),
+    Audio = new DesktopAudioOutput(log),
+    Analytics = analytics,
+    Clock = new SystemClock(),
+};
+var world = new GameWorld(services);
+Grimhold.GameScenes.RegisterAll(world);
+
+try
+{
+    using var game = new GrimholdGame(world, options, scene);
+    game.Run();
+    return game.ExitCode;
+}
+catch (Exception e)
+{
+    log.Error($"Grimhold stopped on an error: {e}");
+    return 1;
 }

@@ -1,0 +1,217 @@
+using Grimhold.Desktop.Host;
+using Grimhold.Desktop.Render;
+using Grimhold.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Grimhold.Desktop;
+
+/// <summary>
+/// The desktop window: steps the world once per fixed 60 Hz update, draws it into the 720x1280
+/// design canvas and shows that letterboxed in a resizable window.
+/// </summary>
+public sealed class GrimholdGame : Game
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly GameWorld _world;
+    private readonly HostOptions _options;
+    private readonly string _firstScene;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly PointerFeed _pointer = new();
+    private RenderTarget2D? _canvas;
+    private SpriteBatch? _present;
+    private SceneRenderer? _renderer;
+    private Letterbox _letterbox;
+    private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
+    private bool _screenshotDue;
+    private bool _inBackground;
+    private bool _firstFrameShown;
+    private XColor[]? _screenshotPixels;
+
+    public GrimholdGame(GameWorld world, HostOptions options, string firstScene)
+    {
+        _world = world;
+        _options = options;
+        _firstScene = firstScene;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DefaultWindowWidth,
+            PreferredBackBufferHeight = DefaultWindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
+        IsMouseVisible = true;
+    }
+
+    /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        Window.Title = "Grimhold";
+        Window.AllowUserResizing = true;
+        Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
+        Window.KeyUp += OnKeyUp;
+        Activated += (_, _) => SetInBackground(false);
+        Deactivated += (_, _) => SetInBackground(true);
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        _present = new SpriteBatch(GraphicsDevice);
+        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
+        _world.Scenes.LoadSceneImmediate(_firstScene);
+    }
+
+    protected override void UnloadContent()
+    {
+        _pointer.Dispose();
+        _renderer?.Dispose();
+        _present?.Dispose();
+        _canvas?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        DrawFrame();
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            _world.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+        }
+        if (_screenshotDue) SaveScreenshotAndQuit();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// Runs frames back to back (fixed step, no waiting for the clock) and returns the bytes this
+    /// thread allocated meanwhile; for measurements and benchmarks. Call once the window is up.
+    /// </summary>
+    public long RunFrames(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            StepWorld(FrameSeconds);
+            DrawFrame();
+            GraphicsDevice.Present();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void StepWorld(double seconds)
+    {
+        var bounds = Window.ClientBounds;
+        _letterbox = new Letterbox(bounds.Width, bounds.Height);
+        _pointer.Feed(_world.Input, Mouse.GetState(), _letterbox);
+        _world.Step(seconds);
+        if (_options.ScreenshotPath != null && _world.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
+    }
+
+    private void DrawFrame()
+    {
+        if (_canvas == null || _renderer == null || _present == null) return;
+        GraphicsDevice.SetRenderTarget(_canvas);
+        _renderer.Draw(_world);
+        GraphicsDevice.SetRenderTarget(null);
+
+        var pp = GraphicsDevice.PresentationParameters;
+        var shown = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(XColor.Black);
+        if (!shown.IsVisible) return;
+        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_canvas, shown.Destination, XColor.White);
+        _present.End();
+    }
+
+    // Only a return from the background counts: the first focus of the window is no "coming back".
+    private void SetInBackground(bool background)
+    {
+        if (background == _inBackground) return;
+        _inBackground = background;
+        _world.SendApplicationPause(background);
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key == Keys.F11) ToggleFullScreen();
+        var key = KeyMap.ToGameKey(e.Key);
+        if (key != Key.None) _world.Input.KeyDown(key);
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        var key = KeyMap.ToGameKey(e.Key);
+        if (key != Key.None) _world.Input.KeyUp(key);
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        // Control characters (backspace, enter, escape) arrive as keys.
+        if (!char.IsControl(e.Character)) _world.Input.TypeCharacter(e.Character);
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            var b = Window.ClientBounds;
+            _windowedSize = new Point(b.Width, b.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = Math.Max(1, _windowedSize.X);
+            _graphics.PreferredBackBufferHeight = Math.Max(1, _windowedSize.Y);
+            _graphics.IsFullScreen = false;
+        }
+        _graphics.ApplyChanges();
+    }
+
+    private void SaveScreenshotAndQuit()
+    {
+        _screenshotDue = false;
+        var path = _options.ScreenshotPath!;
+        try
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            if (_screenshotPixels == null || _screenshotPixels.Length != w * h) _screenshotPixels = new XColor[w * h];
+            GraphicsDevice.GetBackBufferData(_screenshotPixels);
+            for (var i = 0; i < _screenshotPixels.Length; i++) _screenshotPixels[i].A = 255;
+            using var texture = new Texture2D(GraphicsDevice, w, h);
+            texture.SetData(_screenshotPixels);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = File.Create(path)) texture.SaveAsPng(file, w, h);
+            _world.Log.Info($"screenshot saved: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _world.Log.Error($"screenshot failed: {e.Message}");
+            ExitCode = 1;
+        }
+        Exit();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Grimhold.Desktop.Host;
+
+/// <summary>Reads the command line into <see cref="HostOptions"/>; any mistake is reported, never guessed around.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "Usage: Grimhold [options]\n" +
+        "  --seed N                 seed every random draw (integer)\n" +
+        "  --data-dir DIR           folder for the saved game, cloud copy and logs\n" +
+        "  --scene NAME             scene to open first\n" +
+        "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
+        "  --after SECONDS          game time before the screenshot\n" +
+        "  --lang kr|en|cn          language of the texts\n" +
+        "  --help                   show this text";
+
+    private static readonly string[] Languages = { "kr", "en", "cn" };
+
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
+    {
+        options = new HostOptions();
+        error = "";
+        long? seed = null;
+        string? dataDir = null, scene = null, screenshot = null, lang = null;
+        double? after = null;
+        var help = false;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            if (arg is "--help" or "-h" or "-?")
+            {
+                help = true;
+                continue;
+            }
+
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--after" or "--lang"))
+            {
+                error = $"unknown option '{args[i]}'";
+                return false;
+            }
+
+            string value;
+            if (inlineValue != null) value = inlineValue;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else
+            {
+                error = $"{arg} needs a value";
+                return false;
+            }
+            if (value.Length == 0)
+            {
+                error = $"{arg} needs a value";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--seed":
+                    if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
+                    {
+                        error = $"--seed expects an integer, got '{value}'";
+                        return false;
+                    }
+                    seed = s;
+                    break;
+                case "--data-dir":
+                    try { dataDir = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--data-dir is not a usable path: '{value}'";
+                        return false;
+                    }
+                    break;
+                case "--scene":
+                    scene = value;
+                    break;
+                case "--screenshot":
+                    screenshot = value;
+                    break;
+                case "--after":
+                    if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !double.IsFinite(a) || a < 0)
+                    {
+                        error = $"--after expects a number of seconds (0 or more), got '{value}'";
+                        return false;
+                    }
+                    after = a;
+                    break;
+                case "--lang":
+                    lang = value.ToLowerInvariant();
+                    if (Array.IndexOf(Languages, lang) < 0)
+                    {
+                        error = $"--lang expects kr, en or cn, got '{value}'";
+                        return false;
+                    }
+                    break;
+            }
+        }
+
+        if (screenshot != null && after == null)
+        {
+            error = "--screenshot needs --after SECONDS";
+            return false;
+        }
+        if (after != null && screenshot == null)
+        {
+            error = "--after only goes with --screenshot FILE";
+            return false;
+        }
+
+        options = new HostOptions
+        {
+            Seed = seed,
+            DataDir = dataDir ?? HostOptions.DefaultDataDir,
+            Scene = scene,
+            ScreenshotPath = screenshot,
+            ScreenshotAfter = after ?? 0,
+            Language = lang,
+            ShowHelp = help,
+        };
+        return true;
+    }
+}

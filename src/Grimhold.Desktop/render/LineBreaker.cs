@@ -1,0 +1,68 @@
+namespace Grimhold.Desktop.Render;
+
+/// <summary>
+/// Breaks text into lines no wider than a width: at spaces, between Han/Hangul/Kana characters
+/// (Chinese has no spaces), inside a word only when the word alone is too wide. Runs when a
+/// label's text changes, never per frame.
+/// </summary>
+public static class LineBreaker
+{
+    /// <param name="maxWidth">Zero, negative or infinite: break only at line feeds.</param>
+    public static void Break(string text, float maxWidth, Func<string, float> measure, List<(int Start, int Length)> lines)
+    {
+        lines.Clear();
+        var wrap = maxWidth > 0 && float.IsFinite(maxWidth);
+        var paragraph = 0;
+        while (true)
+        {
+            var end = text.IndexOf('\n', paragraph);
+            if (end < 0) end = text.Length;
+            if (wrap) BreakParagraph(text, paragraph, end, maxWidth, measure, lines);
+            else lines.Add((paragraph, end - paragraph));
+            if (end >= text.Length) break;
+            paragraph = end + 1;
+        }
+    }
+
+    private static void BreakParagraph(string text, int start, int end, float maxWidth, Func<string, float> measure, List<(int, int)> lines)
+    {
+        var s = start;
+        while (true)
+        {
+            if (measure(text[s..end]) <= maxWidth)
+            {
+                lines.Add((s, TrimmedLength(text, s, end)));
+                return;
+            }
+            var cut = -1;
+            for (var b = s + 1; b < end; b++)
+            {
+                if (!CanBreakBefore(text, b)) continue;
+                if (measure(text[s..(s + TrimmedLength(text, s, b))]) > maxWidth) break;
+                cut = b;
+            }
+            if (cut < 0)
+            {
+                // One word wider than the line: cut it where it stops fitting, keeping at least one character.
+                cut = s + 1;
+                while (cut < end && measure(text[s..(cut + 1)]) <= maxWidth) cut++;
+            }
+            lines.Add((s, TrimmedLength(text, s, cut)));
+            s = cut;
+            while (s < end && text[s] == ' ') s++;
+            if (s >= end) return;
+        }
+    }
+
+    private static int TrimmedLength(string text, int start, int end)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        return end - start;
+    }
+
+    private static bool CanBreakBefore(string text, int i) =>
+        (text[i - 1] == ' ' && text[i] != ' ') || IsIdeographic(text[i]) || IsIdeographic(text[i - 1]);
+
+    private static bool IsIdeographic(char c) =>
+        (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\u3040' && c <= '\u30FF');
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using Grimhold.Platform;
+using Microsoft.Xna.Framework.Graphics;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Grimhold.Desktop.Render;
+
+/// <summary>
+/// Draws a world into the 720x1280 design canvas: the camera's view of sprites, world labels and
+/// particles sorted by layer and order, then every canvas by sorting order. Steady drawing
+/// allocates nothing: the lists live as long as the renderer.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private struct WorldItem
+    {
+        public Component Item;
+        public Matrix4x4 World;
+        public int Layer, Order, Sequence;
+    }
+
+    private struct CanvasItem
+    {
+        public Canvas Canvas;
+        public Matrix4x4 World;
+        public int Sequence;
+    }
+
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every frame.
+    private static readonly Comparison<WorldItem> ByLayer = (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    private static readonly Comparison<CanvasItem> BySortingOrder = (a, b) =>
+        a.Canvas.sortingOrder != b.Canvas.sortingOrder ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    private readonly GraphicsDevice _device;
+    private readonly QuadPainter _quads;
+    private readonly TextPainter _text;
+    private readonly PictureBook _pictures;
+    private readonly List<WorldItem> _world = new();
+    private readonly List<CanvasItem> _canvases = new();
+    private readonly List<Component> _components = new();
+    private long _frame;
+    private int _sequence;
+    private Vector2 _cameraCenter;
+    private float _pixelsPerUnit;
+
+    public SceneRenderer(GraphicsDevice device, string fontFolder, ILog log)
+    {
+        _device = device;
+        _quads = new QuadPainter(device);
+        _text = new TextPainter(fontFolder);
+        _pictures = new PictureBook(device, log.Warning);
+    }
+
+    /// <summary>Draws into the bound render target, which must be the design canvas.</summary>
+    public void Draw(GameWorld world)
+    {
+        _frame++;
+        _world.Clear();
+        _canvases.Clear();
+        _sequence = 0;
+
+        var camera = world.FindMainCamera();
+        var background = camera?.backgroundColor ?? Grimhold.Platform.Color.black;
+        _device.Clear(TextPainter.Premultiplied(background, 1f));
+        if (camera != null)
+        {
+            var c = camera.Center;
+            _cameraCenter = new Vector2(c.X, c.Y);
+            _pixelsPerUnit = camera.PixelsPerUnit;
+        }
+
+        var roots = world.RootObjects;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], Matrix4x4.Identity);
+        _world.Sort(ByLayer);
+        _canvases.Sort(BySortingOrder);
+
+        _quads.Begin(SamplerState.LinearClamp);
+        if (camera != null)
+            for (var i = 0; i < _world.Count; i++) DrawWorldItem(_world[i]);
+        _quads.UseSampler(SamplerState.LinearClamp);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            DrawUi(c.Canvas.gameObject, c.World, 1f);
+        }
+        _quads.End();
+        _text.Sweep(_frame);
+    }
+
+    // ---- gathering ----
+
+    private void Collect(GameObject o, in Matrix4x4 parent)
+    {
+        if (!o.activeSelf) return;
+        var m = o.LocalMatrix * parent;
+        _components.Clear();
+        o.GetComponents(_components);
+        var isCanvas = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case Canvas canvas:
+                    isCanvas = true;
+                    _canvases.Add(new CanvasItem { Canvas = canvas, World = m, Sequence = _sequence++ });
+                    break;
+                case SpriteRenderer sr when sr.sprite != null:
+                    Add(sr, m, sr.SortingLayerIndex, sr.sortingOrder);
+                    break;
+                case Label label when label.text.Length > 0:
+                    Add(label, m, SortingLayers.IndexOf(label.sortingLayerName), label.sortingOrder);
+                    break;
+                case ParticleEmitter emitter when emitter.ParticleCount > 0:
+                    Add(emitter, m, SortingLayers.IndexOf(emitter.sortingLayerName), emitter.sortingOrder);
+                    break;
+            }
+        }
+        // A canvas' subtree is UI, drawn in the canvas pass.
+        if (isCanvas) return;
+        for (var i = 0; i < o.childCount; i++) Collect(o.GetChild(i), m);
+    }
+
+    private void Add(Component item, in Matrix4x4 m, int layer, int order) =>
+        _world.Add(new WorldItem { Item = item, World = m, Layer = layer, Order = order, Sequence = _sequence++ });
+
+    // ---- world ----
+
+    private void DrawWorldItem(in WorldItem item)
+    {
+        switch (item.Item)
+        {
+            case SpriteRenderer sr: DrawSprite(sr, item.World); break;
+            case Label label: DrawWorldLabel(label, item.World); break;
+            case ParticleEmitter emitter: DrawParticles(emitter); break;
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in Matrix4x4 m)
+    {
+        var texture = _pictures.Get(sr.sprite);
+        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        var tiled = sr.textureOffset != Vector2.Zero;
+        if (tiled)
+        {
+            src.X = (int)MathF.Round(sr.textureOffset.X * texture.Width);
+            src.Y = (int)MathF.Round(-sr.textureOffset.Y * texture.Height);
+        }
+        _quads.UseSampler(tiled ? SamplerState.LinearWrap : SamplerState.LinearClamp);
+        var a = Affine2.FromWorldMatrix(m, _cameraCenter, _pixelsPerUnit);
+        var w = sr.size.X;
+        var h = sr.size.Y;
+        _quads.Quad(texture, src, -w * 0.5f, -h * 0.5f, w, h, a, TextPainter.Premultiplied(sr.color, sr.color.a),
+            sr.flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None);
+    }
+
+    private void DrawWorldLabel(Label label, in Matrix4x4 m)
+    {
+        var pixels = TextPainter.PixelSize(label.fontSize * _pixelsPerUnit);
+        var unitsPerPixel = label.fontSize / pixels;
+        var layout = _text.LayoutFor(label, pixels, 0f, 0f, _frame);
+        _quads.UseSampler(SamplerState.LinearClamp);
+        var a = Affine2.FromWorldMatrix(m, _cameraCenter, _pixelsPerUnit);
+        var origin = new Vector2(-layout.Width * unitsPerPixel * 0.5f, -layout.Height * unitsPerPixel * 0.5f);
+        _text.Draw(_quads.Batch, layout, a, origin, unitsPerPixel, label, 1f, label.outlineWidth / _pixelsPerUnit);
+    }
+
+    private void DrawParticles(ParticleEmitter emitter)
+    {
+        _quads.UseSampler(SamplerState.LinearClamp);
+        var texture = _pictures.Get(emitter.sprite);
+        var centre = new XVector2(texture.Width * 0.5f, texture.Height * 0.5f);
+        var particles = emitter.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.color.a <= 0f || p.size <= 0f) continue;
+            var x = Letterbox.CanvasWidth / 2f + (p.position.X - _cameraCenter.X) * _pixelsPerUnit;
+            var y = Letterbox.CanvasHeight / 2f - (p.position.Y - _cameraCenter.Y) * _pixelsPerUnit;
+            var scale = p.size * _pixelsPerUnit / texture.Width;
+            // World angles turn counter-clockwise with y up; the canvas has y down.
+            var rotation = -p.rotation * MathF.PI / 180f;
+            _quads.Batch.Draw(texture, new XVector2(x, y), null, TextPainter.Premultiplied(p.color, p.color.a), rotation, centre,
+                scale, SpriteEffects.None, 0f);
+        }
+    }
+
+    // ---- UI ----
+
+    private void DrawUi(GameObject o, in Matrix4x4 m, float alpha)
+    {
+        var group = o.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha *= group.alpha;
+        if (alpha <= 0.002f) return;
+
+        var rect = o.GetComponent<RectTransform>();
+        var image = o.GetComponent<Image>();
+        if (image != null && image.enabled && rect != null) DrawImage(image, rect, m, alpha);
+        var label = o.GetComponent<Label>();
+        if (label != null && label.enabled && label.text.Length > 0) DrawUiLabel(label, rect, m, alpha);
+
+        for (var i = 0; i < o.childCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.activeSelf) DrawUi(child, child.LocalMatrix * m, alpha);
+        }
+    }
+
+    private void DrawImage(Image image, RectTransform rect, in Matrix4x4 m, float alpha)
+    {
+        var a = Affine2.FromCanvasMatrix(m);
+        var w = rect.sizeDelta.X;
+        var h = rect.sizeDelta.Y;
+        var x = -rect.pivot.X * w;
+        var y = -rect.pivot.Y * h;
+        var texture = image.sprite == null ? _pictures.White : _pictures.Get(image.sprite);
+        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        var color = TextPainter.Premultiplied(image.color, image.color.a * alpha);
+
+        if (image.type == ImageType.Sliced && image.sprite != null)
+        {
+            var border = _pictures.SliceBorder(image.sprite);
+            if (border > 0)
+            {
+                DrawSliced(texture, border, x, y, w, h, a, color);
+                return;
+            }
+        }
+
+        if (image.preserveAspect && image.sprite != null)
+        {
+            var size = _pictures.Size(image.sprite);
+            if (size.X > 0 && size.Y > 0)
+            {
+                var fit = MathF.Min(w / size.X, h / size.Y);
+                var fw = size.X * fit;
+                var fh = size.Y * fit;
+                x += (w - fw) * 0.5f;
+                y += (h - fh) * 0.5f;
+                w = fw;
+                h = fh;
+            }
+        }
+
+        if (image.type != ImageType.Filled)
+        {
+            _quads.Quad(texture, src, x, y, w, h, a, color);
+            return;
+        }
+
+        var fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        switch (image.fillMethod)
+        {
+            case FillMethod.Horizontal:
+                src.Width = Math.Max(1, (int)MathF.Round(src.Width * fill));
+                _quads.Quad(texture, src, x, y, w * fill, h, a, color);
+                break;
+            case FillMethod.Vertical:
+                // Fills from the bottom up.
+                var keep = Math.Max(1, (int)MathF.Round(src.Height * fill));
+                src.Y += src.Height - keep;
+                src.Height = keep;
+                _quads.Quad(texture, src, x, y + h * (1f - fill), w, h * fill, a, color);
+                break;
+            default:
+                _quads.Radial(texture, src, x, y, w, h, a, color, fill);
+                break;
+        }
+    }
+
+    private void DrawSliced(Texture2D texture, int border, float x, float y, float w, float h, in Affine2 a, XColor color)
+    {
+        var tw = texture.Width;
+        var th = texture.Height;
+        var bt = Math.Min(border, Math.Min(tw, th) / 2);
+        // A rect smaller than both borders shrinks them rather than overlapping the corners.
+        var bx = MathF.Min(bt, w * 0.5f);
+        var by = MathF.Min(bt, h * 0.5f);
+        for (var row = 0; row < 3; row++)
+        {
+            var sy = row == 0 ? 0 : row == 1 ? bt : th - bt;
+            var sh = row == 1 ? th - 2 * bt : bt;
+            var ly = row == 0 ? y : row == 1 ? y + by : y + h - by;
+            var lh = row == 1 ? h - 2 * by : by;
+            for (var col = 0; col < 3; col++)
+            {
+                var sx = col == 0 ? 0 : col == 1 ? bt : tw - bt;
+                var sw = col == 1 ? tw - 2 * bt : bt;
+                var lx = col == 0 ? x : col == 1 ? x + bx : x + w - bx;
+                var lw = col == 1 ? w - 2 * bx : bx;
+                _quads.Quad(texture, new Rectangle(sx, sy, sw, sh), lx, ly, lw, lh, a, color);
+            }
+        }
+    }
+
+    private void DrawUiLabel(Label label, RectTransform? rect, in Matrix4x4 m, float alpha)
+    {
+        var pixels = TextPainter.PixelSize(label.fontSize);
+        var unitsPerPixel = label.fontSize / pixels;
+        var w = rect?.sizeDelta.X ?? 0f;
+        var h = rect?.sizeDelta.Y ?? 0f;
+        var px = rect?.pivot.X ?? 0.5f;
+        var py = rect?.pivot.Y ?? 0.5f;
+        var wrapWidth = label.wrap && w > 0f ? w / unitsPerPixel : 0f;
+        var layout = _text.LayoutFor(label, pixels, wrapWidth, w / unitsPerPixel, _frame);
+        var a = Affine2.FromCanvasMatrix(m);
+        // Aligned across the rect, centred down it.
+        var origin = new Vector2(-px * w, -py * h + (h - layout.Height * unitsPerPixel) * 0.5f);
+        if (w <= 0f) origin.X = -layout.Width * unitsPerPixel * 0.5f;
+        _text.Draw(_quads.Batch, layout, a, origin, unitsPerPixel, label, alpha, label.outlineWidth);
+    }
+
+    public void Dispose()
+    {
+        _quads.Dispose();
+        _text.Dispose();
+        _pictures.Dispose();
+    }
+}

@@ -1,0 +1,90 @@
+using FontStashSharp;
+using Grimhold.Platform;
+
+namespace Grimhold.Desktop.Render;
+
+/// <summary>
+/// A label's text split at its colour tags, wrapped and aligned, ready to draw. Built again only
+/// when the text, size, width or alignment changes.
+/// </summary>
+internal sealed class TextLayout
+{
+    private static readonly List<TextSpan> Spans = new();
+    private static readonly List<(int Start, int Length)> Lines = new();
+
+    public readonly List<TextRun> Runs = new();
+    public string Source = "";
+    public int FontPixels;
+    public float WrapWidth, AlignWidth;
+    public TextAlign Align;
+    public float Width, Height;
+    public long LastUsedFrame;
+
+    public bool Matches(string text, int fontPixels, float wrapWidth, float alignWidth, TextAlign align) =>
+        fontPixels == FontPixels && wrapWidth == WrapWidth && alignWidth == AlignWidth && align == Align &&
+        (ReferenceEquals(text, Source) || string.Equals(text, Source, StringComparison.Ordinal));
+
+    /// <param name="wrapWidth">Line width in font pixels; 0 keeps lines whole.</param>
+    /// <param name="alignWidth">Width the lines align within; 0 aligns within the widest line.</param>
+    public void Build(string text, SpriteFontBase font, int fontPixels, float wrapWidth, float alignWidth, TextAlign align)
+    {
+        Source = text;
+        FontPixels = fontPixels;
+        WrapWidth = wrapWidth;
+        AlignWidth = alignWidth;
+        Align = align;
+        Runs.Clear();
+        Width = Height = 0f;
+        if (text.Length == 0) return;
+
+        ColorTagParser.Parse(text, Spans);
+        var plainLength = 0;
+        foreach (var span in Spans) plainLength += span.Text.Length;
+        var plainChars = new char[plainLength];
+        var spanOf = new int[plainLength];
+        var at = 0;
+        for (var s = 0; s < Spans.Count; s++)
+        {
+            var t = Spans[s].Text;
+            t.CopyTo(0, plainChars, at, t.Length);
+            Array.Fill(spanOf, s, at, t.Length);
+            at += t.Length;
+        }
+        var plain = new string(plainChars);
+
+        float Measure(string s) => s.Length == 0 ? 0f : font.MeasureString(s).X;
+        LineBreaker.Break(plain, wrapWidth, Measure, Lines);
+
+        var lineHeight = (float)font.LineHeight;
+        var widths = new float[Lines.Count];
+        for (var l = 0; l < Lines.Count; l++)
+        {
+            widths[l] = Measure(plain.Substring(Lines[l].Start, Lines[l].Length));
+            Width = MathF.Max(Width, widths[l]);
+        }
+        Height = Lines.Count * lineHeight;
+        var box = alignWidth > 0f ? alignWidth : Width;
+
+        for (var l = 0; l < Lines.Count; l++)
+        {
+            var (start, length) = Lines[l];
+            var x0 = align switch
+            {
+                TextAlign.Left => 0f,
+                TextAlign.Right => box - widths[l],
+                _ => (box - widths[l]) * 0.5f,
+            };
+            var runStart = start;
+            for (var i = start; i <= start + length; i++)
+            {
+                if (i < start + length && spanOf[i] == spanOf[runStart]) continue;
+                if (i > runStart)
+                {
+                    var offset = runStart == start ? 0f : Measure(plain.Substring(start, runStart - start));
+                    Runs.Add(new TextRun(plain.Substring(runStart, i - runStart), x0 + offset, l * lineHeight, Spans[spanOf[runStart]].Color));
+                }
+                runStart = i;
+            }
+        }
+    }
+}

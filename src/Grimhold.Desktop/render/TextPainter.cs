@@ -1,0 +1,119 @@
+using FontStashSharp;
+using Grimhold.Platform;
+using Microsoft.Xna.Framework.Graphics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Grimhold.Desktop.Render;
+
+/// <summary>
+/// Text for every language: three fonts chained (Latin, Hangul, Han) so each character finds a
+/// glyph, one font object per pixel size, one cached layout per label.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    public static readonly string[] FontFiles = { "DejaVuSans-Bold.ttf", "NanumBarunGothicBold.ttf", "DroidSansFallbackFull.ttf" };
+    private const long ForgetAfterFrames = 600;
+
+    private static readonly System.Numerics.Vector2[] OutlineDirections =
+    {
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    };
+
+    private readonly FontSystem _fonts;
+    private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
+    private readonly Dictionary<Label, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Label> _forget = new();
+
+    public TextPainter(string fontFolder)
+    {
+        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        foreach (var file in FontFiles) _fonts.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, file)));
+    }
+
+    public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 160);
+
+    public DynamicSpriteFont Font(int pixels)
+    {
+        if (!_bySize.TryGetValue(pixels, out var font))
+        {
+            font = _fonts.GetFont(pixels);
+            _bySize[pixels] = font;
+        }
+        return font;
+    }
+
+    public TextLayout LayoutFor(Label label, int pixels, float wrapWidth, float alignWidth, long frame)
+    {
+        if (!_layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            _layouts[label] = layout;
+            layout.Build(label.text, Font(pixels), pixels, wrapWidth, alignWidth, label.alignment);
+        }
+        else if (!layout.Matches(label.text, pixels, wrapWidth, alignWidth, label.alignment))
+        {
+            layout.Build(label.text, Font(pixels), pixels, wrapWidth, alignWidth, label.alignment);
+        }
+        layout.LastUsedFrame = frame;
+        return layout;
+    }
+
+    /// <summary>Drops layouts of labels that have not been drawn for a while (destroyed or hidden).</summary>
+    public void Sweep(long frame)
+    {
+        if (frame % ForgetAfterFrames != 0) return;
+        foreach (var pair in _layouts)
+            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _forget.Add(pair.Key);
+        foreach (var label in _forget) _layouts.Remove(label);
+        _forget.Clear();
+    }
+
+    /// <summary>
+    /// Draws a layout whose top left sits at <paramref name="origin"/> of the label's local space;
+    /// one font pixel is <paramref name="unitsPerPixel"/> local units.
+    /// </summary>
+    public void Draw(SpriteBatch batch, TextLayout layout, in Affine2 a, System.Numerics.Vector2 origin, float unitsPerPixel,
+        Label label, float alpha, float outlineLocal)
+    {
+        if (layout.Runs.Count == 0) return;
+        a.Decompose(out var rotation, out var sx, out var sy, out _);
+        if (sx < 1e-4f || sy < 1e-4f) return;
+        var font = Font(layout.FontPixels);
+        var scale = new XVector2(sx * unitsPerPixel, sy * unitsPerPixel);
+        var baseAlpha = label.color.a * alpha;
+
+        var outline = label.outlineColor;
+        if (outlineLocal > 0f && outline.a > 0f)
+        {
+            var oc = Premultiplied(outline, outline.a * baseAlpha);
+            for (var d = 0; d < OutlineDirections.Length; d++)
+            {
+                var shift = OutlineDirections[d] * outlineLocal;
+                for (var i = 0; i < layout.Runs.Count; i++)
+                {
+                    var run = layout.Runs[i];
+                    var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel + shift);
+                    font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), oc, rotation, XVector2.Zero, scale);
+                }
+            }
+        }
+
+        for (var i = 0; i < layout.Runs.Count; i++)
+        {
+            var run = layout.Runs[i];
+            var c = run.Color ?? label.color;
+            var runAlpha = run.Color is { } tagged ? baseAlpha * tagged.a : baseAlpha;
+            var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel);
+            font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), Premultiplied(c, runAlpha), rotation, XVector2.Zero, scale);
+        }
+    }
+
+    public static XColor Premultiplied(Grimhold.Platform.Color c, float alpha)
+    {
+        var a = Math.Clamp(alpha, 0f, 1f);
+        return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
