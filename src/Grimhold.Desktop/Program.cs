@@ -1,6 +1,8 @@
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
+using Grimhold.Data;
 using Grimhold.Platform;
+using Grimhold.Platform.Stores;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -26,16 +28,26 @@ if (!probe.Scenes.Has(scene))
     return 2;
 }
 
-using var log = new HostLog(Path.Combine(options.DataDir, "logs"));
+using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = options.Seed ?? Environment.TickCount64;
 log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
 
+// The store's signing secret is a setting: the default, unless the environment names another.
+var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
+var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
+using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log);
+using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log);
+GameParameter.Stores = new GameStores(store, prefs);
+if (options.Language is { } language)
+    GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
+
+using var audio = new DesktopAudioOutput(log);
 var services = new GameServices
 {
     Log = log,
     Random = new SeededRandom(seed),
-    Audio = new DesktopAudioOutput(log),
+    Audio = audio,
     Analytics = analytics,
     Clock = new SystemClock(),
 };

@@ -1,31 +1,70 @@
+using Grimhold.Desktop.Audio;
 using Grimhold.Platform;
 
 namespace Grimhold.Desktop.Host;
 
 /// <summary>
-/// Sound output of the desktop game. The synthesised sound bank is not part of this build yet, so
-/// every clip is accepted and nothing is heard: handles are handed out so sources behave, and no
-/// handle ever reports playing.
+/// Sound output of the desktop game over the synthesised sound bank: a looping source is the music
+/// channel, a pitched one-shot goes to the pitched channel (a new one cuts the last), any other
+/// one-shot overlaps freely.
 /// </summary>
-public sealed class DesktopAudioOutput : IAudioOutput
+public sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
+    private readonly SoundBank _bank;
     private int _nextHandle;
+    private int _musicHandle;
 
     public DesktopAudioOutput(ILog log)
     {
-        log.Info("no sound bank in this build: the game runs silent");
+        _bank = new SoundBank(log.Info);
+        _ = _bank.WarmUp();
     }
 
     public int Play(string clip, float volume, float pitch, bool loop)
     {
         if (string.IsNullOrEmpty(clip)) return 0;
         _nextHandle = _nextHandle == int.MaxValue ? 1 : _nextHandle + 1;
+        if (loop)
+        {
+            _bank.PlayMusic(clip, volume);
+            _musicHandle = _nextHandle;
+        }
+        else if (Math.Abs(pitch - 1f) > 0.001f)
+        {
+            _bank.PlayPitched(clip, volume, pitch);
+        }
+        else
+        {
+            _bank.Play(clip, volume, pitch);
+        }
         return _nextHandle;
     }
 
-    public void Stop(int handle) { }
-    public void Pause(int handle) { }
-    public void Resume(int handle) { }
-    public void SetVolume(int handle, float volume) { }
-    public bool IsPlaying(int handle) => false;
+    private bool IsMusic(int handle) => handle != 0 && handle == _musicHandle;
+
+    public void Stop(int handle)
+    {
+        if (!IsMusic(handle)) return;
+        _bank.StopMusic();
+        _musicHandle = 0;
+    }
+
+    public void Pause(int handle)
+    {
+        if (IsMusic(handle)) _bank.PauseMusic();
+    }
+
+    public void Resume(int handle)
+    {
+        if (IsMusic(handle)) _bank.ResumeMusic();
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (IsMusic(handle)) _bank.MusicVolume = volume;
+    }
+
+    public bool IsPlaying(int handle) => IsMusic(handle) && _bank.IsMusicPlaying;
+
+    public void Dispose() => _bank.Dispose();
 }
