@@ -57,17 +57,25 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
             pm.SelectedCell = CellUnderMainSlot();
             if (pm.SelectedCell != null && pm.CheckNextCellMovable())
             {
+                World.Log.Info($"drop: block {BlockText()} on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
                 pm.ApplyCellData();
                 AudioManager.Play(SFXType.ACTION_RELEASE);
             }
             else
             {
+                World.Log.Info(pm.SelectedCell == null ? "drop refused: no cell under the block" : $"drop refused: block {BlockText()} does not fit on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
                 AudioManager.Play(SFXType.ACTION_ERROR);
             }
         }
         gameObject.position = startPosition;
         itemBeginDragged = null;
         isDragStarted = false;
+    }
+
+    private string BlockText()
+    {
+        var d = manager?.GetCurrentData();
+        return d == null ? "?" : $"{d[0]},{d[1]}";
     }
 
     /// <summary>The board cell under slot 0 of the block: the first hit on the "Cell" layer.</summary>

@@ -10,6 +10,13 @@ namespace Grimhold.Board;
 
 public sealed partial class PlayManager
 {
+    private string BoardText()
+    {
+        var sb = new System.Text.StringBuilder(40);
+        foreach (var c in Board) sb.Append(c.cellData);
+        return sb.ToString();
+    }
+
     /// <summary>A turn sequence is between its first and last step.</summary>
     public bool TurnRunning { get; private set; }
 
@@ -214,6 +221,7 @@ public sealed partial class PlayManager
         }
 
         // 16.
+        World.Log.Info($"turn over: score {Score}, merges {comboCount}, board {BoardText()}");
         gameState = GameState.Playing;
         UpdateAttackPointText();
         SaveGame();
