@@ -76,6 +76,7 @@ public sealed class GrimholdGame : Game
 
     protected override void UnloadContent()
     {
+        _world.Shutdown();
         _pointer.Dispose();
         _renderer?.Dispose();
         _present?.Dispose();

@@ -175,11 +175,11 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var chest = GoldCoinBoxAni;
         if (chest != null)
         {
-            ui?.ShowColorText("+" + g, chest.position, Color.yellow);
+            ui?.ShowColorText("+" + g, WorldPointOf(chest), Color.yellow);
             Tweens.ShakeScale(chest, 1.2f, 0.5f);
         }
         yield return null;
-        var chestArt = chest?.GetComponent<SpriteRenderer>();
+        var chestArt = chest?.GetComponent<Image>();
         if (chestArt != null) chestArt.sprite = "chest_open";
         if (GetCoinEffect != null)
         {
@@ -205,6 +205,14 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         if (label != null) label.text = GameUI.N0(to);
         yield return Wait.Seconds(0.5f);
         if (chestArt != null) chestArt.sprite = "chest_closed";
+    }
+
+    // A HUD object's canvas point, or a world object's position, as a world point.
+    private static System.Numerics.Vector3 WorldPointOf(GameObject o)
+    {
+        if (o.GetComponent<RectTransform>() == null) return o.position;
+        var cam = Camera.main;
+        return cam == null ? o.position : cam.ScreenToWorldPoint(o.position);
     }
 
     public void AddScore(int value) => Score += value;

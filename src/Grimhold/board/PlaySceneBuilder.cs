@@ -65,9 +65,9 @@ public static class PlaySceneBuilder
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
 
-        var chest = new GameObject("CoinChest") { localPosition = new Vector3(2.75f, 5.55f, 0) };
-        chest.AddComponent<SpriteRenderer>(s => { s.sprite = "chest_closed"; s.size = new Vector2(0.8f, 0.8f); s.sortingLayerName = "Foreground"; });
-        var coinFx = new GameObject("CoinEffect", chest).AddComponent<ParticleEmitter>(p =>
+        // The chest sits in the HUD; its coins burst in the world just below it.
+        var chest = hud.chest!;
+        var coinFx = new GameObject("CoinEffect") { localPosition = new Vector3(2.75f, 5.5f, 0) }.AddComponent<ParticleEmitter>(p =>
         {
             p.sprite = "icon_coin"; p.startColor = Color.white; p.endColor = Color.white.WithAlpha(0); p.duration = 0.5f;
             p.speed = 2.5f; p.direction = 90; p.spread = 70; p.gravity = new Vector2(0, -6); p.startSize = 0.28f; p.endSize = 0.18f; p.sortingLayerName = "Foreground";
@@ -109,20 +109,20 @@ public static class PlaySceneBuilder
             list[i] = new Template(BoardArt.Figures[i], parent =>
             {
                 var o = new GameObject(BoardArt.Figures[n - 1], parent);
-                o.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Figures[n - 1]; s.size = new Vector2(0.78f, 0.78f); s.sortingLayerName = "Character"; s.sortingOrder = 10; });
+                o.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Figures[n - 1]; s.size = new Vector2(1.0f, 1.0f); s.sortingLayerName = "Character"; s.sortingOrder = 10; });
                 o.AddComponent<CharacterProperty>(c =>
                 {
                     c.characterColor = BoardArt.FigureColors[n];
                     if (n == 7) c.gradientColor = BoardArt.TopGradient();
                 });
+                // The number sits on the figure's belly plate.
                 var num = new GameObject("Number", o) { localPosition = new Vector3(0f, -0.2f, 0) };
                 num.AddComponent<Label>(l =>
                 {
                     l.text = n.ToString();
-                    l.fontSize = 0.34f;
-                    l.color = Color.white;
-                    l.outlineColor = new Color(0.08f, 0.05f, 0.1f, 1f);
-                    l.outlineWidth = 0.05f;
+                    l.fontSize = 0.3f;
+                    l.color = new Color(0.16f, 0.1f, 0.2f);
+                    l.outlineWidth = 0f;
                     l.sortingLayerName = "Character";
                     l.sortingOrder = 20;
                 });
@@ -249,6 +249,7 @@ public static class PlaySceneBuilder
     {
         public Image? hpFill, manaFill;
         public Label? hpText, manaText;
+        public GameObject? chest;
     }
 
     private static HudRefs BuildHud(Camera cam, out GameUI ui)
@@ -265,7 +266,8 @@ public static class PlaySceneBuilder
         var coin = UiFactory.Text(top, "CoinText", -200, -30, 190, 40, "0", 28, gold, TextAlign.Left);
         UiFactory.Image(top, "DiaIcon", -320, 20, 40, 40, "icon_diamond");
         var dia = UiFactory.Text(top, "DiaText", -200, 20, 190, 40, "0", 28, new Color(0.6f, 0.85f, 1f), TextAlign.Left);
-        var earn = UiFactory.Text(top, "EarnCoinText", 250, 30, 140, 36, "0", 26, gold, TextAlign.Right);
+        refs.chest = UiFactory.Image(top, "CoinChest", 200, 20, 64, 64, "chest_closed").gameObject;
+        var earn = UiFactory.Text(top, "EarnCoinText", 290, 20, 100, 36, "0", 26, gold, TextAlign.Left);
         UiFactory.Image(top, "AttackIcon", 200, -30, 36, 36, "icon_sword");
         var atk = UiFactory.Text(top, "AttackPointText", 265, -30, 90, 36, "0", 26, Color.white, TextAlign.Left);
 

@@ -281,6 +281,13 @@ public sealed class GameWorld
         return _mainCamera;
     }
 
+    /// <summary>Destroys every object, kept ones too, so that each gets its OnDestroy (the player record saves there).</summary>
+    public void Shutdown()
+    {
+        _current = this;
+        foreach (var root in roots.ToArray()) DestroyNow(root);
+    }
+
     /// <summary>Tells every active component that the application went to the background or came back.</summary>
     public void SendApplicationPause(bool paused)
     {
