@@ -28,22 +28,27 @@ public sealed class PointerRouter
                     _pressed = HitUi(at, out var uiHit) ?? (uiHit ? null : HitWorld(at));
                     _pressedIsUi = uiHit;
                     input.PressedObject = _pressed;
-                    Send<IPointerDownHandler>(_pressed, h => h.OnPointerDown(e));
-                    Send<IBeginDragHandler>(_pressed, h => h.OnBeginDrag(e));
+                    if (Handler<IPointerDownHandler>(_pressed) is { } down) Guard(() => down.OnPointerDown(e));
+                    if (Handler<IBeginDragHandler>(_pressed) is { } begin) Guard(() => begin.OnBeginDrag(e));
                     break;
                 case 1:
-                    if (_pressed != null && input.PointerHeld) Send<IDragHandler>(_pressed, h => h.OnDrag(e));
+                    // Drags come every frame: no closure here, so dragging makes no garbage.
+                    if (input.PointerHeld && Handler<IDragHandler>(_pressed) is { } drag)
+                    {
+                        try { drag.OnDrag(e); }
+                        catch (Exception ex) { _world.Log.Error($"pointer handler failed: {ex}"); }
+                    }
                     break;
                 case 2:
                     var target = _pressed;
                     _pressed = null;
                     input.PressedObject = null;
                     if (target == null) break;
-                    Send<IPointerUpHandler>(target, h => h.OnPointerUp(e));
+                    if (Handler<IPointerUpHandler>(target) is { } up) Guard(() => up.OnPointerUp(e));
                     if (_pressedIsUi && !target.IsDestroyed && target.activeInHierarchy)
                     {
                         var again = HitUi(at, out _);
-                        if (again != null && IsSelfOrChild(target, again)) Send<IPointerClickHandler>(target, h => h.OnPointerClick(e));
+                        if (again != null && IsSelfOrChild(target, again) && Handler<IPointerClickHandler>(target) is { } click) Guard(() => click.OnPointerClick(e));
                     }
                     break;
             }
@@ -57,13 +62,16 @@ public sealed class PointerRouter
         return false;
     }
 
-    private void Send<T>(GameObject? o, Action<T> call) where T : class
+    private static T? Handler<T>(GameObject? o) where T : class
     {
-        if (o == null || o.IsDestroyed) return;
+        if (o == null || o.IsDestroyed) return null;
         var h = o.GetComponent<T>();
-        if (h is Component c && !c.isActiveAndEnabled) return;
-        if (h == null) return;
-        try { call(h); }
+        return h is Component { isActiveAndEnabled: false } ? null : h;
+    }
+
+    private void Guard(Action call)
+    {
+        try { call(); }
         catch (Exception ex) { _world.Log.Error($"pointer handler failed: {ex}"); }
     }
 
