@@ -32,8 +32,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public float HardModeManaUsingAmount = 5f;
     public IntruderManager? intruder;
     public Pet? pet;
-    public ClearEffectPool? clearEffectPool;
-    public EffectCellPool? effectCellPool;
+    public SelfReleasingPool<ClearEffect>? clearEffectPool;
+    public SelfReleasingPool<EffectCell>? effectCellPool;
     public float EffectiveManaRecoverChance = 0.01f;
     public int RecoveryHpAdWatchCount;
     public int RecoveryManaAdWatchCount;
@@ -107,29 +107,25 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public int Coin
     {
         get => Params?.playerData.Coin ?? 0;
-        set
-        {
-            var p = Params;
-            if (p == null) return;
-            var old = p.playerData.Coin;
-            p.playerData.Coin = value;
-            if (UI?.CoinText != null) StartCoroutine(CountText(UI.CoinText, old, value));
-            p.SaveAssetData();
-        }
+        set => SetAsset(AssetType.Coin, value);
     }
 
     public int Diamond
     {
         get => Params?.playerData.Diamond ?? 0;
-        set
-        {
-            var p = Params;
-            if (p == null) return;
-            var old = p.playerData.Diamond;
-            p.playerData.Diamond = Math.Max(0, value);
-            if (UI?.DiaText != null) StartCoroutine(CountText(UI.DiaText, old, p.playerData.Diamond));
-            p.SaveAssetData();
-        }
+        set => SetAsset(AssetType.Diamond, Math.Max(0, value));
+    }
+
+    // Stores the new amount, counts the HUD label up to it and saves the assets.
+    private void SetAsset(AssetType type, int value)
+    {
+        var p = Params;
+        if (p == null) return;
+        var old = type == AssetType.Coin ? p.playerData.Coin : p.playerData.Diamond;
+        if (type == AssetType.Coin) p.playerData.Coin = value; else p.playerData.Diamond = value;
+        var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
+        if (label != null) StartCoroutine(CountText(label, old, value));
+        p.SaveAssetData();
     }
 
     public int EarnCoin

@@ -170,7 +170,7 @@ public static class PlaySceneBuilder
         o.SetActive(true);
     }
 
-    private static (ClearEffectPool clear, EffectCellPool cells) BuildEffectPools()
+    private static (SelfReleasingPool<ClearEffect> clear, SelfReleasingPool<EffectCell> cells) BuildEffectPools()
     {
         var moteTemplate = new Template("EffectCell", parent =>
         {
@@ -191,8 +191,8 @@ public static class PlaySceneBuilder
             return o;
         });
         var pools = new GameObject("EffectPools");
-        var cells = new GameObject("EffectCellPool", pools).AddComponent<EffectCellPool>(p => { p.targetTemplate = moteTemplate; p.poolSize = 24; });
-        var clear = new GameObject("ClearEffectPool", pools).AddComponent<ClearEffectPool>(p => { p.targetTemplate = clearTemplate; p.poolSize = 4; });
+        var cells = new GameObject("EffectCellPool", pools).AddComponent<SelfReleasingPool<EffectCell>>(p => { p.targetTemplate = moteTemplate; p.poolSize = 24; });
+        var clear = new GameObject("ClearEffectPool", pools).AddComponent<SelfReleasingPool<ClearEffect>>(p => { p.targetTemplate = clearTemplate; p.poolSize = 4; });
         return (clear, cells);
     }
 
@@ -330,7 +330,7 @@ public static class PlaySceneBuilder
         return refs;
     }
 
-    private static EffectTextPool BuildTextPool(GameObject parent, string name, Color color, float size)
+    private static SelfReleasingPool<EffectText> BuildTextPool(GameObject parent, string name, Color color, float size)
     {
         var template = new Template(name, p =>
         {
@@ -340,7 +340,7 @@ public static class PlaySceneBuilder
             o.AddComponent<EffectText>();
             return o;
         });
-        return new GameObject(name + "Pool", parent).AddComponent<EffectTextPool>(p => { p.targetTemplate = template; p.poolSize = 12; });
+        return new GameObject(name + "Pool", parent).AddComponent<SelfReleasingPool<EffectText>>(p => { p.targetTemplate = template; p.poolSize = 12; });
     }
 
     private static GamePanel BuildEndPanel(GameObject canvas, string name, string titleId, bool isContinue)

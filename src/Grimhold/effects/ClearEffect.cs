@@ -1,12 +1,13 @@
+using Grimhold.Data;
 using Grimhold.Platform;
 
 namespace Grimhold.Effects;
 
 /// <summary>The burst of a ring clear; goes back to its pool once its particles are gone.</summary>
-public sealed class ClearEffect : Component
+public sealed class ClearEffect : Component, IPoolMember<ClearEffect>
 {
     public ParticleEmitter? particles;
-    public Action<ClearEffect>? release;
+    public Action<ClearEffect>? release { get; set; }
     private bool _running;
 
     protected internal override void Awake() => particles ??= GetComponent<ParticleEmitter>();

@@ -1,14 +1,15 @@
+using Grimhold.Data;
 using System.Numerics;
 using Grimhold.Platform;
 
 namespace Grimhold.Effects;
 
 /// <summary>A glowing mote that flies from a merged cell into the target cell, then returns to its pool.</summary>
-public sealed class EffectCell : Component
+public sealed class EffectCell : Component, IPoolMember<EffectCell>
 {
     public SpriteRenderer? sprite;
     public float travelTime = 0.3f;
-    public Action<EffectCell>? release;
+    public Action<EffectCell>? release { get; set; }
     private Vector3 _target;
 
     protected internal override void Awake() => sprite ??= GetComponent<SpriteRenderer>();

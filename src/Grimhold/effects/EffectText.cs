@@ -1,15 +1,16 @@
+using Grimhold.Data;
 using System.Numerics;
 using Grimhold.Platform;
 
 namespace Grimhold.Effects;
 
 /// <summary>A floating text that pops in, rises and fades, then returns to its pool.</summary>
-public sealed class EffectText : Component
+public sealed class EffectText : Component, IPoolMember<EffectText>
 {
     public Label? label;
     public float rise = 60f;
     public float lifetime = 0.9f;
-    public Action<EffectText>? release;
+    public Action<EffectText>? release { get; set; }
 
     protected internal override void Awake() => label ??= GetComponent<Label>();
 

@@ -10,8 +10,8 @@ namespace Grimhold.UI;
 public sealed class GameUI : Singleton<GameUI>
 {
     public Camera? WorldCamera;
-    public EffectTextPool? damageTextPool;
-    public EffectTextPool? colorTextPool;
+    public SelfReleasingPool<EffectText>? damageTextPool;
+    public SelfReleasingPool<EffectText>? colorTextPool;
     public GameObject? floatingTextParent;
 
     public Label? ScoreText;
@@ -63,7 +63,7 @@ public sealed class GameUI : Singleton<GameUI>
     public void ShowColorText(string text, Vector3 position, Color color, float X_Cor = 0f, float Y_Cor = 0f) =>
         ShowFloating(colorTextPool, text, position + new Vector3(X_Cor, Y_Cor, 0), color);
 
-    private void ShowFloating(EffectTextPool? pool, string text, Vector3 world, Color? color)
+    private void ShowFloating(SelfReleasingPool<EffectText>? pool, string text, Vector3 world, Color? color)
     {
         var effect = pool?.GetObject();
         if (effect == null) return;

@@ -118,4 +118,20 @@ internal static class SqliteDatabase
         prepare(connection);
         return connection;
     }
+
+    /// <summary>Runs a query over one of our tables; a table of that name with other columns is not our file.</summary>
+    public static SqliteDataReader OpenReader(SqliteConnection db, string sql)
+    {
+        // The command lives as long as its reader: disposing it would close the reader too.
+        var command = db.CreateCommand();
+        command.CommandText = sql;
+        try
+        {
+            return command.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            throw new InvalidDataException($"unexpected table layout: {e.Message}", e);
+        }
+    }
 }

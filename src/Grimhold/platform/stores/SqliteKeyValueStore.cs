@@ -112,19 +112,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             "key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value BLOB NOT NULL, sig BLOB NOT NULL" +
             ") WITHOUT ROWID;");
 
-        using var command = db.CreateCommand();
         // Casts keep a hand-edited column type from throwing; the signature then decides.
-        command.CommandText = "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
-        {
-            // A table of that name with other columns: not our file.
-            throw new InvalidDataException($"unexpected table layout: {e.Message}", e);
-        }
+        var reader = SqliteDatabase.OpenReader(db, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;");
         using (reader)
         {
             var altered = 0;

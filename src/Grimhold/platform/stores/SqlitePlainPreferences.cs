@@ -65,17 +65,7 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         values.Clear();
         SqliteDatabase.Execute(db,
             "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT key, value FROM preferences;";
-        SqliteDataReader reader;
-        try
-        {
-            reader = command.ExecuteReader();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
-        {
-            throw new InvalidDataException($"unexpected table layout: {e.Message}", e);
-        }
+        var reader = SqliteDatabase.OpenReader(db, "SELECT key, value FROM preferences;");
         using (reader)
         {
             while (reader.Read())
