@@ -116,11 +116,11 @@ public static class PlaySceneBuilder
                     if (n == 7) c.gradientColor = BoardArt.TopGradient();
                 });
                 // The number sits on the figure's belly plate.
-                var num = new GameObject("Number", o) { localPosition = new Vector3(0f, -0.2f, 0) };
+                var num = new GameObject("Number", o) { localPosition = new Vector3(0f, -0.19f, 0) };
                 num.AddComponent<Label>(l =>
                 {
                     l.text = n.ToString();
-                    l.fontSize = 0.3f;
+                    l.fontSize = 0.36f;
                     l.color = new Color(0.16f, 0.1f, 0.2f);
                     l.outlineWidth = 0f;
                     l.sortingLayerName = "Character";
