@@ -22,37 +22,43 @@ public sealed class PointerRouter
         while (input.TryDequeue(out var kind, out var at))
         {
             var e = new PointerEvent(at);
-            switch (kind)
+            try
             {
-                case 0:
-                    _pressed = HitUi(at, out var uiHit) ?? (uiHit ? null : HitWorld(at));
-                    _pressedIsUi = uiHit;
-                    input.PressedObject = _pressed;
-                    if (Handler<IPointerDownHandler>(_pressed) is { } down) Guard(() => down.OnPointerDown(e));
-                    if (Handler<IBeginDragHandler>(_pressed) is { } begin) Guard(() => begin.OnBeginDrag(e));
-                    break;
-                case 1:
-                    // Drags come every frame: no closure here, so dragging makes no garbage.
-                    if (input.PointerHeld && Handler<IDragHandler>(_pressed) is { } drag)
-                    {
-                        try { drag.OnDrag(e); }
-                        catch (Exception ex) { _world.Log.Error($"pointer handler failed: {ex}"); }
-                    }
-                    break;
-                case 2:
-                    var target = _pressed;
-                    _pressed = null;
-                    input.PressedObject = null;
-                    if (target == null) break;
-                    if (Handler<IPointerUpHandler>(target) is { } up) Guard(() => up.OnPointerUp(e));
-                    if (_pressedIsUi && !target.IsDestroyed && target.activeInHierarchy)
-                    {
-                        var again = HitUi(at, out _);
-                        if (again != null && IsSelfOrChild(target, again) && Handler<IPointerClickHandler>(target) is { } click) Guard(() => click.OnPointerClick(e));
-                    }
-                    break;
+                switch (kind)
+                {
+                    case 0: Press(e, input); break;
+                    case 1:
+                        if (input.PointerHeld) Handler<IDragHandler>(_pressed)?.OnDrag(e);
+                        break;
+                    case 2: Release(e, input); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Error($"pointer handler failed: {ex}");
             }
         }
+    }
+
+    private void Press(PointerEvent e, InputState input)
+    {
+        _pressed = HitUi(e.screenPosition, out var uiHit) ?? (uiHit ? null : HitWorld(e.screenPosition));
+        _pressedIsUi = uiHit;
+        input.PressedObject = _pressed;
+        Handler<IPointerDownHandler>(_pressed)?.OnPointerDown(e);
+        Handler<IBeginDragHandler>(_pressed)?.OnBeginDrag(e);
+    }
+
+    private void Release(PointerEvent e, InputState input)
+    {
+        var target = _pressed;
+        _pressed = null;
+        input.PressedObject = null;
+        if (target == null) return;
+        Handler<IPointerUpHandler>(target)?.OnPointerUp(e);
+        if (!_pressedIsUi || target.IsDestroyed || !target.activeInHierarchy) return;
+        var again = HitUi(e.screenPosition, out _);
+        if (again != null && IsSelfOrChild(target, again)) Handler<IPointerClickHandler>(target)?.OnPointerClick(e);
     }
 
     private static bool IsSelfOrChild(GameObject owner, GameObject o)
@@ -69,11 +75,6 @@ public sealed class PointerRouter
         return h is Component { isActiveAndEnabled: false } ? null : h;
     }
 
-    private void Guard(Action call)
-    {
-        try { call(); }
-        catch (Exception ex) { _world.Log.Error($"pointer handler failed: {ex}"); }
-    }
 
     /// <summary>True when a UI element that catches the pointer lies under the point.</summary>
     public bool IsOverUi(Vector2 at)
