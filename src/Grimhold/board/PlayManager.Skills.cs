@@ -34,6 +34,9 @@ public sealed partial class PlayManager
     public int ItemUpgraderCost { get => itemUpgraderCost; set { itemUpgraderCost = value; SkillButton(UpgradeIndex)?.SetCostText(value); } }
     public int ItemManaPotionCost { get => itemManaPotionCost; set { itemManaPotionCost = value; SkillButton(PotionIndex)?.SetCostText(value); } }
 
+    /// <summary>Counts the skill uses that rewrote board cells outside a turn (fireball, upgrade, undo).</summary>
+    public int SkillBoardChanges { get; private set; }
+
     public int GetMinManaSkillCost => Math.Min(itemChangeCurrentCost, Math.Min(itemDestroyerCost, itemUndoCost));
 
     /// <summary>A fireball or upgrade is armed and waits for its target cell.</summary>
@@ -172,6 +175,7 @@ public sealed partial class PlayManager
             fx.Play();
         }
         cell.CellClear(true);
+        SkillBoardChanges++;
         yield return Wait.Seconds(0.5f);
         gameState = GameState.Playing;
         currentItem = ItemType.None;
@@ -228,6 +232,7 @@ public sealed partial class PlayManager
         cell.CellClear(false);
         v += 1;
         cell.SetCellData(v, false);
+        SkillBoardChanges++;
         Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
         yield return Wait.Seconds(0.3f);
         cell.gameObject.localRotation = Quaternion.Identity;
@@ -277,6 +282,7 @@ public sealed partial class PlayManager
         var board = Board;
         for (var i = 0; i < board.Length && i < prevData.prevCellDatas.Length; i++)
             board[i].SetCellData(prevData.prevCellDatas[i], true);
+        SkillBoardChanges++;
         ncm.ClearCurrent();
         ncm.GenerateNextCell(prevData.prevNextCells);
         ncm.SetCurrentData(prevData.prevNextCells);
