@@ -266,6 +266,8 @@ public sealed partial class PlayManager
         var mana = ManaSystem.Instance;
         var ncm = NextCellManager.Instance;
         if (mana == null || ncm == null) return;
+        // Before the first placement the snapshot holds no block: restoring it would leave nothing to place.
+        if (prevData.prevNextCells.Length == 0 || prevData.prevNextCells[0] <= 0) return;
         if (!mana.IsManaEnough(ItemUndoCost))
         {
             NotEnoughMana();

@@ -144,6 +144,19 @@ public class BoardSkillTests
     }
 
     [Fact]
+    public void An_undo_before_the_first_placement_keeps_the_block_and_the_mana()
+    {
+        var (host, pm) = Start();
+        SetMana(host, 100);
+        var block = NextCellManager.Instance!.GetCurrentData().ToArray();
+        PressSkill(host, PlayManager.UndoIndex);
+        host.RunFor(1.1);
+        Assert.Equal(block, NextCellManager.Instance.GetCurrentData());
+        Assert.Equal(100f, Mana.Mana);
+        Assert.Equal(GameState.Playing, pm.gameState);
+    }
+
+    [Fact]
     public void A_fireball_removes_the_number_but_leaves_the_item_under_it()
     {
         var (host, pm) = Start();
