@@ -109,7 +109,9 @@ public sealed partial class PlayManager
         }
 
         // 6. The intruder strikes back every few turns.
-        if (intruder != null && intruder.ProceedTurn())
+        var strikes = intruder != null && intruder.ProceedTurn();
+        if (intruder != null) AttackGageController.Instance?.SetAttackGage(intruder.AttackCount);
+        if (strikes && intruder != null)
         {
             waitAttacking = true;
             var damage = intruder.IntruderAttackPoint + (intruder.IsBoss ? intruder.CurrentLevel : 0);

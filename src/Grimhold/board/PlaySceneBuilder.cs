@@ -327,6 +327,7 @@ public static class PlaySceneBuilder
             g.gameOverPanel = over;
             g.specialComboPanel = uiObj.AddComponent<SpecialComboPanel>();
         });
+        SkillHudBuilder.Build(canvas, ui);
         return refs;
     }
 

@@ -1,9 +1,14 @@
+using System.Collections;
+using System.Globalization;
 using Grimhold.Data;
 using Grimhold.Platform;
 
 namespace Grimhold.Combat;
 
-/// <summary>The mana pool of a game: amount, maximum and per-turn generation.</summary>
+/// <summary>
+/// The mana pool of a game. Every change takes effect on the amount at once; the gauge and label
+/// follow over one second, and <see cref="OnManaChanged"/> runs when they arrive.
+/// </summary>
 public sealed class ManaSystem : Singleton<ManaSystem>
 {
     public Image? ManaGageImage;
@@ -11,34 +16,64 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     public float InitMana = 30f;
     public float InitMaxMana = 100f;
     public float ManaGeneration = 3f;
-    public float InitManaGeneration = 3f;
+    public float InitManaGeneration;
     public readonly CallbackList<float> OnManaChanged = new();
     private float currentMana;
 
     public float Mana => currentMana;
+    public bool IsFull => currentMana == InitMaxMana;
+
+    protected internal override void Start()
+    {
+        ManaGeneration += UpgradeDataManager.Instance?.AddManaGenerationAmount ?? 0;
+        InitManaGeneration = ManaGeneration;
+    }
+
+    public bool IsManaEnough(float cost) => currentMana - cost >= 0f;
 
     public void SetMana(float amount)
     {
-        currentMana = Math.Clamp(amount, 0f, InitMaxMana);
-        Refresh();
+        if (ManaGageImage == null) return;
+        currentMana = Math.Min(amount, InitMaxMana);
+        Show(currentMana);
         OnManaChanged.Invoke(currentMana);
     }
 
-    public void FillMana(float amount) => SetMana(currentMana + amount);
-
-    public bool IsManaEnough(float cost) => currentMana >= cost;
-
-    public void UseMana(float amount, bool force)
+    public bool UseMana(float cost, bool force)
     {
-        if (!force && currentMana < amount) return;
-        SetMana(currentMana - amount);
+        var target = currentMana - cost;
+        if (target < 0f)
+        {
+            if (!force) return false;
+            target = 0f;
+        }
+        StartCoroutine(ManaAnimation(false, target, 1f));
+        return true;
     }
 
-    public void GenerateMana() => FillMana(ManaGeneration);
+    public void GenerateMana() => StartCoroutine(ManaAnimation(true, Math.Min(currentMana + ManaGeneration, InitMaxMana), 1f));
 
-    private void Refresh()
+    public void FillMana(float amount) => StartCoroutine(ManaAnimation(true, currentMana + amount, 1f));
+
+    public IEnumerator ManaAnimation(bool filling, float toAmount, float time)
     {
-        if (ManaGageImage != null) ManaGageImage.fillAmount = InitMaxMana > 0 ? currentMana / InitMaxMana : 0f;
-        if (ManaAmountText != null) ManaAmountText.text = (int)currentMana + " / " + (int)InitMaxMana;
+        var start = currentMana;
+        currentMana = toAmount;
+        var difference = toAmount - start;
+        var elapsed = 0f;
+        while (elapsed < time)
+        {
+            elapsed += Time.deltaTime;
+            Show(start + difference * Math.Min(elapsed, time) / time);
+            yield return Wait.EndOfFrame;
+        }
+        SetMana(toAmount);
+    }
+
+    private void Show(float shown)
+    {
+        if (ManaGageImage != null) ManaGageImage.fillAmount = InitMaxMana > 0f ? shown / InitMaxMana : 0f;
+        if (ManaAmountText != null)
+            ManaAmountText.text = shown.ToString("N0", CultureInfo.CurrentCulture) + " / " + InitMaxMana.ToString(CultureInfo.InvariantCulture);
     }
 }

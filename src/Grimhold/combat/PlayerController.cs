@@ -1,5 +1,6 @@
 using Grimhold.Data;
 using Grimhold.Platform;
+using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -10,17 +11,18 @@ public sealed class PlayerController : Singleton<PlayerController>
     public int CurrentHP = 30;
     public Image? HPBarImage;
     public Label? HPText;
-    /// <summary>The HUD's two low-HP warnings (the bar background and the full-screen tint).</summary>
-    public GameObject? LowHpBarWarning;
-    public GameObject? LowHpScreenWarning;
+
+    public bool IsLowHP => InitHP / 3f >= CurrentHP;
 
     public void UpdateHPBar()
     {
         if (HPBarImage != null) HPBarImage.fillAmount = InitHP > 0 ? (float)CurrentHP / InitHP : 0f;
         if (HPText != null) HPText.text = CurrentHP + " / " + InitHP;
-        var low = InitHP / 3f >= CurrentHP;
-        LowHpBarWarning?.SetActive(low);
-        LowHpScreenWarning?.SetActive(low);
+        var ui = GameUI.Instance;
+        if (ui == null) return;
+        var low = IsLowHP;
+        ui.LowHPWarningHPBG?.SetActive(low);
+        ui.LowHPWarningScreenImage?.SetActive(low);
     }
 
     public void SetHP(int current, int max)

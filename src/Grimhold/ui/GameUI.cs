@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform;
@@ -26,6 +27,14 @@ public sealed class GameUI : Singleton<GameUI>
     public GameObject? DialogPanel;
     public Label? DialogText;
     public GameObject? BottomUI;
+    public GameObject? SkillPanel;
+    public GameObject? HardModePanel;
+    /// <summary>The five skill buttons: 0 mana potion, 1 fireball, 2 change block, 3 undo, 4 upgrade.</summary>
+    public UI_SkillButton[] SkillButtons = Array.Empty<UI_SkillButton>();
+    public GameObject? EnemyAttackWarnningPanel;
+    public GameObject? LowHPWarningScreenImage;
+    public GameObject? LowHPWarningHPBG;
+    public GameObject? BuffList;
     public GameObject? NoMoreSpaceText;
     public Label? ComboText;
     public GameObject? EffectTextPanel;
@@ -45,7 +54,81 @@ public sealed class GameUI : Singleton<GameUI>
 
     protected internal override void Start()
     {
+        var hard = GameParameter.Instance?.HardModeStarted ?? false;
+        SkillPanel?.SetActive(!hard);
+        HardModePanel?.SetActive(hard);
+        foreach (var b in SkillButtons)
+        {
+            if (b == null) continue;
+            if (hard) b.Lock(false); else b.Unlock();
+        }
+        BuffList?.SetActive(hard);
         NoMoreSpaceText?.SetActive(false);
+    }
+
+    private static readonly Key[] SkillKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
+
+    // Desktop keys: 1 to 5 press the skill buttons in bar order, Escape disarms an aimed skill.
+    protected internal override void Update()
+    {
+        var input = World.Input;
+        for (var i = 0; i < SkillKeys.Length && i < SkillButtons.Length; i++)
+            if (input.GetKeyDown(SkillKeys[i])) SkillButtons[i]?.button?.Click();
+        if (input.GetKeyDown(Key.Escape))
+        {
+            var pm = PlayManager.Instance;
+            if (pm != null && pm.IsAimingSkill) pm.CancelDestroyer();
+        }
+    }
+
+    // ---- skill bar ----
+
+    private static float HeightOf(GameObject o) => o.GetComponent<RectTransform>()?.sizeDelta.Y ?? 0f;
+    private static float WidthOf(GameObject o) => o.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
+
+    public void HideSkillBar() => SlideBottom(+1f);
+    public void ShowSkillBar() => SlideBottom(-1f);
+
+    // y grows downwards on the canvas: hiding moves the bar down by its own height.
+    private void SlideBottom(float direction)
+    {
+        var bar = BottomUI;
+        if (bar == null) return;
+        Tweens.Kill(bar, complete: true);
+        var to = bar.localPosition + new Vector3(0, direction * HeightOf(bar), 0);
+        Tweens.MoveLocal(bar, to, 0.5f);
+    }
+
+    public void SkillButtonUnsetAll()
+    {
+        foreach (var b in SkillButtons) b?.UnsetFocus();
+    }
+
+    public void ShowEnemyAttackWarnning()
+    {
+        var panel = EnemyAttackWarnningPanel;
+        if (panel == null) return;
+        var width = WidthOf(panel);
+        Tweens.Kill(panel, complete: true);
+        var rest = panel.localPosition;
+        Tweens.MoveLocal(panel, rest - new Vector3(width, 0, 0), 0.5f).OnComplete(() =>
+            Tweens.MoveLocal(panel, rest, 0.5f).SetDelay(1.5f));
+    }
+
+    // ---- buff icon ----
+
+    public void RegistBuffImage(string? sprite)
+    {
+        var slot = BuffList != null && BuffList.childCount > 0 ? BuffList.GetChild(0).GetComponent<Image>() : null;
+        if (slot == null) return;
+        slot.sprite = sprite;
+        slot.enabled = true;
+    }
+
+    public void EndBuffImage()
+    {
+        var slot = BuffList != null && BuffList.childCount > 0 ? BuffList.GetChild(0).GetComponent<Image>() : null;
+        if (slot != null) slot.enabled = false;
     }
 
     /// <summary>The design-canvas point over a world position.</summary>

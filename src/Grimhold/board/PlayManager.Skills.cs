@@ -1,0 +1,420 @@
+using System.Collections;
+using System.Numerics;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Platform;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+/// <summary>The five board skills: their guards, costs, targeting, sequences, and the skill hint.</summary>
+public sealed partial class PlayManager
+{
+    public const int PotionIndex = 0, FireballIndex = 1, ChangeIndex = 2, UndoIndex = 3, UpgradeIndex = 4;
+    public const int PotionCostCap = 3200;
+
+    public FireBallManager? fireBallManager;
+    public ParticleEmitter? UpgraderEffect;
+    public ParticleEmitter? ChangerEffect;
+    public ParticleEmitter? ItemUndoEffect;
+
+    private int itemChangeCurrentCost = 45;
+    private int itemDestroyerCost = 55;
+    private int itemUndoCost = 40;
+    private int itemUpgraderCost = 2;
+    private int itemManaPotionCost = 100;
+    private int SkillButtonFocusingDuration;
+    private int SkillButtonFocusingDelay;
+    // Set once the aimed fireball or upgrade has taken its cell, so it can no longer be cancelled.
+    private bool skillTargetTaken;
+
+    public int ItemDestroyerCost { get => itemDestroyerCost; set { itemDestroyerCost = value; SkillButton(FireballIndex)?.SetCostText(value); } }
+    public int ItemChangeCurrentCost { get => itemChangeCurrentCost; set { itemChangeCurrentCost = value; SkillButton(ChangeIndex)?.SetCostText(value); } }
+    public int ItemUndoCost { get => itemUndoCost; set { itemUndoCost = value; SkillButton(UndoIndex)?.SetCostText(value); } }
+    public int ItemUpgraderCost { get => itemUpgraderCost; set { itemUpgraderCost = value; SkillButton(UpgradeIndex)?.SetCostText(value); } }
+    public int ItemManaPotionCost { get => itemManaPotionCost; set { itemManaPotionCost = value; SkillButton(PotionIndex)?.SetCostText(value); } }
+
+    /// <summary>Counts the skill uses that rewrote board cells outside a turn (fireball, upgrade, undo).</summary>
+    public int SkillBoardChanges { get; private set; }
+
+    public int GetMinManaSkillCost => Math.Min(itemChangeCurrentCost, Math.Min(itemDestroyerCost, itemUndoCost));
+
+    /// <summary>A fireball or upgrade is armed and waits for its target cell.</summary>
+    public bool IsAimingSkill =>
+        gameState == GameState.ItemUsing && !skillTargetTaken && currentItem is ItemType.ItemDestroyer or ItemType.ItemUpgrader;
+
+    private UI_SkillButton? SkillButton(int index)
+    {
+        var buttons = UI?.SkillButtons;
+        return buttons != null && index >= 0 && index < buttons.Length ? buttons[index] : null;
+    }
+
+    private static string Text(string key) => TextDataManager.Instance?.GetText(key) ?? key.ToLowerInvariant();
+
+    private void Report(string appEvent) => World.Services.Analytics.LogEvent(appEvent);
+
+    partial void OnSetUpSkills()
+    {
+        fireBallManager ??= FireBallManager.Instance;
+        UpgraderEffect ??= World.FindByName(nameof(UpgraderEffect))?.GetComponent<ParticleEmitter>();
+        ChangerEffect ??= World.FindByName(nameof(ChangerEffect))?.GetComponent<ParticleEmitter>();
+        ItemUndoEffect ??= World.FindByName(nameof(ItemUndoEffect))?.GetComponent<ParticleEmitter>();
+        // Writing each cost through its property puts it on its button.
+        ItemManaPotionCost = itemManaPotionCost;
+        ItemDestroyerCost = itemDestroyerCost;
+        ItemChangeCurrentCost = itemChangeCurrentCost;
+        ItemUndoCost = itemUndoCost;
+        ItemUpgraderCost = itemUpgraderCost;
+    }
+
+    partial void OnUndoBecomesUsable() => SkillButton(UndoIndex)?.SetInteractable(true);
+
+    // Hard mode, a silenced button, any state but waiting for the player, or a game that is over.
+    private bool SkillAllowed(int index) =>
+        !HardMode && !IsGameOver && gameState == GameState.Playing && !(SkillButton(index)?.IsLock ?? false);
+
+    private void NotEnoughMana()
+    {
+        UI?.ShowDialog(Text("UI_TEXT_NOT_ENOUGH_MANA"), 1.5f);
+        SkillButton(PotionIndex)?.SetFocus(5f);
+    }
+
+    private void UnsetFocusingIfGlowing(int index)
+    {
+        if (SkillButton(index)?.GetIsFocused() == true) UnsetFocusing();
+    }
+
+    private void ShowInformation(string text)
+    {
+        var ui = UI;
+        if (ui?.InformationText != null) ui.InformationText.text = text;
+        ui?.InformationPanel?.SetActive(true);
+    }
+
+    private void HideInformation() => UI?.InformationPanel?.SetActive(false);
+
+    // ---- currencies ----
+
+    public bool IsAssetEnough(AssetType type, int cost)
+    {
+        var have = type == AssetType.Coin ? Coin : Diamond;
+        if (have - cost >= 0) return true;
+        UI?.ShowDialog(type == AssetType.Coin ? "Not Enough Coin!" : "Not Enough Diamond!", 3f);
+        return false;
+    }
+
+    public void UseAsset(AssetType type, int amount)
+    {
+        if (type == AssetType.Coin)
+        {
+            Coin -= amount;
+            AudioManager.Play(SFXType.USE_COIN);
+        }
+        else
+        {
+            Diamond -= amount;
+            AudioManager.Play(SFXType.USE_DIAMOND);
+        }
+        Params?.SaveAssetData();
+    }
+
+    // ---- fireball ----
+
+    public void UseItemDestoyer()
+    {
+        if (!SkillAllowed(FireballIndex)) return;
+        var mana = ManaSystem.Instance;
+        if (mana == null) return;
+        if (!mana.IsManaEnough(ItemDestroyerCost))
+        {
+            NotEnoughMana();
+            return;
+        }
+        OnReadyFireBall.Invoke();
+        gameState = GameState.ItemUsing;
+        currentItem = ItemType.ItemDestroyer;
+        skillTargetTaken = false;
+        ShowInformation(Text("TEXT_FIREBALL_READY"));
+        UI?.HideSkillBar();
+        fireBallManager?.FireBallReady();
+        UnsetFocusingIfGlowing(FireballIndex);
+    }
+
+    public void CancelDestroyer()
+    {
+        if (!IsAimingSkill) return;
+        gameState = GameState.Playing;
+        currentItem = ItemType.None;
+        HideInformation();
+        UI?.ShowSkillBar();
+        fireBallManager?.Cancel();
+    }
+
+    private void FireAt(CellBehaviour cell)
+    {
+        skillTargetTaken = true;
+        SaveBackup();
+        var flight = fireBallManager?.Shoot(cell.position) ?? 0f;
+        StartCoroutine(DestroyCell(cell, flight));
+        HideInformation();
+        SkillButton(UndoIndex)?.SetInteractable(true);
+        ManaSystem.Instance?.UseMana(ItemDestroyerCost, false);
+        OnUseSkill.Invoke();
+        SaveGame();
+        AudioManager.Play(SFXType.ITEM_DESTROYER);
+        Report("UseSkill_Fireball");
+    }
+
+    private IEnumerator DestroyCell(CellBehaviour cell, float flight)
+    {
+        yield return Wait.Seconds(flight);
+        var fx = effectCellPool?.GetObject();
+        if (fx != null)
+        {
+            fx.Set(cell.position, cell.position, TargetColor(cell));
+            fx.Play();
+        }
+        cell.CellClear(true);
+        SkillBoardChanges++;
+        yield return Wait.Seconds(0.5f);
+        gameState = GameState.Playing;
+        currentItem = ItemType.None;
+        UI?.ShowSkillBar();
+        AfterCellDestroy.Invoke();
+    }
+
+    // ---- upgrade ----
+
+    public void UseItemUpgrader()
+    {
+        if (!SkillAllowed(UpgradeIndex)) return;
+        if (!IsAssetEnough(AssetType.Diamond, ItemUpgraderCost))
+        {
+            UI?.ShowDialog(Text("UI_TEXT_NOT_ENOUGH_DIAMOND"), 1.5f);
+            return;
+        }
+        gameState = GameState.ItemUsing;
+        currentItem = ItemType.ItemUpgrader;
+        skillTargetTaken = false;
+        ShowInformation(Text("TEXT_SELECT_UPGRADE"));
+        UI?.HideSkillBar();
+        OnReadyUpgrader.Invoke();
+        UnsetFocusingIfGlowing(UpgradeIndex);
+        Report("UseSkill_WildGrowth");
+    }
+
+    private void UpgradeAt(CellBehaviour cell)
+    {
+        skillTargetTaken = true;
+        SaveBackup();
+        StartCoroutine(UpgradeCell(cell));
+        HideInformation();
+        SkillButton(UndoIndex)?.SetInteractable(true);
+        UseAsset(AssetType.Diamond, ItemUpgraderCost);
+        ItemUpgraderCost *= UpgraderGlowRate;
+        SaveGame();
+        AudioManager.Play(SFXType.ITEM_UPGRADER);
+    }
+
+    private IEnumerator UpgradeCell(CellBehaviour cell)
+    {
+        var v = cell.cellData;
+        if (UpgraderEffect != null)
+        {
+            UpgraderEffect.gameObject.position = cell.position;
+            UpgraderEffect.Play();
+        }
+        SelectedCell = cell;
+        yield return Wait.Seconds(0.6f);
+        AudioManager.Play(SFXType.ON_UPGRADE);
+        Tweens.RotateLocal(cell.gameObject, new Vector3(0, 90, 0), 0.3f);
+        yield return Wait.Seconds(0.3f);
+        cell.CellClear(false);
+        v += 1;
+        cell.SetCellData(v, false);
+        SkillBoardChanges++;
+        Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
+        yield return Wait.Seconds(0.3f);
+        cell.gameObject.localRotation = Quaternion.Identity;
+        gameState = GameState.Playing;
+        currentItem = ItemType.None;
+        UI?.ShowSkillBar();
+        StartCustomTurn(v, false);
+        yield return Wait.Seconds(1f);
+    }
+
+    // The target choice of an armed fireball or upgrade: a press on a board cell.
+    protected internal override void Update()
+    {
+        if (!World.Input.PointerPressedThisFrame || !IsAimingSkill || IsGameOver) return;
+        var cam = Camera.main;
+        if (cam == null) return;
+        var wp = cam.ScreenToWorldPoint(new Vector3(World.Input.PointerPosition, 0));
+        var hit = Physics2D.OverlapPoint(new System.Numerics.Vector2(wp.X, wp.Y));
+        if (hit == null || hit.gameObject.layer != LayerMask.NameToLayer("Cell")) return;
+        var cell = hit.GetComponent<CellBehaviour>();
+        if (cell == null) return;
+        if (currentItem == ItemType.ItemDestroyer && cell.cellData != 0) FireAt(cell);
+        else if (currentItem == ItemType.ItemUpgrader && cell.cellData != 0 && cell.cellData != 7) UpgradeAt(cell);
+    }
+
+    // ---- undo ----
+
+    public void UseItemUndo()
+    {
+        if (!SkillAllowed(UndoIndex)) return;
+        var mana = ManaSystem.Instance;
+        var ncm = NextCellManager.Instance;
+        if (mana == null || ncm == null) return;
+        // Before the first placement the snapshot holds no block: restoring it would leave nothing to place.
+        if (prevData.prevNextCells.Length == 0 || prevData.prevNextCells[0] <= 0) return;
+        if (!mana.IsManaEnough(ItemUndoCost))
+        {
+            NotEnoughMana();
+            return;
+        }
+        ItemUndoEffect?.Play();
+        AudioManager.Play(SFXType.ITEM_UNDO);
+        gameState = GameState.ItemUsing;
+        if (!prevData.reserved)
+        {
+            prevData.reservedCellData = ncm.GetCurrentData();
+            prevData.reserved = true;
+        }
+        var board = Board;
+        for (var i = 0; i < board.Length && i < prevData.prevCellDatas.Length; i++)
+            board[i].SetCellData(prevData.prevCellDatas[i], true);
+        SkillBoardChanges++;
+        ncm.ClearCurrent();
+        ncm.GenerateNextCell(prevData.prevNextCells);
+        ncm.SetCurrentData(prevData.prevNextCells);
+        var pd = Params?.playerData;
+        if (pd != null && prevData.prevScore < pd.HighScore) HighScoreRecorded = false;
+        Score = prevData.prevScore;
+        EarnCoin = prevData.prevEarnGold;
+        ReturnToPlaying();
+        currentItem = ItemType.None;
+        mana.UseMana(ItemUndoCost, false);
+        OnUseSkill.Invoke();
+        SkillButton(UndoIndex)?.SetInteractable(false);
+        SaveGame();
+        UnsetFocusingIfGlowing(UndoIndex);
+        Report("UseSkill_TimeWarp");
+    }
+
+    // A block that is still arriving hands the board back itself when it lands; taking the
+    // state back earlier would let a drop start a turn that the arrival then cuts into.
+    private void ReturnToPlaying()
+    {
+        if (gameState != GameState.AnimationPlaying) gameState = GameState.Playing;
+    }
+
+    // ---- change block ----
+
+    public void UseItemChangeCurrent()
+    {
+        if (!SkillAllowed(ChangeIndex)) return;
+        var mana = ManaSystem.Instance;
+        var ncm = NextCellManager.Instance;
+        if (mana == null || ncm == null) return;
+        if (!mana.IsManaEnough(ItemChangeCurrentCost))
+        {
+            NotEnoughMana();
+            return;
+        }
+        gameState = GameState.ItemUsing;
+        prevData.prevNextCells = ncm.GetCurrentData();
+        prevData.reserved = false;
+        StartCoroutine(ChangeBlock(ncm, mana));
+        OnUseSkill.Invoke();
+        AudioManager.Play(SFXType.ITEM_CHANGER);
+        UnsetFocusingIfGlowing(ChangeIndex);
+        Report("UseSkill_Change");
+    }
+
+    private IEnumerator ChangeBlock(NextCellManager ncm, ManaSystem mana)
+    {
+        if (ChangerEffect != null)
+        {
+            ChangerEffect.gameObject.position = ncm.NextCells[0].gameObject.position;
+            ChangerEffect.Play();
+        }
+        var current = ncm.GetCurrentData();
+        var e1 = current[0];
+        var e2 = current.Length > 1 ? current[1] : 0;
+        var spinning = new List<GameObject>();
+        foreach (var slot in ncm.NextCells)
+        {
+            var o = slot.gameObject;
+            if (!o.activeInHierarchy) continue;
+            spinning.Add(o);
+            Tweens.Value(0f, 360f, 1f, a => o.localEulerAngles = new Vector3(0, 0, a), o).SetEase(Ease.Linear);
+            Tweens.Scale(o, 0.5f, 0.6f);
+        }
+        yield return Wait.Seconds(1f);
+        foreach (var o in spinning) Tweens.Kill(o);
+        yield return null;
+        ncm.ClearCurrent();
+        ncm.RandomGenerate(e1, e2);
+        mana.UseMana(ItemChangeCurrentCost, false);
+        SaveGame();
+        SkillButton(UndoIndex)?.SetInteractable(true);
+        yield return Wait.Seconds(0.5f);
+        ReturnToPlaying();
+    }
+
+    // ---- mana potion ----
+
+    public void UseManaPotion()
+    {
+        if (!SkillAllowed(PotionIndex)) return;
+        if (!IsAssetEnough(AssetType.Coin, ItemManaPotionCost)) return;
+        var mana = ManaSystem.Instance;
+        if (mana == null || mana.IsFull) return;
+        gameState = GameState.ItemUsing;
+        AudioManager.Play(SFXType.USE_MANA_POTION);
+        mana.FillMana(UpgradeDataManager.Instance?.ManaPotionGenerationPoint ?? 30f);
+        UseAsset(AssetType.Coin, ItemManaPotionCost);
+        if (ItemManaPotionCost < PotionCostCap) ItemManaPotionCost *= 2;
+        OnManaPotionUsed.Invoke();
+        SaveGame();
+        UnsetFocusingIfGlowing(PotionIndex);
+        Report("UseManaPotion");
+        gameState = GameState.Playing;
+    }
+
+    // ---- skill hint ----
+
+    partial void CheckSkillGuide()
+    {
+        if (HardMode) return;
+        if (SkillButtonFocusingDelay > 0)
+        {
+            SkillButtonFocusingDelay -= 1;
+            return;
+        }
+        var empty = NextCellManager.Instance?.EmptyBlockCount() ?? GetEmptyCellCount();
+        if (SkillButtonFocusingDuration <= 0)
+        {
+            if (empty > 5) return;
+            var index = empty < 3 ? FireballIndex : GameRandom.Range(FireballIndex, UpgradeIndex + 1);
+            SkillButton(index)?.SetFocus(0f);
+            SkillButtonFocusingDuration = GameRandom.Range(3, 6);
+            return;
+        }
+        SkillButtonFocusingDuration -= 1;
+        if (empty > 5) SkillButtonFocusingDuration = 0;
+        if (SkillButtonFocusingDuration == 0)
+        {
+            UI?.SkillButtonUnsetAll();
+            SkillButtonFocusingDelay = GameRandom.Range(5, 10);
+        }
+    }
+
+    private void UnsetFocusing()
+    {
+        UI?.SkillButtonUnsetAll();
+        SkillButtonFocusingDuration = 0;
+        SkillButtonFocusingDelay = GameRandom.Range(3, 6);
+    }
+}

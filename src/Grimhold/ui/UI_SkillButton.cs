@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Grimhold.Platform;
+
+namespace Grimhold.UI;
+
+/// <summary>
+/// One button of the skill bar: its cost, the lock overlay of a silence, and the focus glow that
+/// points the player at a skill.
+/// </summary>
+public sealed class UI_SkillButton : Component
+{
+    public const string IdleState = "Idle";
+    public const string FocusState = "ItemFocusAni";
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public Button? button;
+    public Image? BackgroundImage;
+    public Image? SkillIconImage;
+    public Image? CostTypeImage;
+    public Label? CostText;
+    /// <summary>The glow the focus state pulses; the idle state hides it.</summary>
+    public Image? FocusGlow;
+    public GameObject? LockerImage;
+    public Label? LockText;
+    public bool IsFocused;
+    private Action? unsetFocus;
+
+    /// <summary>The animation state playing: "Idle" or "ItemFocusAni".</summary>
+    public string anim { get; private set; } = IdleState;
+
+    public bool IsLock => button != null && !button.interactable;
+
+    protected internal override void Awake()
+    {
+        button ??= GetComponent<Button>();
+    }
+
+    protected internal override void Start() => UnsetFocus();
+
+    public void Lock(bool UseLockCountText)
+    {
+        Tint(Grey);
+        if (button != null) button.interactable = false;
+        LockerImage?.SetActive(true);
+        LockText?.gameObject.SetActive(UseLockCountText);
+    }
+
+    public void Unlock()
+    {
+        Tint(Color.white);
+        if (button != null) button.interactable = true;
+        LockerImage?.SetActive(false);
+    }
+
+    public void SetLockingTurnText(int count)
+    {
+        if (LockText != null) LockText.text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetCostText(int amount)
+    {
+        if (CostText != null) CostText.text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetInteractable(bool interactable)
+    {
+        if (button != null) button.interactable = interactable;
+        Tint(interactable ? Color.white : Grey);
+    }
+
+    public void SetFocus(float duration)
+    {
+        Play(FocusState);
+        IsFocused = true;
+        if (duration > 0f)
+        {
+            unsetFocus ??= UnsetFocus;
+            Invoke(unsetFocus, duration);
+        }
+    }
+
+    public void UnsetFocus()
+    {
+        Play(IdleState);
+        IsFocused = false;
+    }
+
+    public bool GetIsFocused() => IsFocused;
+
+    private void Tint(Color c)
+    {
+        if (SkillIconImage != null) SkillIconImage.color = c;
+        if (CostTypeImage != null) CostTypeImage.color = c;
+        if (CostText != null) CostText.color = c;
+    }
+
+    // The glow breathes while focused and the icon nods; idle puts both back.
+    private void Play(string state)
+    {
+        anim = state;
+        var glow = FocusGlow;
+        var icon = SkillIconImage?.gameObject;
+        if (glow != null)
+        {
+            Tweens.Kill(glow.gameObject);
+            glow.gameObject.localScale = Vector3.One;
+        }
+        if (icon != null)
+        {
+            Tweens.Kill(icon);
+            icon.localScale = Vector3.One;
+        }
+        if (state != FocusState)
+        {
+            glow?.gameObject.SetActive(false);
+            return;
+        }
+        if (glow != null)
+        {
+            glow.gameObject.SetActive(true);
+            glow.color = glow.color.WithAlpha(0.35f);
+            Tweens.Fade(glow, 1f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+            Tweens.Scale(glow.gameObject, 1.12f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+        }
+        if (icon != null) Tweens.Scale(icon, 1.1f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    }
+}
