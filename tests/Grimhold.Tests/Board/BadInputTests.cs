@@ -21,6 +21,7 @@ public class BadInputTests
         var input = host.World.Input;
         string? lastBoard = null;
         var lastTurnRunning = false;
+        var lastSkill = 0;
         var lastContinues = 0;
         var sinceContinue = 999.0;
         var turns = 0;
@@ -36,6 +37,7 @@ public class BadInputTests
                 lastBoard = null;
                 lastContinues = 0;
                 active = 0;
+                lastSkill = 0;
                 pm.BeforeApplyCell.Add(() => Assert.Equal(1, ++active));
                 pm.OnTurnStart.Add(() => { turns++; active--; });
             }
@@ -61,10 +63,11 @@ public class BadInputTests
             if (pm.ContinueCount != lastContinues) { lastContinues = pm.ContinueCount; sinceContinue = 0; }
             sinceContinue += HeadlessHost.Step;
             // Outside a turn (and the rescue after a continue) the board never changes.
-            if (lastBoard != null && !pm.TurnRunning && !lastTurnRunning && sinceContinue > 1.0)
+            if (lastBoard != null && !pm.TurnRunning && !lastTurnRunning && sinceContinue > 1.0 && pm.SkillBoardChanges == lastSkill)
                 Assert.Equal(lastBoard, board);
             lastBoard = board;
             lastTurnRunning = pm.TurnRunning;
+            lastSkill = pm.SkillBoardChanges;
         }
 
         Assert.DoesNotContain(host.Log.Lines, l => l.level == LogLevel.Error);
