@@ -217,4 +217,22 @@ public class EngineTests
         Assert.Equal(460f, s.X, 3);
         Assert.Equal(540f, s.Y, 3);
     }
+
+    [Fact]
+    public void A_handler_leaving_a_callback_list_during_a_run_does_not_skip_the_next_one()
+    {
+        NewWorld();
+        var list = new CallbackList();
+        var ran = new List<string>();
+        Action? first = null;
+        first = () => { ran.Add("first"); list.Remove(first!); };
+        list.Add(first);
+        list.Add(() => ran.Add("second"));
+        list.Add(() => list.Add(() => ran.Add("late")));
+        list.Invoke();
+        Assert.Equal(new[] { "first", "second" }, ran);
+        ran.Clear();
+        list.Invoke();
+        Assert.Equal(new[] { "second", "late" }, ran);
+    }
 }
