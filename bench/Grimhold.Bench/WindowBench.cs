@@ -62,12 +62,13 @@ public static class WindowBench
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             game.StepOnce();
+            var ts = Stopwatch.GetTimestamp();
             game.DrawOnce();
             var t1 = Stopwatch.GetTimestamp();
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            sink?.Add(t1 - t0, t2 - t1, bytes);
+            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes);
         }
     }
 
@@ -85,7 +86,7 @@ public static class WindowBench
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (i >= 240) stats.Add(t1 - t0, t2 - t1, bytes);
+            if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes);
         }
         return stats;
     }
