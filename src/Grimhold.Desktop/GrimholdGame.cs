@@ -118,10 +118,23 @@ public sealed class GrimholdGame : Game
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
+    /// <summary>One fixed 60 Hz step of the world and the input feed, for a benchmark driving the loop itself.</summary>
+    public void StepOnce() => StepWorld(FrameSeconds);
+
+    /// <summary>Draws one frame into the back buffer without presenting it, for a benchmark timing the draw apart.</summary>
+    public void DrawOnce() => DrawFrame();
+
     private void StepWorld(double seconds)
     {
         var bounds = Window.ClientBounds;
-        _letterbox = new Letterbox(bounds.Width, bounds.Height);
+        var letterbox = new Letterbox(bounds.Width, bounds.Height);
+        // Said once per size, so a driver outside the process knows where the canvas sits.
+        if (letterbox.WindowWidth != _letterbox.WindowWidth || letterbox.WindowHeight != _letterbox.WindowHeight)
+        {
+            var d = letterbox.Destination;
+            _world.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
+        }
+        _letterbox = letterbox;
         _pointer.Feed(_world.Input, Mouse.GetState(), _letterbox);
         _world.Step(seconds);
         if (_options.ScreenshotPath != null && _world.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;

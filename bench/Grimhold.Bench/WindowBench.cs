@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Grimhold.Board;
+using Grimhold.Data;
+using Grimhold.Desktop;
+using Grimhold.Desktop.Host;
+using Grimhold.Platform;
+
+namespace Grimhold.Bench;
+
+/// <summary>
+/// Frame figures of the real host in a window: world step plus draw submission, the present,
+/// and the bytes the thread allocated, in idle play and through a five-merge chain.
+/// </summary>
+public static class WindowBench
+{
+    public static (FrameStats idle, FrameStats chain) RunGame(int idleFrames, long seed)
+    {
+        GameParameter.Stores = GameStores.InMemory();
+        var log = new QuietLog();
+        var world = new GameWorld(new GameServices { Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        GameScenes.RegisterAll(world);
+        var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new HostOptions { Seed = seed, DataDir = dataDir };
+        try
+        {
+            using var game = new GrimholdGame(world, options, PlaySceneBuilder.SceneName);
+            game.RunOneFrame(); // opens the device, loads the scene
+            world.MakeCurrent();
+
+            // Warm up: the block arrives, glyphs and pictures get cached, the code is compiled.
+            Frames(game, 240, null);
+            var idle = new FrameStats("idle play");
+            Frames(game, idleFrames, idle);
+
+            var pm = PlayManager.Instance ?? throw new InvalidOperationException("no play manager in the scene");
+            var chain = new FrameStats("5-merge chain");
+            // Twice: the first chain is warm-up (first merge effects, first floating texts).
+            for (var round = 0; round < 2; round++)
+            {
+                BoardMoves.SetBoard(pm, BoardMoves.FiveMergeChain);
+                BoardMoves.Serve(1);
+                for (var i = 0; i < 600 && !BoardMoves.ReadyForDrop(pm); i++) Frames(game, 1, null);
+                if (!BoardMoves.Drop(pm, pm.Board[BoardMoves.ChainCell])) throw new InvalidOperationException("the chain's block did not fit");
+                var sink = round == 1 ? chain : null;
+                var merges = pm.ComboCount;
+                for (var i = 0; i < 1200 && (pm.TurnRunning || !BoardMoves.ReadyForDrop(pm)); i++) Frames(game, 1, sink);
+                if (pm.ComboCount != 5) throw new InvalidOperationException($"the chain merged {pm.ComboCount} times, not 5");
+            }
+            if (log.LastError != null) Console.WriteLine($"note: the game logged an error: {log.LastError}");
+            return (idle, chain);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    private static void Frames(GrimholdGame game, int frames, FrameStats? sink)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            game.StepOnce();
+            var ts = Stopwatch.GetTimestamp();
+            game.DrawOnce();
+            var t1 = Stopwatch.GetTimestamp();
+            game.GraphicsDevice.Present();
+            var t2 = Stopwatch.GetTimestamp();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes);
+        }
+    }
+
+    public static FrameStats RunBare(int frames)
+    {
+        using var game = new BareGame();
+        game.RunOneFrame();
+        var stats = new FrameStats("bare MonoGame loop");
+        for (var i = 0; i < frames + 240; i++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = Stopwatch.GetTimestamp();
+            game.DrawOnce();
+            var t1 = Stopwatch.GetTimestamp();
+            game.GraphicsDevice.Present();
+            var t2 = Stopwatch.GetTimestamp();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes);
+        }
+        return stats;
+    }
+}

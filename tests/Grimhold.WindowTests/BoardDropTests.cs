@@ -1,0 +1,121 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Grimhold.WindowTests;
+
+/// <summary>A player drags the block onto the board of the real window, at its first size and after resizing it.</summary>
+public sealed partial class BoardDropTests
+{
+    private const int Width = 540, Height = 960;
+    private static readonly TimeSpan TurnLimit = TimeSpan.FromSeconds(15);
+
+    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
+    private static partial Regex DropLine();
+
+    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
+    private static partial Regex RefusedLine();
+
+    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
+    private static partial Regex TurnLine();
+
+    /// <summary>
+    /// Drags the block from its home so that a single cell lands on <paramref name="target"/>; a pair,
+    /// whose main cell sits half a cell right of the home, lands its main cell on the right
+    /// neighbour and its partner on <paramref name="target"/>. Either way both points are a quarter
+    /// cell from a cell's centre, so a drop maps correctly or visibly not at all.
+    /// </summary>
+    /// <remarks>
+    /// The block only takes a drag once it has come up, which the log does not tell; a drag that
+    /// leaves no drop line at all is therefore made again, a few times.
+    /// </remarks>
+    /// <returns>The index of the drop or refusal line.</returns>
+    private static int DragBlockTo(GameWindow game, int target, int from, int width = Width, int height = Height)
+    {
+        var release = BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0);
+        for (var attempt = 1; ; attempt++)
+        {
+            game.Drag(BoardPoints.InWindow(BoardPoints.BlockHome, width, height), BoardPoints.InWindow(release, width, height));
+            try
+            {
+                return game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), from, TimeSpan.FromSeconds(2));
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
+        }
+    }
+
+    private sealed record Placement(int Main, int Partner, int Cell, int At);
+
+    /// <summary>Waits for the drop line, checks where the block went and returns it.</summary>
+    private static Placement ExpectDrop(GameWindow game, int target, int at)
+    {
+        var m = DropLine().Match(game.Log()[at]);
+        Assert.True(m.Success, $"the drop was refused\n{game.Tail()}");
+        var p = new Placement(int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), at);
+        Assert.Equal(p.Partner == 0 ? target : target + 1, p.Cell);
+        return p;
+    }
+
+    private static (string board, int at) ExpectTurnOver(GameWindow game, int from)
+    {
+        var at = game.WaitForLog(l => TurnLine().IsMatch(l), from, TurnLimit);
+        return (TurnLine().Match(game.Log()[at]).Groups[1].Value, at);
+    }
+
+    /// <summary>The board as it must read after placing <paramref name="p"/> on <paramref name="before"/> without a merge.</summary>
+    private static string Placed(string before, Placement p, int target)
+    {
+        var cells = before.ToCharArray();
+        cells[p.Cell] = (char)('0' + p.Main);
+        if (p.Partner != 0) cells[target] = (char)('0' + p.Partner);
+        return new string(cells);
+    }
+
+    private const string EmptyBoard = "0000000000000000000";
+
+    [DisplayTheory]
+    [InlineData(11)] // first block a single cell
+    [InlineData(7)]  // first block a pair
+    public void A_block_dragged_onto_empty_cells_is_placed_there(long seed)
+    {
+        using var game = GameWindow.Open(seed);
+        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var (board, _) = ExpectTurnOver(game, drop.At);
+        Assert.Equal(Placed(EmptyBoard, drop, 8), board);
+    }
+
+    [DisplayFact]
+    public void A_block_dropped_on_an_occupied_cell_is_refused_and_changes_nothing()
+    {
+        using var game = GameWindow.Open(12);
+        var first = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var (board, turnAt) = ExpectTurnOver(game, first.At);
+
+        // The same spot again: a single lands on the taken cell 8, a pair at least puts its partner there.
+        var refusedAt = DragBlockTo(game, 8, turnAt + 1);
+        var refused = RefusedLine().Match(game.Log()[refusedAt]);
+        Assert.True(refused.Success, $"a drop on a taken cell was taken\n{game.Tail()}");
+        Assert.Contains(int.Parse(refused.Groups[3].Value), new[] { 8, 9 });
+
+        // The refused block is still in hand and the board as it was: placing it far away adds only it.
+        var second = ExpectDrop(game, 16, DragBlockTo(game, 16, refusedAt + 1));
+        Assert.Equal((refused.Groups[1].Value, refused.Groups[2].Value), (second.Main.ToString(), second.Partner.ToString()));
+        var (after, _) = ExpectTurnOver(game, second.At);
+        Assert.Equal(Placed(board, second, 16), after);
+    }
+
+    [DisplayTheory]
+    [InlineData(150, 400)]  // tiny and tall: bars above and below
+    [InlineData(1280, 1000)] // most of the screen and wide: bars left and right
+    public void A_drag_still_lands_where_it_is_drawn_after_a_resize(int width, int height)
+    {
+        using var game = GameWindow.Open(13);
+        var mark = game.Log().Count;
+        game.Resize(width, height);
+        var sized = game.WaitForLog(l => l.StartsWith($"window {width}x{height}:", StringComparison.Ordinal), mark, TimeSpan.FromSeconds(10));
+        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, sized, width, height));
+        var (board, _) = ExpectTurnOver(game, drop.At);
+        Assert.Equal(Placed(EmptyBoard, drop, 8), board);
+    }
+}
