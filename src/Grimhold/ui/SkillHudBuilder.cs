@@ -134,7 +134,7 @@ public static class SkillHudBuilder
     private static void BuildAttackGauge(GameObject canvas)
     {
         var root = UiFactory.Rect(canvas, "AttackGage", 540, 172, 260, 44);
-        UiFactory.LocalText(root, "Caption", -175, 0, 160, 30, "UI_HUD_NEXT_ATTACK", 18, new Color(0.95f, 0.85f, 0.85f), TextAlign.Right);
+        UiFactory.LocalText(root, "Caption", -205, 0, 180, 30, "UI_HUD_NEXT_ATTACK", 20, new Color(0.95f, 0.85f, 0.85f), TextAlign.Right);
         // Segments live in a row scaled to hundredths, so their bob of 0.1 is ten canvas pixels.
         var row = new GameObject("Segments", root) { localScale = new Vector3(100f, 100f, 1f), layer = root.layer };
         var segments = new Image[AttackGageController.Segments];
