@@ -29,7 +29,7 @@ public static class Program
         }
         var (idle, chain) = WindowBench.RunGame(900, 1);
         var bare = WindowBench.RunBare(900);
-        Console.WriteLine("Frames (ms; game = world step + draw submission; frame = game + present; ratio = frame / bare frame)");
+        Console.WriteLine("Frames (ms; game = world step + scene walk and draw submission, the game's own CPU; driver = waiting for the graphics driver to render the canvas; frame = game + driver + present; ratio = frame / bare frame)");
         Console.WriteLine(FrameStats.Header);
         foreach (var row in new[] { idle, chain, bare }) Console.WriteLine(row.Row(bare.TotalMedian));
         Console.WriteLine();

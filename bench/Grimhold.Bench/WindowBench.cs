@@ -68,7 +68,8 @@ public static class WindowBench
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes);
+            var scene = game.LastSceneDrawTicks;
+            sink?.Add(ts - t0, ts - t0 + scene, t1 - ts - scene, t2 - t1, bytes);
         }
     }
 
@@ -86,7 +87,7 @@ public static class WindowBench
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes);
+            if (i >= 240) stats.Add(0, t1 - t0, 0, t2 - t1, bytes);
         }
         return stats;
     }

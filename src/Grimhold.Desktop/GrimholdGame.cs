@@ -124,6 +124,12 @@ public sealed class GrimholdGame : Game
     /// <summary>Draws one frame into the back buffer without presenting it, for a benchmark timing the draw apart.</summary>
     public void DrawOnce() => DrawFrame();
 
+    /// <summary>
+    /// Stopwatch ticks the last frame spent walking the scene and submitting its draw calls: the
+    /// game's own drawing cost, apart from the wait for the graphics driver to finish the canvas.
+    /// </summary>
+    public long LastSceneDrawTicks { get; private set; }
+
     private void StepWorld(double seconds)
     {
         var bounds = Window.ClientBounds;
@@ -144,7 +150,9 @@ public sealed class GrimholdGame : Game
     {
         if (_canvas == null || _renderer == null || _present == null) return;
         GraphicsDevice.SetRenderTarget(_canvas);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderer.Draw(_world);
+        LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         GraphicsDevice.SetRenderTarget(null);
 
         var pp = GraphicsDevice.PresentationParameters;
