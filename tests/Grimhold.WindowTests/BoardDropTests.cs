@@ -18,6 +18,9 @@ public sealed partial class BoardDropTests
     [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
     private static partial Regex TurnLine();
 
+    [GeneratedRegex(@"^fireball: cell (\d+) destroyed, board (\d{19})$")]
+    private static partial Regex FireballLine();
+
     /// <summary>
     /// Drags the block from its home so that a single cell lands on <paramref name="target"/>; a pair,
     /// whose main cell sits half a cell right of the home, lands its main cell on the right
@@ -117,5 +120,28 @@ public sealed partial class BoardDropTests
         var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, sized, width, height));
         var (board, _) = ExpectTurnOver(game, drop.At);
         Assert.Equal(Placed(EmptyBoard, drop, 8), board);
+    }
+
+    [DisplayFact]
+    public void The_fireball_armed_with_its_key_empties_the_clicked_cell()
+    {
+        using var game = GameWindow.Open(11);
+        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var (board, turnAt) = ExpectTurnOver(game, drop.At);
+        Assert.NotEqual('0', board[drop.Cell]);
+
+        // One turn leaves too little mana for a fireball: key 1 drinks a potion (paid in coins), then
+        // key 2 presses the second skill button, the fireball.
+        game.Key("1");
+        Thread.Sleep(300);
+        game.Key("2");
+        var armedAt = game.WaitForLog(l => l == "fireball armed", turnAt + 1, TimeSpan.FromSeconds(5));
+        game.Click(BoardPoints.InWindow(BoardPoints.Cell(drop.Cell), Width, Height));
+        var hitAt = game.WaitForLog(l => FireballLine().IsMatch(l), armedAt + 1, TimeSpan.FromSeconds(5));
+        var hit = FireballLine().Match(game.Log()[hitAt]);
+        Assert.Equal(drop.Cell, int.Parse(hit.Groups[1].Value));
+        var expected = board.ToCharArray();
+        expected[drop.Cell] = '0';
+        Assert.Equal(new string(expected), hit.Groups[2].Value);
     }
 }

@@ -158,6 +158,16 @@ public sealed class GameWindow : IDisposable
         Xdo("mouseup", "1");
     }
 
+    /// <summary>Moves to a window pixel and clicks there, as a hand would: press, a beat, release.</summary>
+    public void Click((int x, int y) at)
+    {
+        MoveTo(at);
+        Thread.Sleep(60);
+        Xdo("mousedown", "1");
+        Thread.Sleep(80);
+        Xdo("mouseup", "1");
+    }
+
     public void MoveTo((int x, int y) at) =>
         Xdo("mousemove", "--window", WindowId, at.x.ToString(CultureInfo.InvariantCulture), at.y.ToString(CultureInfo.InvariantCulture));
 

@@ -138,6 +138,7 @@ public sealed partial class PlayManager
         UI?.HideSkillBar();
         fireBallManager?.FireBallReady();
         UnsetFocusingIfGlowing(FireballIndex);
+        World.Log.Info("fireball armed");
     }
 
     public void CancelDestroyer()
@@ -176,6 +177,7 @@ public sealed partial class PlayManager
         }
         cell.CellClear(true);
         SkillBoardChanges++;
+        World.Log.Info($"fireball: cell {Array.IndexOf(Board, cell)} destroyed, board {BoardText()}");
         yield return Wait.Seconds(0.5f);
         gameState = GameState.Playing;
         currentItem = ItemType.None;

@@ -19,6 +19,7 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     public float InitManaGeneration;
     public readonly CallbackList<float> OnManaChanged = new();
     private float currentMana;
+    private int _latestAnimation;
 
     public float Mana => currentMana;
     public bool IsFull => currentMana == InitMaxMana;
@@ -34,6 +35,13 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     public void SetMana(float amount)
     {
         if (ManaGageImage == null) return;
+        // A direct setting outranks every animation still running.
+        _latestAnimation++;
+        Settle(amount);
+    }
+
+    private void Settle(float amount)
+    {
         currentMana = Math.Min(amount, InitMaxMana);
         Show(currentMana);
         OnManaChanged.Invoke(currentMana);
@@ -60,14 +68,17 @@ public sealed class ManaSystem : Singleton<ManaSystem>
         var start = currentMana;
         currentMana = toAmount;
         var difference = toAmount - start;
+        var serial = ++_latestAnimation;
         var elapsed = 0f;
         while (elapsed < time)
         {
             elapsed += Time.deltaTime;
-            Show(start + difference * Math.Min(elapsed, time) / time);
+            if (serial == _latestAnimation) Show(start + difference * Math.Min(elapsed, time) / time);
             yield return Wait.EndOfFrame;
         }
-        SetMana(toAmount);
+        // An older animation ending must not take back a change made after it began: only the
+        // latest one settles the amount (the last target stands, as it would once all have ended).
+        if (serial == _latestAnimation && ManaGageImage != null) Settle(toAmount);
     }
 
     private void Show(float shown)

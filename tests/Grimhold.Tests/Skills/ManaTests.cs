@@ -32,6 +32,29 @@ public class ManaTests
         Assert.Equal("100 / 100", Mana.ManaAmountText!.text);
     }
 
+    [Fact]
+    public void A_change_made_while_an_earlier_animation_runs_is_not_taken_back_when_that_one_ends()
+    {
+        var (host, _) = Start();
+        SetMana(host, 30);
+        Mana.GenerateMana();      // the turn's +3, still counting up
+        host.RunFor(0.5);
+        Mana.FillMana(30);        // a potion half a second later
+        Assert.Equal(63f, Mana.Mana);
+        host.RunFor(0.6);         // the first animation has ended
+        Assert.Equal(63f, Mana.Mana);
+        Assert.True(Mana.IsManaEnough(55));
+        host.RunFor(0.6);
+        Assert.Equal(63f, Mana.Mana);
+        Assert.Equal("63 / 100", Mana.ManaAmountText!.text);
+
+        // A direct setting outranks a running animation too.
+        Mana.FillMana(10);
+        Mana.SetMana(5);
+        host.RunFor(1.2);
+        Assert.Equal(5f, Mana.Mana);
+    }
+
     [Theory]
     [InlineData(44f, 45f, false, false, 44f)]
     [InlineData(44f, 45f, true, true, 0f)]
