@@ -7,35 +7,22 @@ namespace Grimhold.Combat;
 /// The pet table in the language in force when it loaded, sorted by side and grade. Reloaded when
 /// the language changes; records handed out earlier stay valid but leave the table.
 /// </summary>
-public sealed class PetDataManager : Singleton<PetDataManager>
+public sealed class PetDataManager : DataTableManager<PetDataManager>
 {
     // Only intruders when the jail is built; the building enum lives with the lobby.
     private const int JailBuilding = 6;
     // Pet 39 is not on offer as a monster-side pet; it does not count toward "all monsters".
     private const int ExcludedFromAllMonsters = 39;
 
-    public JsonElement? jsonData;
-    public bool IsDataInited;
     public readonly List<PetData> database = new();
 
     public int Count => database.Count;
 
-    protected internal override void Awake()
-    {
-        base.Awake();
-        Reload();
-    }
+    protected override string Resource => GameDataResources.PetData;
 
-    public void Reload()
-    {
-        var parsed = DataTableReader.Load(GameDataResources.PetData, name, World.Log);
-        if (parsed == null) return;
-        jsonData = parsed;
-        database.Clear();
-        ConstructItemDatabase();
-    }
+    protected override void ClearDatabase() => database.Clear();
 
-    public void ConstructItemDatabase()
+    public override void ConstructItemDatabase()
     {
         if (jsonData is not { } root) return;
         var lang = GameData.GetLanguageAbbreviation();

@@ -3,29 +3,15 @@ using System.Text.Json;
 namespace Grimhold.Data;
 
 /// <summary>The localised text table; it holds all three languages and picks one at every lookup.</summary>
-public sealed class TextDataManager : Singleton<TextDataManager>
+public sealed class TextDataManager : DataTableManager<TextDataManager>
 {
-    public JsonElement? jsonData;
-    public bool IsDataInited;
     public readonly Dictionary<string, TextData> database = new();
 
-    protected internal override void Awake()
-    {
-        base.Awake();
-        Reload();
-    }
+    protected override string Resource => GameDataResources.TextData;
 
-    public void Reload()
-    {
-        var parsed = DataTableReader.Load(GameDataResources.TextData, name, World.Log);
-        // A table that fails to load leaves the texts of the last good load in place.
-        if (parsed == null) return;
-        jsonData = parsed;
-        database.Clear();
-        ConstructItemDatabase();
-    }
+    protected override void ClearDatabase() => database.Clear();
 
-    public void ConstructItemDatabase()
+    public override void ConstructItemDatabase()
     {
         if (jsonData is not { } root) return;
         foreach (var record in DataTableReader.Records(root, name, nameof(TextData), World.Log))

@@ -7,25 +7,17 @@ namespace Grimhold.Story;
 /// The dialogue lines in the language in force when loaded. Consecutive rows of one event form the
 /// event; consecutive rows with one text id form a block.
 /// </summary>
-public sealed class DialogueTextDataManager : Singleton<DialogueTextDataManager>
+public sealed class DialogueTextDataManager : DataTableManager<DialogueTextDataManager>
 {
-    public JsonElement? jsonData;
-    public bool IsDataInited;
     public readonly List<DialogueData> database = new();
 
-    protected internal override void Awake()
-    {
-        base.Awake();
-        Reload();
-    }
+    protected override string Resource => GameDataResources.DialogueData;
 
-    public void Reload()
-    {
-        var parsed = DataTableReader.Load(GameDataResources.DialogueData, name, World.Log);
-        if (parsed == null) return;
-        jsonData = parsed;
-        database.Clear();
+    protected override void ClearDatabase() => database.Clear();
 
+    public override void ConstructItemDatabase()
+    {
+        if (jsonData is not { } parsed) return;
         var lang = GameData.GetLanguageAbbreviation();
         var current = new DialogueData();
         ContentData? block = null;
@@ -40,7 +32,7 @@ public sealed class DialogueTextDataManager : Singleton<DialogueTextDataManager>
             lines.Clear();
         }
 
-        foreach (var row in DataTableReader.Records(parsed.Value, name, nameof(DialogueData), World.Log))
+        foreach (var row in DataTableReader.Records(parsed, name, nameof(DialogueData), World.Log))
         {
             var eventId = DataTableReader.Text(row, "EVENT_ID").ToLowerInvariant();
             if (current.EventID.Length > 0 && current.EventID != eventId)
