@@ -39,6 +39,7 @@ public static class PlaySceneBuilder
 
         new GameObject("TextDataManager").AddComponent<TextDataManager>();
         new GameObject("SpriteData").AddComponent<SpriteData>();
+        new GameObject("PetDataManager").AddComponent<PetDataManager>();
         var audio = new GameObject("AudioManager");
         audio.AddComponent<AudioManager>();
 
@@ -59,9 +60,13 @@ public static class PlaySceneBuilder
             m.ManaGageImage = hud.manaFill;
             m.ManaAmountText = hud.manaText;
         });
-        var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.4f, 4.3f, 0) };
+        // The arena above the board: the partner on the left, the intruder facing it on the right.
+        var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.1f, 3.75f, 0) };
+        petObj.AddComponent<SpriteRenderer>(s => { s.sprite = PartnerPicture(); s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
         var pet = petObj.AddComponent<Pet>();
-        var intruder = new GameObject("IntruderManager").AddComponent<IntruderManager>();
+        var intruderActor = new GameObject("Intruder") { localPosition = new Vector3(2.1f, 3.75f, 0) };
+        intruderActor.AddComponent<SpriteRenderer>(s => { s.sprite = "pet_01"; s.size = new Vector2(1.5f, 1.5f); s.flipX = true; s.sortingLayerName = "Character"; });
+        var intruder = new GameObject("IntruderManager").AddComponent<IntruderManager>(m => m.Actor = intruderActor);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
 
@@ -90,6 +95,14 @@ public static class PlaySceneBuilder
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = ncm);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = drag);
+    }
+
+    // The chosen partner's picture; a player without one yet fights beside the first partner of the story.
+    private static string PartnerPicture()
+    {
+        var id = GameParameter.Instance?.playerData.SelectedPetID ?? 0;
+        var data = id > 0 ? PetDataManager.Instance?.GetPetData(id) : null;
+        return string.IsNullOrEmpty(data?.imagePath) ? "pet_19" : data.imagePath;
     }
 
     private static void EnsureGameParameter()

@@ -20,6 +20,8 @@ public sealed class IntruderManager : Singleton<IntruderManager>
     public readonly CallbackList<bool> OnDead = new();
     public readonly CallbackList OnNewIntruder = new();
     public readonly List<(int monster, int score)> SummonedMonsters = new();
+    /// <summary>The intruder's figure in the arena; it flinches at each strike and lunges when it attacks.</summary>
+    public GameObject? Actor;
 
     public void Initialize(int petId, int level, int hp, int attackCount, int nextPetId)
     {
@@ -35,7 +37,13 @@ public sealed class IntruderManager : Singleton<IntruderManager>
     private IEnumerator MonstersStrike(Action onEnd)
     {
         // Each summoned monster takes a short beat to strike.
-        for (var i = 0; i < SummonedMonsters.Count; i++) yield return Wait.Seconds(0.15f);
+        for (var i = 0; i < SummonedMonsters.Count; i++)
+        {
+            // Finishing the last flinch first keeps the figure from drifting.
+            if (Actor != null) Tweens.Kill(Actor, complete: true);
+            if (Actor != null) Tweens.PunchScale(Actor, new System.Numerics.Vector3(-0.15f, 0.1f, 0), 0.15f, 4);
+            yield return Wait.Seconds(0.15f);
+        }
         SummonedMonsters.Clear();
         onEnd();
     }
@@ -49,10 +57,15 @@ public sealed class IntruderManager : Singleton<IntruderManager>
         return true;
     }
 
-    public void StartIntruderAttack(int damage, Action onEnd) => StartCoroutine(IntruderStrike(onEnd));
+    public void StartIntruderAttack(int damage, Action onEnd) => StartCoroutine(IntruderStrike(damage, onEnd));
 
-    private IEnumerator IntruderStrike(Action onEnd)
+    private IEnumerator IntruderStrike(int damage, Action onEnd)
     {
+        var pet = Pet.Instance;
+        var shielded = WeaponGuardManager.Instance?.ShieldCreated ?? false;
+        if (pet != null && !shielded) Grimhold.UI.GameUI.Instance?.ShowDamageText(damage.ToString(), pet.position, 0f, 0.2f);
+        if (Actor != null) Tweens.Kill(Actor, complete: true);
+        if (Actor != null) Tweens.PunchPosition(Actor, new System.Numerics.Vector3(-0.6f, 0, 0), 0.3f, 2);
         yield return Wait.Seconds(0.3f);
         onEnd();
     }
