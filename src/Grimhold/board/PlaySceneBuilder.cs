@@ -128,14 +128,15 @@ public static class PlaySceneBuilder
                     c.characterColor = BoardArt.FigureColors[n];
                     if (n == 7) c.gradientColor = BoardArt.TopGradient();
                 });
-                // The number sits on the figure's belly plate.
-                var num = new GameObject("Number", o) { localPosition = new Vector3(0f, -0.19f, 0) };
+                // The number sits in the cell's lower right, clear of the creature's face.
+                var num = new GameObject("Number", o) { localPosition = new Vector3(0.26f, -0.27f, 0) };
                 num.AddComponent<Label>(l =>
                 {
                     l.text = n.ToString();
-                    l.fontSize = 0.36f;
-                    l.color = new Color(0.16f, 0.1f, 0.2f);
-                    l.outlineWidth = 0f;
+                    l.fontSize = 0.34f;
+                    l.color = Color.white;
+                    l.outlineColor = new Color(0.1f, 0.06f, 0.14f, 1f);
+                    l.outlineWidth = 3f;
                     l.sortingLayerName = "Character";
                     l.sortingOrder = 20;
                 });
