@@ -20,6 +20,19 @@ public sealed class CellBehaviour : CellData
     public SpriteRenderer? edgeSprite;
 
     public static readonly Color RimGrey = new(0.42f, 0.42f, 0.46f);
+    public static readonly int CellLayer = LayerMask.NameToLayer("Cell");
+
+    /// <summary>The cell of the first hit on the "Cell" layer, in the order the query returned them.</summary>
+    public static CellBehaviour? FirstCell(List<Collider2D> hits)
+    {
+        foreach (var hit in hits)
+        {
+            if (hit.gameObject.layer != CellLayer) continue;
+            var cell = hit.GetComponent<CellBehaviour>();
+            if (cell != null) return cell;
+        }
+        return null;
+    }
 
     protected internal override void Start()
     {
@@ -73,14 +86,8 @@ public sealed class CellBehaviour : CellData
         {
             var p = Vector3.Transform(new Vector3(CellDetectors[d], 0), origin);
             Physics2D.OverlapPointNonAlloc(new Vector2(p.X, p.Y), Hits, layerMask);
-            foreach (var hit in Hits)
-            {
-                if (hit.gameObject.layer != LayerMask.NameToLayer("Cell")) continue;
-                var cell = hit.GetComponent<CellBehaviour>();
-                if (cell == null || cell == this) continue;
-                ConnectedCells.Add(new ConnectionInfo((CellDirection)d, cell));
-                break;
-            }
+            var cell = FirstCell(Hits);
+            if (cell != null && cell != this) ConnectedCells.Add(new ConnectionInfo((CellDirection)d, cell));
         }
         return 0;
     }

@@ -84,9 +84,6 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
         var slot = manager != null ? manager.NextCells[0] : null;
         var p = slot != null ? slot.gameObject.position : gameObject.position;
         Physics2D.OverlapPointNonAlloc(new Vector2(p.X, p.Y), Hits);
-        var cellLayer = LayerMask.NameToLayer("Cell");
-        foreach (var hit in Hits)
-            if (hit.gameObject.layer == cellLayer) return hit.GetComponent<CellBehaviour>();
-        return null;
+        return CellBehaviour.FirstCell(Hits);
     }
 }

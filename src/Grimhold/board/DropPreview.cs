@@ -19,14 +19,7 @@ public sealed class DropPreview : Component
         if (drag == null || !drag.IsDragging || pm == null || pm.gameState != GameState.Playing) return;
         var a = drag.CellUnderMainSlot();
         if (a == null) return;
-        var block = pm.nextCell;
-        CellBehaviour? b = null;
-        var fits = a.CheckPositionIsEmpty();
-        if (block?.connectedNextCell != null)
-        {
-            b = a.GetConnectedCell(block.direction);
-            fits = fits && b != null && b.CheckPositionIsEmpty();
-        }
+        var fits = pm.BlockFits(a, out var b);
         Light(0, a, fits);
         if (b != null) Light(1, b, fits);
     }

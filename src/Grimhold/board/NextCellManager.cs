@@ -28,8 +28,6 @@ public sealed class NextCellManager : Singleton<NextCellManager>
     private int UnlockNumber = 3;
     private int[] currentCellData = { 0, 0 };
 
-    public int CurrentUnlockNumber => UnlockNumber;
-
     protected internal override void Awake()
     {
         base.Awake();
@@ -60,27 +58,23 @@ public sealed class NextCellManager : Singleton<NextCellManager>
 
     // ---- board queries ----
 
-    private IEnumerable<CellBehaviour> BoardCells()
+    private CellBehaviour[]? _board;
+
+    // Gathered once: the board never changes shape.
+    private CellBehaviour[] Board
     {
-        if (Cells == null) yield break;
-        for (var i = 0; i < Cells.childCount; i++)
+        get
         {
-            var c = Cells.GetChild(i).GetComponent<CellBehaviour>();
-            if (c != null) yield return c;
+            if (_board == null || _board.Length == 0) _board = BoardCells.Gather(Cells);
+            return _board;
         }
     }
 
-    public int EmptyBlockCount()
-    {
-        var n = 0;
-        foreach (var c in BoardCells())
-            if (c.IsFreeForCounting) n++;
-        return n;
-    }
+    public int EmptyBlockCount() => BoardCells.CountFree(Board);
 
     public bool CheckAllCellIsIsolate()
     {
-        foreach (var c in BoardCells())
+        foreach (var c in Board)
             if (c.IsFreeForCounting && c.CheckConnectedEmptyCellCount() > 0) return false;
         return true;
     }
@@ -103,7 +97,7 @@ public sealed class NextCellManager : Singleton<NextCellManager>
     public void GetRandomizedNumber(ref int[] numArr)
     {
         MaxNumber = 0;
-        foreach (var c in BoardCells())
+        foreach (var c in Board)
             if (c.cellData > MaxNumber) MaxNumber = c.cellData;
         if (UnlockNumber < MaxNumber) UnlockNumber = MaxNumber;
 

@@ -69,11 +69,20 @@ public sealed partial class PlayManager
         UpdateAttackPointText();
     }
 
-    public bool CheckNextCellMovable()
+    public bool CheckNextCellMovable() => BlockFits(SelectedCell, out _);
+
+    /// <summary>
+    /// The placement test of the current block on <paramref name="target"/>; <paramref name="partner"/>
+    /// is the cell its second slot would take (none for a single cell or off the board).
+    /// </summary>
+    public bool BlockFits(CellBehaviour? target, out CellBehaviour? partner)
     {
-        if (SelectedCell == null || !SelectedCell.CheckPositionIsEmpty()) return false;
-        if (nextCell == null || nextCell.connectedNextCell == null) return true;
-        return SelectedCell.CheckConnectedCellIsEmpty(nextCell.direction);
+        partner = null;
+        if (target == null) return false;
+        var pair = nextCell != null && nextCell.connectedNextCell != null;
+        if (pair) partner = target.GetConnectedCell(nextCell!.direction);
+        if (!target.CheckPositionIsEmpty()) return false;
+        return !pair || (partner != null && partner.CheckPositionIsEmpty());
     }
 
     private bool CheckGameFail()

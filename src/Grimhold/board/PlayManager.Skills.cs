@@ -253,7 +253,7 @@ public sealed partial class PlayManager
         if (cam == null) return;
         var wp = cam.ScreenToWorldPoint(new Vector3(World.Input.PointerPosition, 0));
         var hit = Physics2D.OverlapPoint(new System.Numerics.Vector2(wp.X, wp.Y));
-        if (hit == null || hit.gameObject.layer != LayerMask.NameToLayer("Cell")) return;
+        if (hit == null || hit.gameObject.layer != CellBehaviour.CellLayer) return;
         var cell = hit.GetComponent<CellBehaviour>();
         if (cell == null) return;
         if (currentItem == ItemType.ItemDestroyer && cell.cellData != 0) FireAt(cell);

@@ -47,7 +47,7 @@ public sealed partial class PlayManager
         TurnRunning = true;
         comboCount = 0;
         comboNumbers.Clear();
-        var m = 0;
+        chainMerges = 0;
         BeforeApplyCell.Invoke();
         var ncm = NextCellManager.Instance;
 
@@ -55,13 +55,13 @@ public sealed partial class PlayManager
         if (customCellValue > 0)
         {
             SelectedCell!.SetCellData(customCellValue, false);
-            yield return MergeLoop(SelectedCell, null, () => m, v => m = v);
+            yield return MergeLoop(SelectedCell, null);
         }
         else if (nextCell == null || nextCell.connectedNextCell == null)
         {
             SelectedCell!.SetCellData(nextCell?.cellData ?? 0, false);
             ncm?.ClearCurrent();
-            yield return MergeLoop(SelectedCell, null, () => m, v => m = v);
+            yield return MergeLoop(SelectedCell, null);
         }
         else
         {
@@ -72,22 +72,23 @@ public sealed partial class PlayManager
             ncm?.ClearCurrent();
             if (a.cellData < b.cellData)
             {
-                yield return MergeLoop(a, b, () => m, v => m = v);
-                yield return MergeLoop(b, null, () => m, v => m = v);
+                yield return MergeLoop(a, b);
+                yield return MergeLoop(b, null);
             }
             else
             {
-                yield return MergeLoop(b, a, () => m, v => m = v);
-                yield return MergeLoop(a, null, () => m, v => m = v);
+                yield return MergeLoop(b, a);
+                yield return MergeLoop(a, null);
             }
         }
 
         // 3. Special combo.
         var panel = UI?.specialComboPanel;
-        if (panel != null && panel.CheckSpecialCombo(comboNumbers.ToArray()))
+        var merged = comboNumbers.ToArray();
+        if (panel != null && panel.CheckSpecialCombo(merged))
         {
             IsSpecialComboPlaying = true;
-            panel.PlayEffect(comboNumbers.ToArray(), OnSpecialComboEffectEnd);
+            panel.PlayEffect(merged, OnSpecialComboEffectEnd);
             var waited = 0f;
             while (IsSpecialComboPlaying && waited < 10f)
             {
@@ -235,16 +236,15 @@ public sealed partial class PlayManager
     /// Merges into <paramref name="cell"/> while it has a group; with <paramref name="below"/> only
     /// while the cell's number stays under that cell's number (the rising loop of a pair).
     /// </summary>
-    private IEnumerator MergeLoop(CellBehaviour cell, CellBehaviour? below, Func<int> getM, Action<int> setM)
+    private IEnumerator MergeLoop(CellBehaviour cell, CellBehaviour? below)
     {
         while ((below == null || cell.cellData < below.cellData) && CheckCanMergeData(cell))
         {
-            var m = getM();
-            if (m > 0) yield return Wait.Seconds(cellBreakDelay);
+            if (chainMerges > 0) yield return Wait.Seconds(cellBreakDelay);
             StartCoroutine(StartCellMerge(cell));
-            AudioManager.Instance?.PlaySFXWithPitch(SFXType.ACTION_CELL_CLEARED, 1f, 1f + 0.3f * m);
+            AudioManager.Instance?.PlaySFXWithPitch(SFXType.ACTION_CELL_CLEARED, 1f, 1f + 0.3f * chainMerges);
             while (Merging) yield return null;
-            setM(m + 1);
+            chainMerges++;
         }
     }
 

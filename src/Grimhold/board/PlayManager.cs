@@ -50,6 +50,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     private int continueCount;
     private int EarnedCoin;
     private int comboCount;
+    // Merges of the turn so far, for the rising pitch and the pause between merges.
+    private int chainMerges;
     private int score;
     private bool IsSpecialComboPlaying;
     private int LastAddedScore;
@@ -84,7 +86,6 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     private GameUI? UI => GameUI.Instance;
 
     public int ComboCount => comboCount;
-    public int LastScore => LastAddedScore;
     public bool IsMerging => Merging;
     public int ContinueCount => continueCount;
 
@@ -230,32 +231,13 @@ public sealed partial class PlayManager : Singleton<PlayManager>
 
     // ---- board ----
 
-    public IEnumerable<CellBehaviour> BoardCells
-    {
-        get
-        {
-            if (Cells == null) yield break;
-            for (var i = 0; i < Cells.childCount; i++)
-            {
-                var c = Cells.GetChild(i).GetComponent<CellBehaviour>();
-                if (c != null) yield return c;
-            }
-        }
-    }
-
     public CellBehaviour? CellAt(int index)
     {
-        if (Cells == null || index < 0 || index >= Cells.childCount) return null;
-        return Cells.GetChild(index).GetComponent<CellBehaviour>();
+        var board = Board;
+        return index >= 0 && index < board.Length ? board[index] : null;
     }
 
-    public int GetEmptyCellCount()
-    {
-        var n = 0;
-        foreach (var c in Board)
-            if (c.IsFreeForCounting) n++;
-        return n;
-    }
+    public int GetEmptyCellCount() => BoardCells.CountFree(Board);
 
     private CellBehaviour[]? _boardCells;
 
@@ -264,8 +246,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     {
         get
         {
-            if (_boardCells == null || _boardCells.Length == 0)
-                _boardCells = BoardCells.ToArray();
+            if (_boardCells == null || _boardCells.Length == 0) _boardCells = BoardCells.Gather(Cells);
             return _boardCells;
         }
     }

@@ -19,13 +19,6 @@ public static class Physics2D
         return results.Count;
     }
 
-    public static Collider2D[] OverlapPointAll(Vector2 point, int layerMask = LayerMask.Everything)
-    {
-        var list = new List<Collider2D>();
-        OverlapPointNonAlloc(point, list, layerMask);
-        return list.ToArray();
-    }
-
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = LayerMask.Everything)
     {
         var world = GameWorld.Current;

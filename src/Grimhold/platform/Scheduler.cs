@@ -27,8 +27,6 @@ public sealed class Scheduler
 
     public Scheduler(FrameClock clock) => _clock = clock;
 
-    public int RunningCount => _running.Count;
-
     public Coroutine Start(Component owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner };

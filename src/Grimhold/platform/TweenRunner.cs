@@ -5,8 +5,6 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
 
-    public int ActiveCount => _tweens.Count;
-
     internal Tween Add(Tween tween)
     {
         _tweens.Add(tween);
