@@ -50,26 +50,10 @@ public sealed class GameWorld
         RunStarts();
         Pointer.Route();
 
-        var n = _updates.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _updates[i];
-            if (c.updateSlot != i || !c.enabled || c.IsDestroyed || !c.started) continue;
-            try { c.Update(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.Update failed: {e}"); }
-        }
-
+        RunUpdates(_updates, late: false);
         Scheduler.Tick();
         Tweens.Tick(Clock.DeltaTime);
-
-        n = _lateUpdates.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _lateUpdates[i];
-            if (c.lateSlot != i || !c.enabled || c.IsDestroyed || !c.started) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.LateUpdate failed: {e}"); }
-        }
+        RunUpdates(_lateUpdates, late: true);
 
         Input.EndFrame();
         Scheduler.TickEndOfFrame();
@@ -77,6 +61,25 @@ public sealed class GameWorld
         Compact(_updates, isLate: false);
         Compact(_lateUpdates, isLate: true);
         Scenes.ApplyPendingLoad();
+    }
+
+    // Components enabled during the pass wait for the next frame; a stale slot was disabled meanwhile.
+    private void RunUpdates(List<Component> list, bool late)
+    {
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if ((late ? c.lateSlot : c.updateSlot) != i || !c.enabled || c.IsDestroyed || !c.started) continue;
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} failed: {e}");
+            }
+        }
     }
 
     private void RunStarts()

@@ -134,4 +134,17 @@ internal static class SqliteDatabase
             throw new InvalidDataException($"unexpected table layout: {e.Message}", e);
         }
     }
+
+    /// <summary>Folds the journal into the main file; a failure is only a warning, the data is safe either way.</summary>
+    public static void Checkpoint(SqliteConnection connection, ILog log, string what)
+    {
+        try
+        {
+            Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException e)
+        {
+            log.Warning($"{what}: flush failed: {e.Message}");
+        }
+    }
 }

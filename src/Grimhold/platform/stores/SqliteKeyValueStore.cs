@@ -55,17 +55,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Write("delete all", "*", command => command.CommandText = "DELETE FROM entries;");
     }
 
-    public void Flush()
-    {
-        try
-        {
-            SqliteDatabase.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
-        }
-        catch (SqliteException e)
-        {
-            log.Warning($"store {path}: flush failed: {e.Message}");
-        }
-    }
+    public void Flush() => SqliteDatabase.Checkpoint(connection, log, $"store {path}");
 
     public void Dispose() => connection.Dispose();
 

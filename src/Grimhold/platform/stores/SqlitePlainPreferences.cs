@@ -46,17 +46,7 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         }
     }
 
-    public void Flush()
-    {
-        try
-        {
-            SqliteDatabase.Execute(connection, "PRAGMA wal_checkpoint(PASSIVE);");
-        }
-        catch (SqliteException e)
-        {
-            log.Warning($"preferences {path}: flush failed: {e.Message}");
-        }
-    }
+    public void Flush() => SqliteDatabase.Checkpoint(connection, log, $"preferences {path}");
 
     public void Dispose() => connection.Dispose();
 
