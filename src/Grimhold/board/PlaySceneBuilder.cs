@@ -301,14 +301,8 @@ public static class PlaySceneBuilder
         UiFactory.Button(canvas, "RotateLeft", 130, 955, 110, 110, "icon_rotate_left", () => NextCellManager.Instance?.Rotate(false));
         UiFactory.Button(canvas, "RotateRight", 590, 955, 110, 110, "icon_rotate_right", () => NextCellManager.Instance?.Rotate(true));
 
-        var hpBar = UiFactory.Image(canvas, "HPBar", 380, 1075, 560, 34, "ui_bar_bg", null, ImageType.Sliced).gameObject;
-        UiFactory.Image(hpBar, "HPIcon", -300, 0, 46, 46, "icon_heart");
-        refs.hpFill = UiFactory.Image(hpBar, "HPFill", 0, 0, 548, 24, "ui_bar_fill", new Color(0.9f, 0.25f, 0.3f), ImageType.Filled);
-        refs.hpText = UiFactory.Text(hpBar, "HPText", 0, 0, 540, 30, "", 22, Color.white);
-        var manaBar = UiFactory.Image(canvas, "ManaBar", 380, 1122, 560, 34, "ui_bar_bg", null, ImageType.Sliced).gameObject;
-        UiFactory.Image(manaBar, "ManaIcon", -300, 0, 46, 46, "icon_mana");
-        refs.manaFill = UiFactory.Image(manaBar, "ManaFill", 0, 0, 548, 24, "ui_bar_fill", new Color(0.3f, 0.55f, 1f), ImageType.Filled);
-        refs.manaText = UiFactory.Text(manaBar, "ManaText", 0, 0, 540, 30, "", 22, Color.white);
+        (refs.hpFill, refs.hpText) = Bar(canvas, "HP", 1075, "icon_heart", new Color(0.9f, 0.25f, 0.3f));
+        (refs.manaFill, refs.manaText) = Bar(canvas, "Mana", 1122, "icon_mana", new Color(0.3f, 0.55f, 1f));
 
         var floating = UiFactory.Rect(canvas, "FloatingTexts", 0, 0, 1, 1);
         var damagePool = BuildTextPool(floating, "DamageText", Color.white, 40);
@@ -343,6 +337,16 @@ public static class PlaySceneBuilder
         });
         SkillHudBuilder.Build(canvas, ui);
         return refs;
+    }
+
+    // A HUD bar: frame, icon, fill and a label over it.
+    private static (Image fill, Label text) Bar(GameObject canvas, string name, float y, string icon, Color color)
+    {
+        var bar = UiFactory.Image(canvas, name + "Bar", 380, y, 560, 34, "ui_bar_bg", null, ImageType.Sliced).gameObject;
+        UiFactory.Image(bar, name + "Icon", -300, 0, 46, 46, icon);
+        var fill = UiFactory.Image(bar, name + "Fill", 0, 0, 548, 24, "ui_bar_fill", color, ImageType.Filled);
+        var text = UiFactory.Text(bar, name + "Text", 0, 0, 540, 30, "", 22, Color.white);
+        return (fill, text);
     }
 
     private static SelfReleasingPool<EffectText> BuildTextPool(GameObject parent, string name, Color color, float size)
