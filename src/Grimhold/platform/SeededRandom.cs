@@ -33,8 +33,8 @@ public sealed class SeededRandom : IRandom
     }
 
     // The values are the 2^24 + 1 steps from 0 to 1, both ends included: the high word of
-    // bits × (2^24 + 1). That is the old bits >> 40 or one step above it, so a seed's draws
-    // barely move. Low words under 2^64 mod (2^24 + 1) = 2^16 would favour some steps by one
+    // bits × (2^24 + 1), which is bits >> 40 or one step above it, so a seed gives nearly the
+    // draws a plain shift would. Low words under 2^64 mod (2^24 + 1) = 2^16 would favour some steps by one
     // pattern; those bits are drawn again (about once in 3·10^14 draws).
     private const ulong UnitSteps = (1UL << 24) + 1;
     private const ulong UnevenLowWords = 1UL << 16;
