@@ -8,8 +8,13 @@ namespace Grimhold.Effects;
 public sealed class EffectText : Component, IPoolMember<EffectText>
 {
     public Label? label;
-    public float rise = 60f;
-    public float lifetime = 0.9f;
+    /// <summary>Canvas pixels risen over the text's life: one world unit of the board camera.</summary>
+    public float rise = 100f;
+    public float lifetime = 1.5f;
+    public float popScale = 2f;
+    public float popTime = 0.4f;
+    public float fadeDelay = 1f;
+    public float fadeAlpha = 0.5f;
     public Action<EffectText>? release { get; set; }
 
     protected internal override void Awake() => label ??= GetComponent<Label>();
@@ -20,10 +25,33 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
         Tweens.Kill(gameObject);
         label.text = text;
         label.color = label.color.WithAlpha(1f);
-        gameObject.localScale = new Vector3(0.4f, 0.4f, 1f);
-        Tweens.Scale(gameObject, Vector3.One, 0.2f).SetEase(Ease.OutBack);
+        gameObject.localScale = new Vector3(popScale, popScale, 1f);
+        Tweens.Scale(gameObject, Vector3.One, popTime);
+        // A steady rise keeps texts shown together the same distance apart all their life.
         var to = gameObject.localPosition - new Vector3(0, rise, 0);
-        Tweens.MoveLocal(gameObject, to, lifetime).SetEase(Ease.OutCubic);
-        Tweens.Fade(label, 0f, 0.3f, gameObject).SetDelay(lifetime - 0.3f).OnComplete(() => release?.Invoke(this));
+        Tweens.MoveLocal(gameObject, to, lifetime).SetEase(Ease.Linear).OnComplete(() => release?.Invoke(this));
+        Tweens.Fade(label, fadeAlpha, lifetime - fadeDelay, gameObject).SetDelay(fadeDelay);
+    }
+
+    /// <summary>Half the size, in canvas pixels, of a line of <paramref name="text"/> drawn at <paramref name="scale"/>.</summary>
+    public Vector2 HalfExtent(string text, float scale)
+    {
+        if (label == null) return Vector2.Zero;
+        // Latin letters and digits are a little over half an em wide, Han and Hangul a full em.
+        var ems = 0f;
+        foreach (var c in text) ems += c < '\u2E80' ? 0.6f : 1f;
+        var pad = 2f * label.outlineWidth;
+        return new Vector2(ems * label.fontSize + pad, label.fontSize + pad) * (scale / 2f);
+    }
+
+    /// <summary>The half size of the text as it is drawn now.</summary>
+    public Vector2 HalfExtent() => HalfExtent(label?.text ?? "", gameObject.localScale.Y);
+
+    // Back in the pool: plain again for whoever shows it next.
+    protected internal override void OnDisable()
+    {
+        Tweens.Kill(gameObject);
+        gameObject.localScale = Vector3.One;
+        if (label != null) label.color = Color.white;
     }
 }

@@ -141,12 +141,15 @@ public sealed class GameUI : Singleton<GameUI>
     }
 
     public void ShowDamageText(string text, Vector3 position, float X_Cor, float Y_Cor) =>
-        ShowFloating(damageTextPool, text, position, null);
+        ShowFloating(damageTextPool, text, position, X_Cor, Y_Cor, null);
 
     public void ShowColorText(string text, Vector3 position, Color color, float X_Cor = 0f, float Y_Cor = 0f) =>
-        ShowFloating(colorTextPool, text, position + new Vector3(X_Cor, Y_Cor, 0), color);
+        ShowFloating(colorTextPool, text, position, X_Cor, Y_Cor, color);
 
-    private void ShowFloating(SelfReleasingPool<EffectText>? pool, string text, Vector3 world, Color? color)
+    private readonly FloatingTextSpread _floating = new();
+
+    // The offsets are in world units, added before the point is turned into a canvas point.
+    private void ShowFloating(SelfReleasingPool<EffectText>? pool, string text, Vector3 world, float dx, float dy, Color? color)
     {
         var effect = pool?.GetObject();
         if (effect == null) return;
@@ -154,7 +157,7 @@ public sealed class GameUI : Singleton<GameUI>
         var parent = floatingTextParent ?? gameObject;
         o.SetParent(parent);
         o.localScale = Vector3.One;
-        var p = WorldToCanvas(world);
+        var p = _floating.Place(effect, text, WorldToCanvas(world + new Vector3(dx, dy, 0)));
         o.position = new Vector3(p.X, p.Y, 0);
         if (color.HasValue && effect.label != null) effect.label.color = color.Value;
         effect.Show(text);
