@@ -15,17 +15,9 @@ namespace Grimhold.Board;
 public static class PlaySceneBuilder
 {
     public const string SceneName = "Game";
-    public static readonly Vector3 BoardCentre = new(0f, 0.55f, 0f);
+    public static readonly Vector3 BoardCentre = HexLayout.Centre;
     public static readonly Vector3 BlockHome = new(0f, -3.05f, 0f);
-    private const float RowStep = 0.8660254f;
-    private const float HexRadius = 0.5773503f;
     private const float CellArt = 1.12f;
-
-    /// <summary>Where the neighbour in each direction sits, relative to a cell.</summary>
-    public static readonly Vector2[] Detectors =
-    {
-        new(0.5f, RowStep), new(1f, 0f), new(0.5f, -RowStep), new(-0.5f, -RowStep), new(-1f, 0f), new(-0.5f, RowStep),
-    };
 
     public static void Build(GameWorld world)
     {
@@ -148,18 +140,8 @@ public static class PlaySceneBuilder
 
     private static GameObject BuildBoard()
     {
-        var cells = new GameObject("Cells") { localPosition = BoardCentre };
-        var index = 0;
-        for (var row = 0; row < 5; row++)
-        {
-            var count = 5 - Math.Abs(row - 2);
-            var y = (2 - row) * RowStep;
-            for (var k = 0; k < count; k++)
-            {
-                var x = k - (count - 1) / 2f;
-                BuildCell(cells, index++, new Vector3(x, y, 0));
-            }
-        }
+        var cells = new GameObject("Cells") { localPosition = HexLayout.Centre };
+        for (var i = 0; i < HexLayout.CellCount; i++) BuildCell(cells, i, HexLayout.LocalPosition(i));
         return cells;
     }
 
@@ -168,7 +150,7 @@ public static class PlaySceneBuilder
         var o = new GameObject("Cell " + index, parent) { localPosition = at, layer = LayerMask.NameToLayer("Cell") };
         o.SetActive(false);
         var sr = o.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.CellSprites[0]; s.size = new Vector2(CellArt, CellArt); s.sortingLayerName = "Cell"; });
-        o.AddComponent<PolygonCollider2D>(c => c.points = PolygonCollider2D.Hexagon(HexRadius));
+        o.AddComponent<PolygonCollider2D>(c => c.points = PolygonCollider2D.Hexagon(HexLayout.HexRadius));
         var rim = new GameObject("Rim", o).AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Rim; s.size = new Vector2(CellArt, CellArt); s.sortingLayerName = "Cell"; s.sortingOrder = 1; s.color = CellBehaviour.RimGrey; });
         var hl = new GameObject("Highlight", o);
         hl.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Highlight; s.size = new Vector2(CellArt, CellArt); s.sortingLayerName = "Cell"; s.sortingOrder = 2; });
@@ -179,7 +161,7 @@ public static class PlaySceneBuilder
             c.spriteRenderer = sr;
             c.edgeSprite = rim;
             c.character = holder;
-            c.CellDetectors = Detectors;
+            c.CellDetectors = HexLayout.NeighbourOffsets();
         });
         o.SetActive(true);
     }

@@ -176,7 +176,7 @@ public static class SkillHudBuilder
     private static void BuildWorldPieces()
     {
         var spawn = new GameObject("FireBallSpawn") { localPosition = new Vector3(-2.4f, 4.3f, 0) };
-        var target = new GameObject("FireBallTarget") { localPosition = PlaySceneBuilder.BoardCentre };
+        var target = new GameObject("FireBallTarget") { localPosition = HexLayout.Centre };
         new GameObject("FireBallManager").AddComponent<FireBallManager>(f =>
         {
             f.spawnPosition = spawn;
@@ -187,7 +187,7 @@ public static class SkillHudBuilder
         });
         Effect("UpgraderEffect", "fx_star", new Color(0.6f, 1f, 0.6f), new Color(0.2f, 0.9f, 0.4f, 0f));
         Effect("ChangerEffect", "fx_spark", new Color(0.7f, 0.8f, 1f), new Color(0.4f, 0.5f, 1f, 0f));
-        Effect("ItemUndoEffect", "fx_ring", new Color(0.85f, 0.7f, 1f), new Color(0.6f, 0.3f, 1f, 0f)).gameObject.localPosition = PlaySceneBuilder.BoardCentre;
+        Effect("ItemUndoEffect", "fx_ring", new Color(0.85f, 0.7f, 1f), new Color(0.6f, 0.3f, 1f, 0f)).gameObject.localPosition = HexLayout.Centre;
     }
 
     private static ParticleEmitter Effect(string name, string sprite, Color start, Color end) =>
