@@ -83,6 +83,11 @@ internal static class HudBuilder
             g.continuePanel = cont;
             g.gameOverPanel = over;
             g.specialComboPanel = uiObj.AddComponent<SpecialComboPanel>();
+            g.OnCancelKey = () =>
+            {
+                var pm = PlayManager.Instance;
+                if (pm != null && pm.IsAimingSkill) pm.CancelDestroyer();
+            };
         });
         LowHpWarnings(canvas, ui);
         return new HudParts(canvas, ui, hpFill, hpText, manaFill, manaText, chest);
