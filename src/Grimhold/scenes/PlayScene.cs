@@ -11,8 +11,8 @@ namespace Grimhold.Scenes;
 
 /// <summary>
 /// The play scene's composition root: builds its parts in order and wires them to the turn. The
-/// world is about 7.2 by 12.8 units, one board cell one unit wide; the order of creation is the
-/// order of start-up and of drawing among equals, so it stays as it is.
+/// world is about 7.2 by 12.8 units, one board cell one unit wide. The order of creation is the
+/// order of start-up, and of drawing among pieces on the same layer and order.
 /// </summary>
 public static class PlayScene
 {
