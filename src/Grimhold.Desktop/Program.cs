@@ -21,7 +21,7 @@ HostOptions.Current = options;
 var scene = options.Scene ?? HostOptions.DefaultScene;
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices());
-Grimhold.GameScenes.RegisterAll(probe);
+Grimhold.Scenes.GameScenes.RegisterAll(probe);
 if (!probe.Scenes.Has(scene))
 {
     Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
@@ -52,7 +52,7 @@ var services = new GameServices
     Clock = new SystemClock(),
 };
 var world = new GameWorld(services);
-Grimhold.GameScenes.RegisterAll(world);
+Grimhold.Scenes.GameScenes.RegisterAll(world);
 
 try
 {
