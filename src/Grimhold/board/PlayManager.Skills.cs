@@ -69,9 +69,9 @@ public sealed partial class PlayManager
 
     partial void OnUndoBecomesUsable() => SkillButton(UndoIndex)?.SetInteractable(true);
 
-    // Hard mode, a silenced button, any state but waiting for the player, or a game that is over.
+    // Hard mode, a silenced button, any state but waiting for the player, a running turn, or a game that is over.
     private bool SkillAllowed(int index) =>
-        !HardMode && !IsGameOver && gameState == GameState.Playing && !(SkillButton(index)?.IsLock ?? false);
+        !HardMode && !IsGameOver && gameState == GameState.Playing && !TurnRunning && !(SkillButton(index)?.IsLock ?? false);
 
     private void NotEnoughMana()
     {

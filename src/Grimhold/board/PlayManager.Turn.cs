@@ -241,9 +241,10 @@ public sealed partial class PlayManager
         while ((below == null || cell.cellData < below.cellData) && CheckCanMergeData(cell))
         {
             if (chainMerges > 0) yield return Wait.Seconds(cellBreakDelay);
-            StartCoroutine(StartCellMerge(cell));
+            var merge = StartCoroutine(StartCellMerge(cell));
             AudioManager.Instance?.PlaySFXWithPitch(SFXType.ACTION_CELL_CLEARED, 1f, 1f + 0.3f * chainMerges);
-            while (Merging) yield return null;
+            // The whole merge, a 7's ring clear included: Merging drops between the two.
+            yield return merge;
             chainMerges++;
         }
     }
