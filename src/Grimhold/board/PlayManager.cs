@@ -16,7 +16,13 @@ public sealed partial class PlayManager : Singleton<PlayManager>
 {
     public PlayerController? player;
     public ComboManager? comboManager;
-    public GameState gameState = GameState.Playing;
+    private readonly GameStateHolder state = new(GameState.Playing);
+    /// <summary>What the game is doing now; every change goes through the logged state holder.</summary>
+    public GameState gameState
+    {
+        get => state.Current;
+        set => state.Set(value, GameWorld.Current?.Log);
+    }
     public readonly List<CellBehaviour> matchList = new();
     public NextCellBehaviour? nextCell;
     public CellBehaviour? SelectedCell;

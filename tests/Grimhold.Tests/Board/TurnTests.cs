@@ -126,6 +126,19 @@ public class TurnTests
     }
 
     [Fact]
+    public void A_turn_logs_each_state_change_once_at_debug_level()
+    {
+        var (host, pm) = Scene(Empty);
+        BoardFixture.Serve(host, 2);
+        var from = host.Log.Lines.Count;
+        BoardFixture.DropOn(host, 9);
+        BoardFixture.WaitTurn(host);
+        var states = host.Log.Lines.Skip(from).Where(l => l.message.StartsWith("state: ")).ToArray();
+        Assert.All(states, l => Assert.Equal(Grimhold.Platform.LogLevel.Debug, l.level));
+        Assert.Equal(new[] { "state: Playing -> CellMoving", "state: CellMoving -> AnimationPlaying", "state: AnimationPlaying -> Playing" }, states.Select(l => l.message));
+    }
+
+    [Fact]
     public void Invalid_drops_change_nothing_and_sound_an_error()
     {
         var (host, pm) = Scene("3 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
