@@ -229,14 +229,12 @@ public sealed partial class PlayManager
         SelectedCell = cell;
         yield return Wait.Seconds(0.6f);
         AudioManager.Play(SFXType.ON_UPGRADE);
-        Tweens.RotateLocal(cell.gameObject, new Vector3(0, 90, 0), 0.3f);
-        yield return Wait.Seconds(0.3f);
+        yield return Tweens.RotateLocal(cell.gameObject, new Vector3(0, 90, 0), 0.3f);
         cell.CellClear(false);
         v += 1;
         cell.SetCellData(v, false);
         SkillBoardChanges++;
-        Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
-        yield return Wait.Seconds(0.3f);
+        yield return Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
         cell.gameObject.localRotation = Quaternion.Identity;
         gameState = GameState.Playing;
         currentItem = ItemType.None;
@@ -334,6 +332,9 @@ public sealed partial class PlayManager
         Report("UseSkill_Change");
     }
 
+    // The shown slots spin one full turn while the new block is drawn.
+    private const float ChangeSpinSeconds = 1f;
+
     private IEnumerator ChangeBlock(NextCellManager ncm, ManaSystem mana)
     {
         if (ChangerEffect != null)
@@ -345,15 +346,16 @@ public sealed partial class PlayManager
         var e1 = current[0];
         var e2 = current.Length > 1 ? current[1] : 0;
         var spinning = new List<GameObject>();
+        Tween? spin = null;
         foreach (var slot in ncm.NextCells)
         {
             var o = slot.gameObject;
             if (!o.activeInHierarchy) continue;
             spinning.Add(o);
-            Tweens.Value(0f, 360f, 1f, a => o.localEulerAngles = new Vector3(0, 0, a), o).SetEase(Ease.Linear);
+            spin = Tweens.Value(0f, 360f, ChangeSpinSeconds, a => o.localEulerAngles = new Vector3(0, 0, a), o).SetEase(Ease.Linear);
             Tweens.Scale(o, 0.5f, 0.6f);
         }
-        yield return Wait.Seconds(1f);
+        yield return spin ?? (object)Wait.Seconds(ChangeSpinSeconds);
         foreach (var o in spinning) Tweens.Kill(o);
         yield return null;
         ncm.ClearCurrent();

@@ -386,12 +386,11 @@ public sealed partial class PlayManager
             Merging = false;
             yield break;
         }
-        Tweens.RotateLocal(target.gameObject, new Vector3(0, 90, 0), 0.2f);
-        yield return Wait.Seconds(0.2f);
+        // The cell turns edge-on, takes its new number, and turns back.
+        yield return Tweens.RotateLocal(target.gameObject, new Vector3(0, 90, 0), 0.2f);
         target.CellClear(false);
         target.SetCellData(v + 1, false);
-        Tweens.RotateLocal(target.gameObject, Vector3.Zero, 0.2f);
-        yield return Wait.Seconds(0.2f);
+        yield return Tweens.RotateLocal(target.gameObject, Vector3.Zero, 0.2f);
         target.gameObject.localRotation = Quaternion.Identity;
         _effects.Clear();
         Merging = false;
