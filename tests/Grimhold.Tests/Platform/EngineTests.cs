@@ -116,6 +116,26 @@ public class EngineTests
         Assert.Equal(killedAt + Step, afterKill, 6);
     }
 
+    [Theory]
+    [InlineData(0, 1000)]
+    [InlineData(250, 40)]
+    // Past float precision: the last frame still shows the exact target.
+    [InlineData(0, 123456789)]
+    public void A_count_up_moves_evenly_and_ends_exactly_on_its_target(int from, int to)
+    {
+        var world = NewWorld();
+        var shown = new List<int>();
+        Tweens.CountUp(from, to, 0.5f, shown.Add, new GameObject("label"));
+        for (var i = 0; i < 40; i++) world.Step(Step);
+        Assert.Equal(from, shown[0]);
+        Assert.Equal(to, shown[^1]);
+        Assert.Equal(31, shown.Count);
+        var steps = shown.Zip(shown.Skip(1), (a, b) => Math.Sign(b - a)).Distinct().ToArray();
+        Assert.Equal(new[] { Math.Sign(to - from) }, steps);
+        // Halfway through, halfway there.
+        Assert.InRange(shown[15], Math.Min(from, to) + Math.Abs(to - from) * 0.45, Math.Min(from, to) + Math.Abs(to - from) * 0.55);
+    }
+
     [Fact]
     public void A_sequence_ends_with_its_object_and_delayed_calls_can_be_cancelled()
     {
