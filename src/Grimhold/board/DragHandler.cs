@@ -24,7 +24,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private static PlayManager? PM => PlayManager.Instance;
 
     // One turn at a time: the board-full rescue hands the state back before its turn is over.
-    private static bool CanDrag(PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
+    private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
 
     // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
     protected internal override void Update()
