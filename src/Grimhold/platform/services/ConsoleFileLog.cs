@@ -34,6 +34,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     /// <summary>Where lines are appended; null when the file could not be opened.</summary>
     public string? FilePath { get; }
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
@@ -79,6 +80,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
     {
         LogLevel.Info => "INFO",
         LogLevel.Warning => "WARN",
+        LogLevel.Debug => "DEBUG",
         _ => "ERROR",
     };
 
