@@ -1,3 +1,4 @@
+using Grimhold.Scenes;
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform;
@@ -180,12 +181,12 @@ public class BoardSkillTests
         host.Frame();
         Assert.True(pm.IsAimingSkill);
         Assert.False(drag.IsDragging);
-        Assert.Equal(PlaySceneBuilder.BlockHome, drag.gameObject.position);
+        Assert.Equal(PlayScene.BlockHome, drag.gameObject.position);
         host.Key(Key.Escape);
         host.Release(to);
         host.RunFor(0.5);
         Assert.Equal(SkillScene.Empty, BoardFixture.Get(pm));
-        Assert.Equal(PlaySceneBuilder.BlockHome, drag.gameObject.position);
+        Assert.Equal(PlayScene.BlockHome, drag.gameObject.position);
     }
 
     [Fact]
