@@ -1,7 +1,7 @@
-using Grimhold.Scenes;
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform;
+using Grimhold.Scenes;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;
