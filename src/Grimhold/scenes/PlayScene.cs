@@ -35,6 +35,7 @@ public static class PlayScene
         BattleHudBuilder.Build(hud.Canvas, hud.UI);
         SkillEffectsBuilder.Build();
         var arena = ArenaBuilder.Build(hud);
+        GuardBuilder.Build(world, hud, arena);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
         var coinFx = CoinBurst();
