@@ -22,7 +22,7 @@ public static class TurnBench
     public static Result Run(TimeSpan duration, long seed)
     {
         GameParameter.Stores = GameStores.InMemory();
-        var world = new GameWorld(new GameServices { Log = new QuietLog(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        var world = new GameWorld(new GameServices { Settings = GameSettings.World, Log = new QuietLog(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
         GameScenes.RegisterAll(world);
         world.MakeCurrent();
         world.Scenes.LoadSceneImmediate(PlaySceneBuilder.SceneName);

@@ -17,7 +17,7 @@ public static class WindowBench
     {
         GameParameter.Stores = GameStores.InMemory();
         var log = new QuietLog();
-        var world = new GameWorld(new GameServices { Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        var world = new GameWorld(new GameServices { Settings = GameSettings.World, Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
         GameScenes.RegisterAll(world);
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { Seed = seed, DataDir = dataDir };

@@ -20,7 +20,7 @@ HostOptions.Current = options;
 // The scene manager does not tell the order of registration, so the first scene is named here.
 var scene = options.Scene ?? HostOptions.DefaultScene;
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
-var probe = new GameWorld(new GameServices());
+var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World });
 Grimhold.GameScenes.RegisterAll(probe);
 if (!probe.Scenes.Has(scene))
 {
@@ -45,6 +45,7 @@ if (options.Language is { } language)
 using var audio = new DesktopAudioOutput(log);
 var services = new GameServices
 {
+    Settings = Grimhold.GameSettings.World,
     Log = log,
     Random = new SeededRandom(seed),
     Audio = audio,

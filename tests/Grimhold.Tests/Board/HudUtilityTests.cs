@@ -9,7 +9,7 @@ public class HudUtilityTests
 {
     private static GameWorld World()
     {
-        var w = new GameWorld(new GameServices { Log = new MemoryLog() });
+        var w = new GameWorld(new GameServices { Settings = GameSettings.World, Log = new MemoryLog() });
         new GameObject("cam") { localPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
         return w;
     }

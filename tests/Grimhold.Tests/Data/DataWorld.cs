@@ -23,7 +23,7 @@ internal sealed class DataWorld : IDisposable
         CultureInfo.CurrentUICulture = new CultureInfo(systemCulture);
         GameParameter.Stores = new GameStores(Store, Prefs);
         GameDataResources.Override = name => Tables.GetValueOrDefault(name);
-        World = new GameWorld(new GameServices { Log = Log });
+        World = new GameWorld(new GameServices { Settings = GameSettings.World, Log = Log });
     }
 
     public IEnumerable<string> Lines(LogLevel level) => Log.Lines.Where(l => l.level == level).Select(l => l.message);

@@ -21,7 +21,7 @@ public sealed class HeadlessHost
     public HeadlessHost(long seed = 1)
     {
         Random = new SeededRandom(seed);
-        World = new GameWorld(new GameServices { Log = Log, Random = Random, Audio = Audio, Analytics = Analytics });
+        World = new GameWorld(new GameServices { Settings = GameSettings.World, Log = Log, Random = Random, Audio = Audio, Analytics = Analytics });
         GameScenes.RegisterAll(World);
     }
 

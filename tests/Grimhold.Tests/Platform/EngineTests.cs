@@ -9,7 +9,7 @@ public class EngineTests
 {
     private const double Step = 1.0 / 60.0;
 
-    private static GameWorld NewWorld() => new(new GameServices { Log = new MemoryLog() });
+    private static GameWorld NewWorld() => new(new GameServices { Settings = GameSettings.World, Log = new MemoryLog() });
 
     private sealed class Probe : Component
     {

@@ -3,14 +3,11 @@ using System.Numerics;
 namespace Grimhold.Platform;
 
 /// <summary>
-/// An orthographic camera. Screen points are design-canvas pixels (origin top left, y down);
+/// An orthographic camera. Screen points are pixels of the game's design canvas (origin top left, y down);
 /// <see cref="orthographicSize"/> is half the visible height in world units.
 /// </summary>
 public sealed class Camera : Component
 {
-    public const float CanvasWidth = 720f;
-    public const float CanvasHeight = 1280f;
-
     public float orthographicSize = 6.4f;
     public int depth;
     public Color backgroundColor = new(0.05f, 0.04f, 0.07f);
@@ -18,6 +15,9 @@ public sealed class Camera : Component
     public Vector3 shakeOffset;
 
     public static Camera? main => GameWorld.Current?.FindMainCamera();
+
+    private float CanvasWidth => World.Services.Settings.CanvasWidth;
+    private float CanvasHeight => World.Services.Settings.CanvasHeight;
 
     private float UnitsPerPixel => orthographicSize * 2f / CanvasHeight;
 

@@ -1,13 +1,7 @@
 namespace Grimhold.Platform;
 
-/// <summary>The world's sorting layers, back to front.</summary>
+/// <summary>The running world's sorting layers, back to front, as the game configured them.</summary>
 public static class SortingLayers
 {
-    private static readonly string[] Order = { "Background", "Default", "Board", "Cell", "Character", "NextCell", "Effect", "Foreground" };
-
-    public static int IndexOf(string name)
-    {
-        var i = Array.IndexOf(Order, name);
-        return i < 0 ? 1 : i;
-    }
+    public static int IndexOf(string name) => GameWorld.Current?.Services.Settings.SortingLayerIndex(name) ?? 0;
 }

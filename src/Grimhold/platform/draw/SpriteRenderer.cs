@@ -14,5 +14,5 @@ public sealed class SpriteRenderer : Component, IColorable
     /// <summary>Scrolls a tiling picture, for moving rims and backgrounds.</summary>
     public Vector2 textureOffset;
 
-    public int SortingLayerIndex => SortingLayers.IndexOf(sortingLayerName);
+    public int SortingLayerIndex => World.Services.Settings.SortingLayerIndex(sortingLayerName);
 }
