@@ -15,13 +15,10 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-HostOptions.Current = options;
-
-// The scene manager does not tell the order of registration, so the first scene is named here.
-var scene = options.Scene ?? HostOptions.DefaultScene;
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World });
 Grimhold.GameScenes.RegisterAll(probe);
+var scene = options.Scene ?? probe.Scenes.FirstScene ?? "";
 if (!probe.Scenes.Has(scene))
 {
     Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");

@@ -5,9 +5,8 @@ using Grimhold.Platform;
 namespace Grimhold.Combat;
 
 /// <summary>
-/// The intruders raiding the dungeon. For now: the summoned monsters of a turn, the attack counter
-/// that strikes every sixth turn, and the notices the turn relays; waves, rewards and bosses come
-/// with the intruders.
+/// The intruders raiding the dungeon: the summoned monsters of a turn, the attack counter that
+/// strikes every sixth turn, and the notices the turn relays. There are no waves, rewards or bosses.
 /// </summary>
 public sealed class IntruderManager : Singleton<IntruderManager>
 {

@@ -6,8 +6,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public readonly CallbackList onClick = new();
     public bool interactable = true;
     public bool IsPressed { get; private set; }
-    /// <summary>Played on every accepted click (the host's button sound), when set.</summary>
-    public static Action? ClickSound;
 
     public bool CanClick => interactable && isActiveAndEnabled && CanvasGroup.Interactable(gameObject);
 
@@ -17,7 +15,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEvent e)
     {
         if (!CanClick) return;
-        ClickSound?.Invoke();
         onClick.Invoke();
     }
 

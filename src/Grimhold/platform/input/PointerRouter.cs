@@ -26,11 +26,11 @@ public sealed class PointerRouter
             {
                 switch (kind)
                 {
-                    case 0: Press(e, input); break;
-                    case 1:
+                    case PointerEventKind.Press: Press(e, input); break;
+                    case PointerEventKind.Move:
                         if (input.PointerHeld) Handler<IDragHandler>(_pressed)?.OnDrag(e);
                         break;
-                    case 2: Release(e, input); break;
+                    case PointerEventKind.Release: Release(e, input); break;
                 }
             }
             catch (Exception ex)

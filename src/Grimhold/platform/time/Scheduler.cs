@@ -181,7 +181,7 @@ public sealed class Scheduler
                     if (ws.Duration <= 0) co.waiting = null;
                     return;
                 case WaitUntilCondition until:
-                    // A condition that already holds still waits for the next frame, as an engine does.
+                    // A condition that already holds still waits for the next frame, so a wait always yields once.
                     co.waiting = until;
                     return;
                 case WaitEndOfFrame:
