@@ -23,9 +23,9 @@ public static class TurnBench
     {
         GameParameter.Stores = GameStores.InMemory();
         var world = new GameWorld(new GameServices { Settings = GameSettings.World, Log = new QuietLog(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
-        GameScenes.RegisterAll(world);
+        Grimhold.Scenes.GameScenes.RegisterAll(world);
         world.MakeCurrent();
-        world.Scenes.LoadSceneImmediate(PlaySceneBuilder.SceneName);
+        world.Scenes.LoadSceneImmediate(Grimhold.Scenes.PlayScene.Name);
 
         var bot = new Random((int)seed);
         int turns = 0, games = 1;

@@ -18,12 +18,12 @@ public static class WindowBench
         GameParameter.Stores = GameStores.InMemory();
         var log = new QuietLog();
         var world = new GameWorld(new GameServices { Settings = GameSettings.World, Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
-        GameScenes.RegisterAll(world);
+        Grimhold.Scenes.GameScenes.RegisterAll(world);
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { Seed = seed, DataDir = dataDir };
         try
         {
-            using var game = new GrimholdGame(world, options, PlaySceneBuilder.SceneName);
+            using var game = new GrimholdGame(world, options, Grimhold.Scenes.PlayScene.Name);
             game.RunOneFrame(); // opens the device, loads the scene
             world.MakeCurrent();
 

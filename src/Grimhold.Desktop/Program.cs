@@ -17,7 +17,7 @@ if (options.ShowHelp)
 }
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World });
-Grimhold.GameScenes.RegisterAll(probe);
+Grimhold.Scenes.GameScenes.RegisterAll(probe);
 var scene = options.Scene ?? probe.Scenes.FirstScene ?? "";
 if (!probe.Scenes.Has(scene))
 {
@@ -50,7 +50,7 @@ var services = new GameServices
     Clock = new SystemClock(),
 };
 var world = new GameWorld(services);
-Grimhold.GameScenes.RegisterAll(world);
+Grimhold.Scenes.GameScenes.RegisterAll(world);
 
 try
 {

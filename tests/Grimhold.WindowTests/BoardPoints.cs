@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Scenes;
 
 namespace Grimhold.WindowTests;
 
@@ -10,30 +11,14 @@ namespace Grimhold.WindowTests;
 public static class BoardPoints
 {
     public const float PixelsPerUnit = 100f;
-    private static readonly int[] RowLengths = { 3, 4, 5, 4, 3 };
 
     public static Vector2 ToCanvas(Vector3 world) => new(360f + world.X * PixelsPerUnit, 640f - world.Y * PixelsPerUnit);
 
     /// <summary>The centre of the block's home, where the player picks it up.</summary>
-    public static Vector2 BlockHome => ToCanvas(PlaySceneBuilder.BlockHome);
+    public static Vector2 BlockHome => ToCanvas(PlayScene.BlockHome);
 
     /// <summary>Centre of board cell <paramref name="index"/> (rows top to bottom, each left to right).</summary>
-    public static Vector2 Cell(int index)
-    {
-        var first = 0;
-        for (var row = 0; row < RowLengths.Length; row++)
-        {
-            var count = RowLengths[row];
-            if (index < first + count)
-            {
-                var k = index - first;
-                var local = new Vector3(k - (count - 1) / 2f, (2 - row) * MathF.Sqrt(3) / 2f, 0);
-                return ToCanvas(PlaySceneBuilder.BoardCentre + local);
-            }
-            first += count;
-        }
-        throw new ArgumentOutOfRangeException(nameof(index));
-    }
+    public static Vector2 Cell(int index) => ToCanvas(HexLayout.WorldPosition(index));
 
     /// <summary>The window pixel showing canvas point <paramref name="canvas"/>.</summary>
     public static (int x, int y) InWindow(Vector2 canvas, int windowWidth, int windowHeight)

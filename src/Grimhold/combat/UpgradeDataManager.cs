@@ -1,5 +1,4 @@
 using Grimhold.Data;
-using Grimhold.Lobby;
 
 namespace Grimhold.Combat;
 

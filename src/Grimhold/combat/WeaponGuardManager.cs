@@ -12,6 +12,9 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
 
     public void MakeGuard(int level) { }
 
+    /// <summary>Breaks guard numbers with the levels of this turn's monsters; true when the shield went up.</summary>
+    public bool BreakGuard(IReadOnlyList<int> levels) => false;
+
     public void DestroyGuard()
     {
         ShieldCreated = false;

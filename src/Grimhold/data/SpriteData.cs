@@ -13,9 +13,9 @@ public sealed class SpriteData : Singleton<SpriteData>
         Enumerable.Range(1, PetPictureCount).Select(i => "pet_" + i.ToString("00")).ToArray();
 
     // Index 0 is the empty cell, then numbers 1 to 7.
-    public string[] CellSpritedata = (string[])Board.BoardArt.CellSprites.Clone();
+    public string[] CellSpritedata = (string[])BoardArt.CellSprites.Clone();
     // The figure standing on a cell of number n is at index n - 1.
-    public string[] CellCharacters = (string[])Board.BoardArt.Figures.Clone();
+    public string[] CellCharacters = (string[])BoardArt.Figures.Clone();
     public readonly List<string> PetSprites = new();
 
     protected internal override void Awake()

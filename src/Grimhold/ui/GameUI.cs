@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform;
@@ -68,17 +67,16 @@ public sealed class GameUI : Singleton<GameUI>
 
     private static readonly Key[] SkillKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
 
+    /// <summary>What Escape does; the scene wires it to disarming an aimed skill.</summary>
+    public Action? OnCancelKey;
+
     // Desktop keys: 1 to 5 press the skill buttons in bar order, Escape disarms an aimed skill.
     protected internal override void Update()
     {
         var input = World.Input;
         for (var i = 0; i < SkillKeys.Length && i < SkillButtons.Length; i++)
             if (input.GetKeyDown(SkillKeys[i])) SkillButtons[i]?.button?.Click();
-        if (input.GetKeyDown(Key.Escape))
-        {
-            var pm = PlayManager.Instance;
-            if (pm != null && pm.IsAimingSkill) pm.CancelDestroyer();
-        }
+        if (input.GetKeyDown(Key.Escape)) OnCancelKey?.Invoke();
     }
 
     // ---- skill bar ----

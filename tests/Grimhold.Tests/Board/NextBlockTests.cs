@@ -121,7 +121,7 @@ public class NextBlockTests
         // The partner slot sits where the direction says.
         var main = ncm.NextCells[0].gameObject.position;
         var partner = ncm.NextCells[1].gameObject.position;
-        var step = PlaySceneBuilder.Detectors[(int)expected];
+        var step = HexLayout.NeighbourOffset(expected);
         Assert.Equal(step.X, partner.X - main.X, 2);
         Assert.Equal(step.Y, partner.Y - main.Y, 2);
     }

@@ -120,7 +120,7 @@ public class TurnTests
         Assert.Equal(GameState.Playing, pm.gameState);
         Assert.Equal(new[] { 2, 1 }, NextCellManager.Instance!.GetCurrentData());
         // The block went back home.
-        Assert.Equal(PlaySceneBuilder.BlockHome, host.Find<DragHandler>().gameObject.position);
+        Assert.Equal(Grimhold.Scenes.PlayScene.BlockHome, host.Find<DragHandler>().gameObject.position);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Lobby;
 
 namespace Grimhold.Tests.Data;
 

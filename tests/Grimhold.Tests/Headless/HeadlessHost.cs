@@ -22,7 +22,7 @@ public sealed class HeadlessHost
     {
         Random = new SeededRandom(seed);
         World = new GameWorld(new GameServices { Settings = GameSettings.World, Log = Log, Random = Random, Audio = Audio, Analytics = Analytics });
-        GameScenes.RegisterAll(World);
+        Grimhold.Scenes.GameScenes.RegisterAll(World);
     }
 
     public HeadlessHost Load(string scene)

@@ -1,7 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Lobby;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;

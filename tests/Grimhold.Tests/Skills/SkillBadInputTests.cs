@@ -96,7 +96,7 @@ public class SkillBadInputTests
         SetMana(host, 90);
         PressSkill(host, PlayManager.FireballIndex);
         host.RunFor(0.6);
-        Assert.Equal(home.Y + SkillHudBuilder.BarHeight, bar.localPosition.Y, 1f);
+        Assert.Equal(home.Y + Grimhold.Scenes.SkillBarBuilder.BarHeight, bar.localPosition.Y, 1f);
         Assert.True(FireBallManager().CurrentFireBall!.activeSelf);
         host.Tap(GameUI.Instance.InformationPanel!.Find("CancelButton")!);
         host.RunFor(0.6);

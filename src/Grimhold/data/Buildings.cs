@@ -1,4 +1,4 @@
-namespace Grimhold.Lobby;
+namespace Grimhold.Data;
 
 /// <summary>The ten dungeon buildings, by their bit in the player's building record.</summary>
 public enum Buildings

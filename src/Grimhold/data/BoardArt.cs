@@ -1,6 +1,6 @@
 using Grimhold.Platform;
 
-namespace Grimhold.Board;
+namespace Grimhold.Data;
 
 /// <summary>Picture names of the board, as the art book knows them.</summary>
 public static class BoardArt

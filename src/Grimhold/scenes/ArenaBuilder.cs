@@ -1,0 +1,48 @@
+using System.Numerics;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Platform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Grimhold.Scenes;
+
+/// <summary>The fighters the turn is wired to.</summary>
+internal readonly record struct ArenaParts(PlayerController Player, Pet Pet, IntruderManager Intruder);
+
+/// <summary>
+/// Builds the fight: the player's hit points and mana on the HUD bars, the shield and the building
+/// bonuses, and the arena above the board with the partner on the left and the intruder on the right.
+/// </summary>
+internal static class ArenaBuilder
+{
+    public static ArenaParts Build(HudParts hud)
+    {
+        var player = new GameObject("Player").AddComponent<PlayerController>(p =>
+        {
+            p.HPBarImage = hud.HpFill;
+            p.HPText = hud.HpText;
+        });
+        new GameObject("WeaponGuardManager").AddComponent<WeaponGuardManager>();
+        new GameObject("UpgradeDataManager").AddComponent<UpgradeDataManager>();
+        new GameObject("ManaSystem").AddComponent<ManaSystem>(m =>
+        {
+            m.ManaGageImage = hud.ManaFill;
+            m.ManaAmountText = hud.ManaText;
+        });
+        var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.1f, 3.75f, 0) };
+        petObj.AddComponent<SpriteRenderer>(s => { s.sprite = PartnerPicture(); s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
+        var pet = petObj.AddComponent<Pet>();
+        var intruderActor = new GameObject("Intruder") { localPosition = new Vector3(2.1f, 3.75f, 0) };
+        intruderActor.AddComponent<SpriteRenderer>(s => { s.sprite = "pet_01"; s.size = new Vector2(1.5f, 1.5f); s.flipX = true; s.sortingLayerName = "Character"; });
+        var intruder = new GameObject("IntruderManager").AddComponent<IntruderManager>(m => m.Actor = intruderActor);
+        return new ArenaParts(player, pet, intruder);
+    }
+
+    // The chosen partner's picture; a player without one yet fights beside the first partner of the story.
+    private static string PartnerPicture()
+    {
+        var id = GameParameter.Instance?.playerData.SelectedPetID ?? 0;
+        var data = id > 0 ? PetDataManager.Instance?.GetPetData(id) : null;
+        return string.IsNullOrEmpty(data?.imagePath) ? "pet_19" : data.imagePath;
+    }
+}

@@ -1,0 +1,12 @@
+using Grimhold.Platform;
+
+namespace Grimhold.Scenes;
+
+/// <summary>Every scene of the game, by name; the first registered is where a run starts.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(GameWorld world)
+    {
+        world.Scenes.Register(PlayScene.Name, PlayScene.Build);
+    }
+}

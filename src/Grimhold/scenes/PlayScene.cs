@@ -1,0 +1,83 @@
+using System.Numerics;
+using Grimhold.Board;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Effects;
+using Grimhold.Platform;
+using Grimhold.UI;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Grimhold.Scenes;
+
+/// <summary>
+/// The play scene's composition root: builds its parts in order and wires them to the turn. The
+/// world is about 7.2 by 12.8 units, one board cell one unit wide. The order of creation is the
+/// order of start-up, and of drawing among pieces on the same layer and order.
+/// </summary>
+public static class PlayScene
+{
+    public const string Name = "Game";
+    /// <summary>Where the block waits to be picked up, below the board.</summary>
+    public static readonly Vector3 BlockHome = new(0f, -3.05f, 0f);
+
+    public static void Build(GameWorld world)
+    {
+        EnsureGameParameter();
+        var cam = CameraAndBackground();
+        new GameObject("TextDataManager").AddComponent<TextDataManager>();
+        new GameObject("SpriteData").AddComponent<SpriteData>();
+        new GameObject("PetDataManager").AddComponent<PetDataManager>();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+
+        var board = BoardBuilder.Build();
+        var hud = HudBuilder.Build(cam);
+        SkillBarBuilder.Build(hud.Canvas, hud.UI);
+        BattleHudBuilder.Build(hud.Canvas, hud.UI);
+        SkillEffectsBuilder.Build();
+        var arena = ArenaBuilder.Build(hud);
+        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
+        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        var coinFx = CoinBurst();
+        var block = BlockBuilder.Build(BlockHome, board);
+
+        new GameObject("PlayManager").AddComponent<PlayManager>(pm =>
+        {
+            pm.player = arena.Player;
+            pm.comboManager = combo;
+            pm.Cells = board.Cells;
+            pm.intruder = arena.Intruder;
+            pm.pet = arena.Pet;
+            pm.clearEffectPool = board.ClearEffects;
+            pm.effectCellPool = board.Motes;
+            pm.GoldCoinBoxAni = hud.Chest;
+            pm.GetCoinEffect = coinFx;
+            pm.CellCharacters = board.Figures;
+        });
+        new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
+        new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+    }
+
+    // The settings object outlives scenes; whichever scene comes first in a run makes it.
+    private static void EnsureGameParameter()
+    {
+        if (GameParameter.Instance != null) return;
+        new GameObject("GameParameter").AddComponent<GameParameter>(g => g.UseDontDestroyOnLoad = true);
+    }
+
+    private static Camera CameraAndBackground()
+    {
+        var camObj = new GameObject("Main Camera") { localPosition = new Vector3(0, 0, -10) };
+        var cam = camObj.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
+        camObj.AddComponent<GameCamera>();
+        new GameObject("Background").AddComponent<SpriteRenderer>(s => { s.sprite = "bg_game"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
+        return cam;
+    }
+
+    // The chest sits in the HUD; its coins burst in the world just below it.
+    private static ParticleEmitter CoinBurst() =>
+        new GameObject("CoinEffect") { localPosition = new Vector3(2.75f, 5.5f, 0) }.AddComponent<ParticleEmitter>(p =>
+        {
+            p.sprite = "icon_coin"; p.startColor = Color.white; p.endColor = Color.white.WithAlpha(0); p.duration = 0.5f;
+            p.speed = 2.5f; p.direction = 90; p.spread = 70; p.gravity = new Vector2(0, -6); p.startSize = 0.28f; p.endSize = 0.18f; p.sortingLayerName = "Foreground";
+        });
+}
