@@ -71,6 +71,7 @@ public sealed class GrimholdGame : Game
         _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         _present = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
+        _world.MakeCurrent();
         _world.Scenes.LoadSceneImmediate(_firstScene);
     }
 

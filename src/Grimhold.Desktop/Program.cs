@@ -16,7 +16,7 @@ if (options.ShowHelp)
     return 0;
 }
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
-var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World });
+var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded });
 Grimhold.Scenes.GameScenes.RegisterAll(probe);
 var scene = options.Scene ?? probe.Scenes.FirstScene ?? "";
 if (!probe.Scenes.Has(scene))
@@ -35,14 +35,12 @@ var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
 var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
 using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log);
 using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log);
-GameParameter.Stores = new GameStores(store, prefs);
-if (options.Language is { } language)
-    GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
-
 using var audio = new DesktopAudioOutput(log);
 var services = new GameServices
 {
     Settings = Grimhold.GameSettings.World,
+    Tables = GameDataResources.Embedded,
+    Stores = new GameStores(store, prefs),
     Log = log,
     Random = new SeededRandom(seed),
     Audio = audio,
@@ -50,7 +48,10 @@ var services = new GameServices
     Clock = new SystemClock(),
 };
 var world = new GameWorld(services);
+world.MakeCurrent();
 Grimhold.Scenes.GameScenes.RegisterAll(world);
+if (options.Language is { } language)
+    GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
 
 try
 {

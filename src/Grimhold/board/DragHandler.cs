@@ -15,7 +15,11 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private Vector3 screenSpace;
     private Vector3 offset;
     private bool isDragStarted;
-    public static DragHandler? itemBeginDragged;
+
+    /// <summary>The carrier being dragged in the running world, none otherwise.</summary>
+    public static DragHandler? itemBeginDragged => GameWorld.Current?.Shared<DragState>().dragged;
+
+    private sealed class DragState { public DragHandler? dragged; }
 
     public bool IsDragging => isDragStarted;
 
@@ -32,7 +36,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
         var cam = Camera.main;
         if (cam == null) return;
         isDragStarted = true;
-        itemBeginDragged = this;
+        World.Shared<DragState>().dragged = this;
         screenSpace = cam.WorldToScreenPoint(gameObject.position);
         var world = cam.ScreenToWorldPoint(new Vector3(e.screenPosition, screenSpace.Z));
         offset = gameObject.position - world + FingerHideOffset;
@@ -68,7 +72,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
             }
         }
         gameObject.position = startPosition;
-        itemBeginDragged = null;
+        World.Shared<DragState>().dragged = null;
         isDragStarted = false;
     }
 

@@ -18,10 +18,10 @@ public sealed class MultiLangButton : Component
             return;
         }
         Refresh();
-        GameData.LanguageChanged += Refresh;
+        World.Services.Language.Changed += Refresh;
     }
 
-    protected internal override void OnDestroy() => GameData.LanguageChanged -= Refresh;
+    protected internal override void OnDestroy() => World.Services.Language.Changed -= Refresh;
 
     public void Refresh()
     {

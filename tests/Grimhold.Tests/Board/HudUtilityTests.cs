@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Platform;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;
 
@@ -9,7 +10,7 @@ public class HudUtilityTests
 {
     private static GameWorld World()
     {
-        var w = new GameWorld(new GameServices { Settings = GameSettings.World, Log = new MemoryLog() });
+        var w = new HeadlessHost().World;
         new GameObject("cam") { localPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
         return w;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Grimhold.Platform;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Platform;
 
@@ -9,7 +10,7 @@ public class EngineTests
 {
     private const double Step = 1.0 / 60.0;
 
-    private static GameWorld NewWorld() => new(new GameServices { Settings = GameSettings.World, Log = new MemoryLog() });
+    private static GameWorld NewWorld() => new HeadlessHost().World;
 
     private sealed class Probe : Component
     {
