@@ -59,6 +59,7 @@ public sealed class StoreKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add("rounds");
         start.ArgumentList.Add(file);
 
         using var process = Process.Start(start)!;
