@@ -6,10 +6,14 @@ using Grimhold.Platform.Stores;
 // A separate process for the store tests, so that a kill leaves the files as a crash would.
 //   rounds FILE      writes rounds until killed: each round n writes "payload", "mirror" and "odd"
 //                    for n, then "counter" = n, then prints n (a printed n has been committed)
+//   saves FILE       launches the player record, then saves whole asset sets until killed: set n
+//                    is Assets(n), saved with one SaveValues, then n is printed
+//   steps FILE K     a first launch, one SaveValues, one SaveAssetData; kills itself with SIGKILL
+//                    right after the store's K-th commit (0: never), else prints the commit count
 //   bench FILE N     times N calls of SaveValues on a launched player record and prints ms per call
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|bench FILE [N]");
+    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|bench FILE [N]");
     return 2;
 }
 
@@ -18,6 +22,8 @@ var file = args[1];
 switch (args[0])
 {
     case "rounds": return Rounds();
+    case "saves": return Saves();
+    case "steps": return Steps(int.Parse(args[2]));
     case "bench": return Bench(int.Parse(args[2]));
     default:
         Console.Error.WriteLine($"unknown mode {args[0]}");
@@ -52,6 +58,51 @@ int Rounds()
     return 0;
 }
 
+GameParameter Launch(SqliteKeyValueStore store)
+{
+    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
+    var p = new GameParameter();
+    p.Initialize();
+    return p;
+}
+
+int Saves()
+{
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    var p = Launch(store);
+    var limit = Stopwatch.StartNew();
+    // Set n stores 1000 n as its date: a fresh store starts at set 1.
+    for (var n = (int)(p.lastOpenDate / 1000); limit.Elapsed < TimeSpan.FromMinutes(2);)
+    {
+        n++;
+        StoreWriterSets.Apply(p, StoreWriterSets.Assets(n));
+        p.SaveValues();
+        Console.Out.WriteLine(n);
+        Console.Out.Flush();
+    }
+    return 0;
+}
+
+int Steps(int killAt)
+{
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    var commits = 0;
+    store.Committed += n =>
+    {
+        commits = n;
+        if (n == killAt) Process.GetCurrentProcess().Kill();
+    };
+    var p = Launch(store);
+    StoreWriterSets.Apply(p, StoreWriterSets.Assets(1));
+    p.SaveValues();
+    p.playerData.Coin = 1111;
+    p.playerData.Diamond = 222;
+    p.playerData.BuildData = 44;
+    p.SaveAssetData();
+    Console.Out.WriteLine(commits);
+    return 0;
+}
+
 int Bench(int calls)
 {
     using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
@@ -67,6 +118,20 @@ int Bench(int calls)
     }
     Console.Out.WriteLine($"SaveValues: {clock.Elapsed.TotalMilliseconds / calls:0.00} ms per call over {calls} calls");
     return 0;
+}
+
+/// <summary>The asset keys of SaveValues, each holding a value of set n.</summary>
+static class StoreWriterSets
+{
+    public static long[] Assets(int n) => [n, n + 1, n + 2, n + 3, n + 4, n + 5, n + 6, 1000L * n, n % 7];
+
+    public static void Apply(GameParameter p, long[] set)
+    {
+        var d = p.playerData;
+        (d.Coin, d.Diamond, d.HighScore, d.BuildData) = ((int)set[0], (int)set[1], (int)set[2], (int)set[3]);
+        (d.OwnPetData[0], d.OwnPetData[1], d.SelectedPetID) = ((int)set[4], (int)set[5], (int)set[6]);
+        (p.lastOpenDate, p.AttendanceProccessDay) = (set[7], (int)set[8]);
+    }
 }
 
 sealed class StderrLog : ILog

@@ -21,6 +21,12 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> and commits every Set/Delete it made as one transaction: after a
+    /// crash the disk holds all of them or none. Batches may nest; the outermost one commits.
+    /// </summary>
+    void Batch(Action writes);
+
     /// <summary>Every Set/Delete is already durable; this folds pending journal pages into the file.</summary>
     void Flush();
 
