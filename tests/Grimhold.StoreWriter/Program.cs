@@ -10,10 +10,13 @@ using Grimhold.Platform.Stores;
 //                    is Assets(n), saved with one SaveValues, then n is printed
 //   steps FILE K     a first launch, one SaveValues, one SaveAssetData; kills itself with SIGKILL
 //                    right after the store's K-th commit (0: never), else prints the commit count
+//   lock DIR         takes the data folder's lock, prints "locked" and waits for its input to close
+//   signal FILE      launches the player record in a world, sets 4242 coins without saving, prints
+//                    "ready" and runs a main loop until a quit signal, then exits as the game does
 //   bench FILE N     times N calls of SaveValues on a launched player record and prints ms per call
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|bench FILE [N]");
+    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench FILE [N]");
     return 2;
 }
 
@@ -23,6 +26,8 @@ switch (args[0])
 {
     case "rounds": return Rounds();
     case "saves": return Saves();
+    case "lock": return Lock();
+    case "signal": return Signal();
     case "steps": return Steps(int.Parse(args[2]));
     case "bench": return Bench(int.Parse(args[2]));
     default:
@@ -64,6 +69,42 @@ GameParameter Launch(SqliteKeyValueStore store)
     var p = new GameParameter();
     p.Initialize();
     return p;
+}
+
+int Signal()
+{
+    using var signals = new ExitSignals();
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
+    var world = new GameWorld(new GameServices { Log = log });
+    var p = new GameObject("GameParameter").AddComponent<GameParameter>();
+    p.playerData.Coin = 4242;
+    Console.Out.WriteLine("ready");
+    Console.Out.Flush();
+    var limit = Stopwatch.StartNew();
+    while (!signals.Requested)
+    {
+        if (limit.Elapsed > TimeSpan.FromMinutes(2)) return 4;
+        world.Step(1 / 60.0);
+        Thread.Sleep(5);
+    }
+    world.Shutdown();
+    Console.Out.WriteLine("quit on " + signals.SignalName);
+    return 0;
+}
+
+int Lock()
+{
+    using var held = DataFolderLock.TryTake(file, out _, out var error);
+    if (held == null)
+    {
+        Console.Error.WriteLine(error);
+        return 3;
+    }
+    Console.Out.WriteLine("locked");
+    Console.Out.Flush();
+    Console.In.ReadToEnd();
+    return 0;
 }
 
 int Saves()
