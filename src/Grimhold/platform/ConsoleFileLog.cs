@@ -98,7 +98,7 @@ public sealed class ConsoleFileLog : ILog, IDisposable
             catch (Exception)
             {
                 // A full disk or a yanked drive: stop writing the file, keep the console.
-                try { file.Dispose(); } catch (Exception) { }
+                try { file?.Dispose(); } catch (Exception) { }
                 file = null;
             }
         }
