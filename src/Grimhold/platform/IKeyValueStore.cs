@@ -27,7 +27,10 @@ public interface IKeyValueStore
     /// </summary>
     void Batch(Action writes);
 
-    /// <summary>Every Set/Delete is already durable; this folds pending journal pages into the file.</summary>
+    /// <summary>
+    /// Every Set/Delete outside a batch is committed when it returns, unless the disk refused it (then
+    /// it waits in memory for the next commit); this retries such writes and folds the journal into the file.
+    /// </summary>
     void Flush();
 
     /// <summary>Raised on the calling (main) thread when a value turns out to have been edited outside the game.</summary>

@@ -75,6 +75,17 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
     }
 
     [Fact]
+    public void A_store_that_cannot_be_opened_runs_in_memory_and_says_so()
+    {
+        Directory.CreateDirectory(StoreFile);
+        using var store = Open();
+        store.SetInt("MKCoin", 5000);
+        Assert.Equal(5000, store.GetInt("MKCoin"));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("memory only"));
+        Assert.Equal([StoreProblem.MemoryOnly], Problems());
+    }
+
+    [Fact]
     public void A_run_under_another_secret_writes_nothing_so_the_next_run_with_the_right_one_is_sound()
     {
         using (var store = Open())
