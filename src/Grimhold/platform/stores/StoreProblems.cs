@@ -30,7 +30,13 @@ public sealed class StoreProblems
         if (!Has(problem)) found.Add((problem, detail));
     }
 
-    public bool Has(StoreProblem problem) => found.Exists(f => f.problem == problem);
+    public bool Has(StoreProblem problem)
+    {
+        // Asked every frame by the notice: no closure, no garbage.
+        foreach (var f in found)
+            if (f.problem == problem) return true;
+        return false;
+    }
 
     /// <summary>The next problem not yet shown to the player, marking it shown.</summary>
     public bool TryTakeUnshown(out StoreProblem problem, out string detail)
