@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
             stream.Flush();
             return new DataFolderLock(stream);
         }
-        catch (IOException e) when (File.Exists(path) && !IsPathProblem(e))
+        catch (IOException e) when (IsHeldElsewhere(e))
         {
             heldElsewhere = true;
             error = e.Message;
@@ -45,7 +45,11 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static bool IsPathProblem(IOException e) => e is DirectoryNotFoundException or PathTooLongException or DriveNotFoundException;
+    // The lock refused: EWOULDBLOCK from flock (11 on Linux, 35 on macOS), a sharing or lock violation
+    // on Windows (32, 33). Anything else (a read-only disk, say) is no other copy and must not stop the game.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.GetType() == typeof(IOException)
+        && (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35);
 
     public void Dispose() => stream.Dispose();
 }
