@@ -27,7 +27,21 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
 
     private static PlayManager? PM => PlayManager.Instance;
 
-    private static bool CanDrag(PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver;
+    // One turn at a time: the board-full rescue hands the state back before its turn is over.
+    private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
+
+    // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
+    protected internal override void Update()
+    {
+        if (isDragStarted && !CanDrag(PM)) GoHome();
+    }
+
+    private void GoHome()
+    {
+        gameObject.position = startPosition;
+        World.Shared<DragState>().dragged = null;
+        isDragStarted = false;
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -55,7 +69,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     public void OnPointerUp(PointerEvent e)
     {
         var pm = PM;
-        if (pm == null || pm.gameState != GameState.Playing) return;
+        if (!CanDrag(pm)) return;
         if (isDragStarted)
         {
             pm.SelectedCell = CellUnderMainSlot();
@@ -71,9 +85,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
                 AudioManager.Play(SFXType.ACTION_ERROR);
             }
         }
-        gameObject.position = startPosition;
-        World.Shared<DragState>().dragged = null;
-        isDragStarted = false;
+        GoHome();
     }
 
     private string BlockText()
