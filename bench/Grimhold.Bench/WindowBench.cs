@@ -3,7 +3,9 @@ using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Bench;
 

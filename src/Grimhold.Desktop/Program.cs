@@ -1,8 +1,10 @@
+using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
-using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 using Grimhold.UI;
 
 if (!CommandLine.TryParse(args, out var options, out var error))

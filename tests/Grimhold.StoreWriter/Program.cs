@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 
 // A separate process for the store tests, so that a kill leaves the files as a crash would.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Board;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.Combat;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Data;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 using Grimhold.Platform.Stores;
 
 namespace Grimhold.Data;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;

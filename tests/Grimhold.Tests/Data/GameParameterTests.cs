@@ -1,5 +1,5 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;

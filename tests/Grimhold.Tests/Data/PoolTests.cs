@@ -1,5 +1,6 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;

@@ -1,5 +1,7 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;

@@ -1,5 +1,7 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;

@@ -1,6 +1,6 @@
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Story;
 using Grimhold.Tests.Headless;
 

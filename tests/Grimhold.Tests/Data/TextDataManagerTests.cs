@@ -24,7 +24,7 @@ public class TextDataManagerTests
     {
         var w = HeadlessHost.WithFixtureTables();
         Assert.Equal(expected, Texts(w).GetText(id));
-        Assert.All(w.Log.Lines, l => Assert.Equal(Grimhold.Platform.LogLevel.Info, l.level));
+        Assert.All(w.Log.Lines, l => Assert.Equal(Grimhold.Platform.Services.LogLevel.Info, l.level));
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Platform;

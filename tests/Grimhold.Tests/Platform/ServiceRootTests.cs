@@ -1,6 +1,9 @@
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 using Grimhold.Tests.Headless;
 using Grimhold.Tests.Store;

@@ -1,4 +1,8 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Input;
 
 /// <summary>A clickable UI element: runs <see cref="onClick"/> when pressed and released over it.</summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>What happened to the pointer: the three events the host or a test feeds.</summary>
 public enum PointerEventKind

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>
 /// Routes the frame's pointer events: a press goes to the topmost hit object (UI before world),

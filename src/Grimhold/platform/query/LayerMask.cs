@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Query;
 
 /// <summary>The running world's named collision layers and masks over them.</summary>
 public static class LayerMask

@@ -1,4 +1,11 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
+
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
 /// The running game: the scene tree, the frame loop and the services every object reaches. Whoever

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
 /// Loads scenes by name at the end of the frame: the old tree is destroyed (objects marked to

@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Services;
 
 /// <summary>The random source of the running world, for code that draws numbers.</summary>
 public static class GameRandom

@@ -1,6 +1,9 @@
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
 using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// Everything a world needs from outside. One per world: the host fills it, the headless host

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>Where the game's data tables come from, by resource name.</summary>
 public interface ITableSource

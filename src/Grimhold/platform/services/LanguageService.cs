@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// The system's culture (what a first run shows) and the notice raised after the player picked

@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Services;
 
 /// <summary>The world's shared object pool: the first pool registered serves everyone until it is destroyed.</summary>
 public sealed class PoolRegistry

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>Tables embedded as manifest resources of one assembly.</summary>
 public sealed class ResourceTables : ITableSource

@@ -1,7 +1,0 @@
-namespace Grimhold.Platform;
-
-/// <summary>The running world's sorting layers, back to front, as the game configured them.</summary>
-public static class SortingLayers
-{
-    public static int IndexOf(string name) => GameWorld.Current?.Services.Settings.SortingLayerIndex(name) ?? 0;
-}
