@@ -29,7 +29,7 @@ public sealed class ParticleEmitter : Component
     public float endSize = 0.05f;
     public Vector2 gravity;
     public float shapeRadius;
-    public string sortingLayerName = "Effect";
+    public string sortingLayerName = "Default";
     public int sortingOrder;
     public bool playOnAwake;
 
