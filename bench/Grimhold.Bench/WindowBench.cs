@@ -3,7 +3,9 @@ using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Bench;
 
@@ -15,9 +17,8 @@ public static class WindowBench
 {
     public static (FrameStats idle, FrameStats chain) RunGame(int idleFrames, long seed)
     {
-        GameParameter.Stores = GameStores.InMemory();
         var log = new QuietLog();
-        var world = new GameWorld(new GameServices { Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        var world = new GameWorld(new GameServices { Settings = GameSettings.World, Tables = GameDataResources.Embedded, Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
         Grimhold.Scenes.GameScenes.RegisterAll(world);
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { Seed = seed, DataDir = dataDir };

@@ -1,6 +1,7 @@
 using Grimhold.Desktop.Host;
 using Grimhold.Desktop.Render;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -51,6 +52,9 @@ public sealed class GrimholdGame : Game
         IsMouseVisible = true;
     }
 
+    /// <summary>Polled every update on the main thread; true ends the run as closing the window does.</summary>
+    public Func<bool>? QuitRequested { get; init; }
+
     /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -71,6 +75,7 @@ public sealed class GrimholdGame : Game
         _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         _present = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
+        _world.MakeCurrent();
         _world.Scenes.LoadSceneImmediate(_firstScene);
     }
 
@@ -85,6 +90,7 @@ public sealed class GrimholdGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (QuitRequested?.Invoke() == true) Exit();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }

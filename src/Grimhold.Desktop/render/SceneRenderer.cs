@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Microsoft.Xna.Framework.Graphics;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -64,7 +66,7 @@ public sealed class SceneRenderer : IDisposable
         _sequence = 0;
 
         var camera = world.FindMainCamera();
-        var background = camera?.backgroundColor ?? Grimhold.Platform.Color.black;
+        var background = camera?.backgroundColor ?? Grimhold.Platform.Drawing.Color.black;
         _device.Clear(TextPainter.Premultiplied(background, 1f));
         if (camera != null)
         {

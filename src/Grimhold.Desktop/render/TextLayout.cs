@@ -1,5 +1,5 @@
 using FontStashSharp;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Desktop.Render;
 

@@ -1,5 +1,5 @@
 using FontStashSharp;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -109,7 +109,7 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    public static XColor Premultiplied(Grimhold.Platform.Color c, float alpha)
+    public static XColor Premultiplied(Grimhold.Platform.Drawing.Color c, float alpha)
     {
         var a = Math.Clamp(alpha, 0f, 1f);
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);

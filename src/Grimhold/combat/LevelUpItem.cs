@@ -1,6 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Combat;
 

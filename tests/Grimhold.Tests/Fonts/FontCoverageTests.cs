@@ -55,7 +55,7 @@ public class FontCoverageTests
     {
         foreach (var table in Tables)
         {
-            var text = GameDataResources.Load(table) ?? throw new Xunit.Sdk.XunitException(table + " is not embedded in the game assembly");
+            var text = GameDataResources.Embedded.Load(table) ?? throw new Xunit.Sdk.XunitException(table + " is not embedded in the game assembly");
             using var doc = JsonDocument.Parse(text);
             foreach (var s in JsonStrings(doc.RootElement)) yield return (table, s);
         }
