@@ -37,7 +37,13 @@ public sealed class ArtBook : IDisposable
         _all = ArtCatalog.Names.Append(PlaceholderName).Select(n => new Entry(n, Layout.Slots[n])).ToArray();
         foreach (var e in _all) _entries[e.Name] = e;
         _painting = paintAhead
-            ? Task.Run(() => Parallel.ForEach(_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint()))
+            ? Task.Run(() =>
+            {
+                Parallel.ForEach(_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint());
+                // Painting leaves tens of megabytes of scratch behind; hand that memory back now, once,
+                // rather than carry it for the whole run.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            })
             : Task.CompletedTask;
     }
 
