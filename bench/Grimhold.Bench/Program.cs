@@ -15,6 +15,7 @@ public static class Program
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length > 0 && args[0] == StartupBench.BareWindowArgument) return StartupBench.RunBareWindow();
+        if (args.Length > 0 && args[0] == StartupBench.ReferenceWindowArgument) return StartupBench.RunReferenceWindow(args);
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 3.0;
 
         TurnBench.Run(TimeSpan.FromSeconds(0.5), 2); // warm-up
@@ -40,6 +41,7 @@ public static class Program
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-start-" + Guid.NewGuid().ToString("N"));
         var games = new List<StartupBench.Sample>();
         var bares = new List<StartupBench.Sample>();
+        var references = new List<StartupBench.Sample>();
         try
         {
             // Alternating, so a busy moment of the machine falls on both alike; the first run of each is warm-up.
@@ -47,9 +49,11 @@ public static class Program
             {
                 var g = StartupBench.Game(Path.Combine(dataDir, i.ToString(CultureInfo.InvariantCulture)));
                 var b = StartupBench.Bare();
+                var r = StartupBench.Reference(content);
                 if (i == 0) continue;
                 games.Add(g);
                 bares.Add(b);
+                references.Add(r);
             }
         }
         finally
@@ -58,9 +62,11 @@ public static class Program
         }
         var game = Median(games);
         var bare = Median(bares);
+        var drawing = Median(references);
         Console.WriteLine("Start-up and memory (median of 3 fresh processes each; first frame timed from the process' start; resident set 2 s after it)");
         Console.WriteLine("process                     first frame ms  resident MB   ratio (first frame, memory)");
         Console.WriteLine($"{"game (play scene)",-27} {game.FirstFrameMs,14:0}  {game.ResidentMb,11:0.0}   {game.FirstFrameMs / bare.FirstFrameMs:0.00}x, {game.ResidentMb / bare.ResidentMb:0.00}x");
+        Console.WriteLine($"{"reference loop (see above)",-27} {drawing.FirstFrameMs,14:0}  {drawing.ResidentMb,11:0.0}   {drawing.FirstFrameMs / bare.FirstFrameMs:0.00}x, {drawing.ResidentMb / bare.ResidentMb:0.00}x");
         Console.WriteLine($"{"bare window 540x960",-27} {bare.FirstFrameMs,14:0}  {bare.ResidentMb,11:0.0}   1.00x, 1.00x");
         Console.WriteLine();
 

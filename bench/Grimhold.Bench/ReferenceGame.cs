@@ -69,10 +69,14 @@ public sealed class ReferenceGame : Game
         _batch.End();
     }
 
+    /// <summary>Raised after each drawn frame.</summary>
+    public event Action? Drawn;
+
     protected override void Draw(GameTime gameTime)
     {
         DrawOnce();
         base.Draw(gameTime);
+        Drawn?.Invoke();
     }
 
     protected override void UnloadContent()

@@ -13,6 +13,7 @@ namespace Grimhold.Bench;
 public static partial class StartupBench
 {
     public const string BareWindowArgument = "--bare-window";
+    public const string ReferenceWindowArgument = "--reference-window";
     private const double SettleSeconds = 2.0;
 
     public sealed record Sample(double FirstFrameMs, double ResidentMb);
@@ -25,6 +26,26 @@ public static partial class StartupBench
         game.Run();
         return 0;
     }
+
+    /// <summary>The child side of the reference loop: quads, glyphs and window pixels on the command line.</summary>
+    public static int RunReferenceWindow(string[] args)
+    {
+        var c = CultureInfo.InvariantCulture;
+        using var game = new ReferenceGame(int.Parse(args[1], c), int.Parse(args[2], c), double.Parse(args[3], c));
+        var drawn = false;
+        game.Drawn += () =>
+        {
+            if (drawn) return;
+            drawn = true;
+            Console.WriteLine($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms");
+        };
+        game.Run();
+        return 0;
+    }
+
+    public static Sample Reference(WindowBench.FrameContent content) =>
+        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"),
+            string.Create(CultureInfo.InvariantCulture, $"{ReferenceWindowArgument} {content.Quads} {content.Glyphs} {content.WindowArea:0}"));
 
     public static Sample Game(string dataDir) =>
         Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --data-dir \"{dataDir}\"");
