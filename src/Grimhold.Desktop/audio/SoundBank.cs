@@ -204,6 +204,7 @@ public sealed class SoundBank : IDisposable
     private ISoundClip? Clip(Entry entry)
     {
         if (entry.Clip != null) return entry.Clip;
+        device.Probe();
         var pcm = entry.Samples();
         if (pcm.Length == 0) return null;
         entry.Clip = device.CreateClip(pcm, SoundSynth.SampleRate);
