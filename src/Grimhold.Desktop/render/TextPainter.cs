@@ -21,24 +21,25 @@ internal sealed class TextPainter : IDisposable
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     };
 
-    private readonly string _fontFolder;
     private readonly Texture2D? _page;
     private readonly int _pageUsedHeight;
-    private readonly Dictionary<string, byte[]> _fontBytes = new(StringComparer.Ordinal);
+    // Read on a worker while the scene is built: the first text drawn waits for them, if at all.
+    private readonly Task<Dictionary<string, byte[]>> _fontBytes;
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
     private readonly Dictionary<Label, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> _forget = new();
-    private FontSystem _fonts;
+    private FontSystem? _fonts;
 
     /// <param name="page">a texture whose rows from <paramref name="pageUsedHeight"/> down take the glyphs; null for a page of their own</param>
     public TextPainter(string fontFolder, string language, Texture2D? page = null, int pageUsedHeight = 0)
     {
-        _fontFolder = fontFolder;
         _page = page;
         _pageUsedHeight = pageUsedHeight;
         Language = language;
-        _fonts = Build(language);
+        _fontBytes = Task.Run(() => FontChain.Files.ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(fontFolder, f)), StringComparer.Ordinal));
     }
+
+    private FontSystem Fonts => _fonts ??= Build(Language);
 
     public string Language { get; private set; }
 
@@ -57,8 +58,8 @@ internal sealed class TextPainter : IDisposable
     {
         if (language == Language) return;
         Language = language;
-        _fonts.Dispose();
-        _fonts = Build(language);
+        _fonts?.Dispose();
+        _fonts = null;
         _bySize.Clear();
         _layouts.Clear();
     }
@@ -72,12 +73,9 @@ internal sealed class TextPainter : IDisposable
             settings.ExistingTextureUsedSpace = new Microsoft.Xna.Framework.Rectangle(0, 0, _page.Width, _pageUsedHeight);
         }
         var fonts = new FontSystem(settings);
-        foreach (var file in FontChain.For(language))
-        {
-            // Read once, whatever the number of language changes.
-            if (!_fontBytes.TryGetValue(file, out var bytes)) _fontBytes[file] = bytes = File.ReadAllBytes(Path.Combine(_fontFolder, file));
-            fonts.AddFont(bytes);
-        }
+        // Read once, whatever the number of language changes.
+        var bytes = _fontBytes.GetAwaiter().GetResult();
+        foreach (var file in FontChain.For(language)) fonts.AddFont(bytes[file]);
         return fonts;
     }
 
@@ -87,7 +85,7 @@ internal sealed class TextPainter : IDisposable
     {
         if (!_bySize.TryGetValue(pixels, out var font))
         {
-            font = _fonts.GetFont(pixels);
+            font = Fonts.GetFont(pixels);
             _bySize[pixels] = font;
         }
         return font;
@@ -167,5 +165,5 @@ internal sealed class TextPainter : IDisposable
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose() => _fonts?.Dispose();
 }
