@@ -14,7 +14,6 @@ public sealed class ArtBook : IDisposable
     /// <summary>The 16 x 16 checker shown for a name the catalog does not know.</summary>
     public const string PlaceholderName = "\0placeholder";
 
-    private readonly GraphicsDevice _device;
     private readonly Action<string> _log;
     private readonly Texture2D[] _pages;
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
@@ -23,11 +22,10 @@ public sealed class ArtBook : IDisposable
     private readonly Task _painting;
     private int _uploaded;
 
-    public ArtBook(GraphicsDevice device, Action<string>? log = null, bool paintAhead = true)
+    public ArtBook(GraphicsDevice device, Action<string>? log = null)
     {
-        _device = device;
         _log = log ?? (m => Console.Error.WriteLine(m));
-        var sizes = ArtCatalog.Names.Select(n => (n, ArtCatalog.TryGet(n, out var e) ? e.Width : 0, e.Height)).ToList();
+        var sizes = ArtCatalog.Names.Select(n => { ArtCatalog.TryGet(n, out var e); return (n, e.Width, e.Height); }).ToList();
         sizes.Add((PlaceholderName, 16, 16));
         Layout = new AtlasLayout(sizes);
         _pages = new Texture2D[Layout.Pages];
@@ -36,23 +34,19 @@ public sealed class ArtBook : IDisposable
         // Catalog order is roughly the order the play scene needs them: board first, backgrounds last.
         _all = ArtCatalog.Names.Append(PlaceholderName).Select(n => new Entry(n, Layout.Slots[n])).ToArray();
         foreach (var e in _all) _entries[e.Name] = e;
-        _painting = paintAhead
-            ? Task.Run(() =>
-            {
-                Parallel.ForEach(_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint());
-                // Painting leaves tens of megabytes of scratch behind; hand that memory back now, once,
-                // rather than carry it for the whole run.
-                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            })
-            : Task.CompletedTask;
+        _painting = Task.Run(() =>
+        {
+            Parallel.ForEach(_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint());
+            // Painting leaves tens of megabytes of scratch behind; hand that memory back now, once,
+            // rather than carry it for the whole run.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        });
     }
 
     public AtlasLayout Layout { get; }
 
     /// <summary>The page the text's glyphs share: the first.</summary>
     public Texture2D FirstPage => _pages[0];
-
-    public int PageCount => _pages.Length;
 
     public bool Has(string name) => ArtCatalog.Contains(name);
 
@@ -81,12 +75,6 @@ public sealed class ArtBook : IDisposable
         if (_uploaded == _all.Length) return;
         foreach (var e in _all)
             if (!e.Uploaded && e.IsPainted) Upload(e);
-    }
-
-    /// <summary>Paints and uploads every picture now; for tools and tests that want the whole atlas.</summary>
-    public void PaintAll()
-    {
-        foreach (var e in _all) if (!e.Uploaded) Upload(e);
     }
 
     private void Upload(Entry e)
