@@ -28,7 +28,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
     public ParticleEmitter? ShieldParticle;
     public ParticleEmitter? ShieldBreakParticle;
     /// <summary>The marker picture of each guard number; entry 0 is the broken look.</summary>
-    public string[] GuardSprites = { "guard_broken", "figure_1", "figure_2", "figure_3", "figure_4", "figure_5", "figure_6", "figure_7" };
+    public string[] GuardSprites = { "guard_broken", "guard_1", "guard_2", "guard_3", "guard_4", "guard_5", "guard_6", "guard_7" };
     public SFXType GuardDamage = SFXType.ICE_CELL_BREAK;
     public SFXType GuardBreak = SFXType.FANFARE_GOOD;
     public float AddShieldTargetChanceValue = 1f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
@@ -18,7 +17,7 @@ internal static class GuardBuilder
 {
     /// <summary>Where the first guard marker sits: at the partner's feet, clear of the board.</summary>
     private static readonly Vector3 MarkerRow = new(-2.85f, 2.62f, 0f);
-    private const float MarkerSize = 0.44f;
+    private const float MarkerSize = 0.5f;
     private static readonly Color ShieldBlue = new(0.45f, 0.8f, 1f);
 
     public static void Build(GameWorld world, HudParts hud, ArenaParts arena)
@@ -38,7 +37,7 @@ internal static class GuardBuilder
         guard.MarkerChain = Sprite(row, "MarkerChain", "guard_chain", new Vector2(1.5f, 0.28f), 3, new Vector3(0.5f, 0.2f, 0f), new Color(1f, 1f, 1f, 0.8f));
         for (var j = 0; j < WeaponGuardManager.Slots; j++)
         {
-            var marker = Sprite(row, "GuardMarker" + j, "figure_1", new Vector2(MarkerSize, MarkerSize), 5, new Vector3(j * 0.5f, 0.2f, 0f));
+            var marker = Sprite(row, "GuardMarker" + j, "guard_1", new Vector2(MarkerSize, MarkerSize), 5, new Vector3(j * 0.5f, 0.2f, 0f));
             new GameObject("Number", marker) { localPosition = new Vector3(0.13f, -0.13f, 0f) }.AddComponent<Label>(l =>
             {
                 l.fontSize = 0.2f; l.color = Color.white; l.outlineColor = new Color(0.1f, 0.06f, 0.14f, 1f); l.outlineWidth = 2f;
@@ -79,7 +78,7 @@ internal static class GuardBuilder
         var images = new Image[WeaponGuardManager.Slots];
         for (var i = 0; i < images.Length; i++)
         {
-            images[i] = UiFactory.Image(panel.gameObject, "NextShieldCell" + i, -62 + i * 62, 14, 54, 54, "figure_1");
+            images[i] = UiFactory.Image(panel.gameObject, "NextShieldCell" + i, -62 + i * 62, 14, 56, 56, "guard_1");
             images[i].raycastTarget = false;
             var number = UiFactory.Text(images[i].gameObject, "Number", 16, 16, 30, 26, "", 20, Color.white);
             number.outlineWidth = 2f;
@@ -89,7 +88,7 @@ internal static class GuardBuilder
         var ui = hud.UI;
         ui.NextShieldPopupPanel = panel.gameObject;
         ui.NextShieldCellImages = images;
-        ui.MiniCellSprites = BoardArt.Figures;
+        ui.MiniCellSprites = new[] { "guard_1", "guard_2", "guard_3", "guard_4", "guard_5", "guard_6", "guard_7" };
     }
 
     // The mana drain buff a level-up can start: "+20" pops over the partner at every kill.

@@ -59,10 +59,12 @@ internal static class LevelUpBuilder
     // A card: a frame that lights when picked, the skill's icon and its short name.
     private static LevelUpItem Offer(GameObject box, int index, Label explain)
     {
-        var card = UiFactory.Image(box, "Offer" + index, -200 + index * 200, -30, 176, 190, "ui_frame", new Color(0.8f, 0.78f, 0.9f), ImageType.Sliced).gameObject;
-        var focus = UiFactory.Image(card, "Focus", 0, 0, 192, 206, "ui_frame", Gold, ImageType.Sliced);
-        focus.raycastTarget = false;
-        focus.gameObject.SetActive(false);
+        var card = UiFactory.Image(box, "Offer" + index, -200 + index * 200, -30, 176, 190, "ui_frame", new Color(0.55f, 0.52f, 0.66f), ImageType.Sliced).gameObject;
+        // Picked: a warm glow behind the icon and a bright frame round the card.
+        var focus = UiFactory.Rect(card, "Focus", 0, 0, 176, 190);
+        UiFactory.Image(focus, "Glow", 0, -22, 170, 170, "fx_glow", new Color(1f, 0.8f, 0.3f, 0.75f)).raycastTarget = false;
+        UiFactory.Image(focus, "Frame", 0, 0, 196, 210, "ui_frame", new Color(1f, 0.93f, 0.4f), ImageType.Sliced).raycastTarget = false;
+        focus.SetActive(false);
         var icon = UiFactory.Image(card, "Icon", 0, -22, 104, 104, null);
         icon.raycastTarget = false;
         var name = UiFactory.Text(card, "Name", 0, 62, 168, 56, "", 20, Color.white);
@@ -70,7 +72,7 @@ internal static class LevelUpBuilder
         var button = card.AddComponent<Button>();
         card.AddComponent<SelectButton>(s =>
         {
-            s.FocusImage = focus.gameObject;
+            s.FocusImage = focus;
             s.GroupNumber = OfferGroup;
             s.button = button;
         });

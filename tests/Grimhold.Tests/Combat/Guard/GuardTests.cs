@@ -93,13 +93,13 @@ public class GuardTests
         Assert.False(Guard.ShieldCreated);
         var shown = Guard.GuardMarkers.Where(m => m!.activeSelf).ToArray();
         Assert.Equal(g.Count(n => n != 0), shown.Length);
-        Assert.Equal("figure_" + g[0], shown[0]!.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Equal(Guard.GuardSprites[g[0]], shown[0]!.GetComponent<SpriteRenderer>()!.sprite);
         Assert.Equal(0f, shown[0]!.localPosition.X);
 
         // The preview unfolded with the same numbers and folds again after two seconds.
         var ui = GameUI.Instance!;
         var cells = ui.NextShieldCellImages.Where(i => i.gameObject.activeSelf).Select(i => i.sprite).ToArray();
-        Assert.Equal(g.Where(n => n != 0).Select(n => "figure_" + n), cells);
+        Assert.Equal(g.Where(n => n != 0).Select(n => ui.MiniCellSprites[n - 1]), cells);
         Assert.Equal(1f, ui.NextShieldPopupPanel!.localScale.Y, 3);
         host.RunFor(2.6);
         Assert.Equal(0f, ui.NextShieldPopupPanel.localScale.Y, 3);
@@ -114,7 +114,7 @@ public class GuardTests
         ui.ShowNextShieldPopup(new[] { 3, 0, 5 });
         var images = ui.NextShieldCellImages;
         Assert.Equal(new[] { true, true, false }, images.Select(i => i.gameObject.activeSelf));
-        Assert.Equal(new[] { "figure_3", "figure_5" }, images.Take(2).Select(i => i.sprite));
+        Assert.Equal(new[] { ui.MiniCellSprites[2], ui.MiniCellSprites[4] }, images.Take(2).Select(i => i.sprite));
         Assert.Equal(new[] { "3", "5" }, images.Take(2).Select(i => i.gameObject.GetComponentInChildren<Label>()!.text));
     }
 
@@ -237,7 +237,7 @@ public class GuardTests
             var marker = Guard.GuardMarkers[j]!;
             Assert.Equal(expected.ContainsKey(j), marker.activeSelf);
             if (!expected.TryGetValue(j, out var e)) continue;
-            Assert.Equal("figure_" + e.n, marker.GetComponent<SpriteRenderer>()!.sprite);
+            Assert.Equal(Guard.GuardSprites[e.n], marker.GetComponent<SpriteRenderer>()!.sprite);
             Assert.Equal(e.x, marker.localPosition.X, 3);
             Assert.Equal(0.2f, marker.localPosition.Y, 3);
         }
