@@ -266,6 +266,22 @@ public class GuardTests
         if (!drew) Assert.Equal(Digits(kept), Guard.GuardNumbers);
     }
 
+    [Fact]
+    public void Every_picture_the_guard_and_the_level_up_window_ask_for_is_painted()
+    {
+        var (_, _) = Start();
+        var names = Guard.GuardSprites
+            .Concat(GameUI.Instance!.MiniCellSprites)
+            .Concat(LevelUpPanel.Instance!.SkillImages)
+            .Append(Guard.ShieldSprite!.GetComponent<SpriteRenderer>()!.sprite!)
+            .Append(Guard.MarkerChain!.GetComponent<SpriteRenderer>()!.sprite!)
+            .Append(LevelUpPanel.Instance.absorbManaBuff!.BuffSprite!)
+            .ToArray();
+        Assert.Equal(8, Guard.GuardSprites.Length);
+        Assert.Equal(5, LevelUpPanel.Instance.SkillImages.Length);
+        Assert.All(names, n => Assert.True(Grimhold.Desktop.Art.ArtCatalog.Contains(n), n + " is not in the art book"));
+    }
+
     [Theory]
     [InlineData(new[] { 3, 0, 5 }, 305)]
     [InlineData(new[] { 0, 0, 7 }, 7)]
