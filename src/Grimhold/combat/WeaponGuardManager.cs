@@ -190,7 +190,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
     private void SetMarkerLook(GameObject marker, int number)
     {
         var sr = marker.GetComponent<SpriteRenderer>();
-        if (sr != null) sr.sprite = GuardSprites[number];
+        if (sr != null && number < GuardSprites.Length) sr.sprite = GuardSprites[number];
         var label = marker.GetComponentInChildren<Label>(true);
         if (label != null) label.text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
