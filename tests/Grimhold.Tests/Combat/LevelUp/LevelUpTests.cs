@@ -239,12 +239,27 @@ public class LevelUpTests
         Assert.Equal(1, host.Log.Lines.Count(l => l.message == "window closed: " + LevelUpPanel.WindowKey));
     }
 
-    [Fact]
-    public void While_the_window_is_open_the_board_takes_no_drop_and_no_skill()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_window_is_open_the_board_takes_no_drop_and_no_skill(bool openedInATurn)
     {
-        var (host, pm) = Open(hard: true);
+        var (host, pm) = Start(before: g => g.HardModeStarted = true);
         BoardFixture.Set(pm, Empty);
+        if (openedInATurn)
+        {
+            // As after a boss kill: the window opens in the middle of a turn, which then runs to its end.
+            var opened = false;
+            pm.AfterComboEffect.Add(_ => { if (!opened) { opened = true; Panel.Show(); } });
+            Play(host, 0, 1);
+            BoardFixture.Set(pm, Empty);
+        }
+        else
+        {
+            Panel.Show();
+        }
         BoardFixture.Serve(host, 2);
+        Assert.True(Panel.IsOpen);
         var mana = Mana.Mana;
         var from = host.Log.Lines.Count;
 
