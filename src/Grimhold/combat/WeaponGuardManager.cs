@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
+using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
@@ -29,8 +30,9 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
     public ParticleEmitter? ShieldBreakParticle;
     /// <summary>The marker picture of each guard number; entry 0 is the broken look.</summary>
     public string[] GuardSprites = { "guard_broken", "guard_1", "guard_2", "guard_3", "guard_4", "guard_5", "guard_6", "guard_7" };
-    public SFXType GuardDamage = SFXType.ICE_CELL_BREAK;
-    public SFXType GuardBreak = SFXType.FANFARE_GOOD;
+    /// <summary>One guard number broken; the guard complete and the shield raised.</summary>
+    public AudioSource? GuardDamage;
+    public AudioSource? GuardBreak;
     public float AddShieldTargetChanceValue = 1f;
     public bool ShieldCreated;
 
@@ -83,13 +85,13 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
                     SetMarkerLook(marker, 0);
                 }
                 GuardNumbers[j] = 0;
-                AudioManager.Play(GuardDamage);
+                PlaySound(GuardDamage);
                 GuardBreakFX[j]?.Play();
             }
         }
         foreach (var n in GuardNumbers)
             if (n != 0) return false;
-        AudioManager.Play(GuardBreak);
+        PlaySound(GuardBreak);
         CreateShield();
         return true;
     }
@@ -98,7 +100,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
     public void CreateShield()
     {
         Block?.ResetWeightArray();
-        AudioManager.Play(GuardBreak);
+        PlaySound(GuardBreak);
         ShieldParticle?.Play();
         ShieldSprite?.SetActive(true);
         AudioManager.Play(SFXType.SHIELD_CREATE);
@@ -193,6 +195,13 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
         if (sr != null && number < GuardSprites.Length) sr.sprite = GuardSprites[number];
         var label = marker.GetComponentInChildren<Label>(true);
         if (label != null) label.text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
+
+    // A scene sound starts over when played again, so the guard's last break and the shield it
+    // raises ring once together.
+    private static void PlaySound(AudioSource? sound)
+    {
+        if (sound != null) AudioManager.Instance?.PlaySFXWithPitch(sound, sound.volume, 1f);
     }
 
     private static float AddWeight(int number, float delta)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
+using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
@@ -33,6 +34,8 @@ internal static class GuardBuilder
 
     private static void Guard(WeaponGuardManager guard, Vector3 petAt)
     {
+        guard.GuardDamage = Sound(guard.gameObject, "GuardDamage", SFXType.ICE_CELL_BREAK);
+        guard.GuardBreak = Sound(guard.gameObject, "GuardBreak", SFXType.FANFARE_GOOD);
         var row = new GameObject("GuardMarkers") { localPosition = MarkerRow };
         guard.MarkerChain = Sprite(row, "MarkerChain", "guard_chain", new Vector2(1.5f, 0.28f), 3, new Vector3(0.5f, 0.2f, 0f), new Color(1f, 1f, 1f, 0.8f));
         for (var j = 0; j < WeaponGuardManager.Slots; j++)
@@ -125,6 +128,9 @@ internal static class GuardBuilder
         });
         return o;
     }
+
+    private static AudioSource Sound(GameObject owner, string name, SFXType clip) =>
+        new GameObject(name, owner).AddComponent<AudioSource>(a => { a.clip = clip.ToString(); a.volume = 0.8f; });
 
     private static ParticleEmitter Emitter(GameObject o, Action<ParticleEmitter> set) =>
         o.AddComponent<ParticleEmitter>(p =>

@@ -50,7 +50,8 @@ public class GuardTests
         return texts.Where(t => t.label != null).Select(t => t.label!.text).ToList();
     }
 
-    private static int Played(HeadlessHost host, SFXType sfx) => host.Audio.Played.Count(p => p.clip == sfx.ToString());
+    private static int Played(HeadlessHost host, SFXType sfx) => Played(host, sfx.ToString());
+    private static int Played(HeadlessHost host, string clip) => host.Audio.Played.Count(p => p.clip == clip);
 
     [Theory]
     // level, board, most numbers a guard may hold, highest number drawable
@@ -136,7 +137,7 @@ public class GuardTests
         for (var t = 0; t < turnList.Length; t++)
         {
             var levels = turnList[t].Split(',').Select(int.Parse).ToArray();
-            var damageBefore = Played(host, Guard.GuardDamage);
+            var damageBefore = Played(host, Guard.GuardDamage!.clip!);
             var wasPending = expected.ToArray();
             for (var j = 0; j < 3; j++)
                 if (levels.Contains(expected[j])) expected[j] = 0;
@@ -145,7 +146,7 @@ public class GuardTests
 
             Assert.Equal(results[t] == 'T', raised);
             Assert.Equal(raised, Guard.ShieldCreated);
-            Assert.Equal(wasPending.Count(n => n != 0) - expected.Count(n => n != 0), Played(host, Guard.GuardDamage) - damageBefore);
+            Assert.Equal(wasPending.Count(n => n != 0) - expected.Count(n => n != 0), Played(host, Guard.GuardDamage!.clip!) - damageBefore);
             if (raised) break;
             Assert.Equal(expected, Guard.GuardNumbers);
             AssertWeightsRaisedFor(defaults, expected);
@@ -162,6 +163,7 @@ public class GuardTests
         Assert.Equal(up, Guard.ShieldSprite!.activeSelf);
         Assert.Equal(up, FloatingTexts(host).Contains("SHIELD READY!"));
         Assert.Equal(up ? 1 : 0, Played(host, SFXType.SHIELD_CREATE));
+        Assert.Equal(up, Played(host, Guard.GuardBreak!.clip!) > 0);
         if (!up) return;
         Assert.All(Guard.GuardMarkers, m => Assert.False(m!.activeSelf));
         Assert.Equal(defaults, Weights);
@@ -174,14 +176,14 @@ public class GuardTests
         var defaults = DefaultWeights();
         Restore(100);
         Assert.True(Guard.BreakGuard(new[] { 1 }));
-        var damage = Played(host, Guard.GuardDamage);
+        var damage = Played(host, Guard.GuardDamage!.clip!);
         Guard.SetGuardData(0);  // a shield is up: an empty guard draws nothing
 
         Assert.False(Guard.BreakGuard(new[] { 1, 2, 3, 4, 5, 6, 7 }));
         Assert.True(Guard.ShieldCreated);
         Assert.Equal(new[] { 0, 0, 0 }, Guard.GuardNumbers);
         Assert.Equal(defaults, Weights);
-        Assert.Equal(damage, Played(host, Guard.GuardDamage));
+        Assert.Equal(damage, Played(host, Guard.GuardDamage!.clip!));
     }
 
     [Theory]
