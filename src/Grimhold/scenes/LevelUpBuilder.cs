@@ -28,17 +28,17 @@ internal static class LevelUpBuilder
         UiFactory.LocalText(box, "Title", 0, -225, 580, 64, "UI_LEVELUP_TITLE", 50, Gold).outlineWidth = 4;
         UiFactory.LocalText(box, "Desc", 0, -175, 580, 36, "UI_LEVELUP_DESC", 24, new Color(0.9f, 0.86f, 0.95f));
 
-        var explain = UiFactory.Text(box, "ExplainText", 0, 98, 580, 76, "", 24, Color.white);
+        var explain = UiFactory.Text(box, "ExplainText", 0, 114, 580, 90, "", 24, Color.white);
         explain.wrap = true;
         var items = new LevelUpItem[3];
         for (var i = 0; i < items.Length; i++) items[i] = Offer(box, i, explain);
 
-        var refresh = UiFactory.Button(box, "RefreshButton", -150, 200, 250, 76, "ui_button", () => LevelUpPanel.Instance?.OnRefreshSkill(), new Color(0.75f, 0.6f, 1f));
+        var refresh = UiFactory.Button(box, "RefreshButton", -150, 214, 250, 76, "ui_button", () => LevelUpPanel.Instance?.OnRefreshSkill(), new Color(0.75f, 0.6f, 1f));
         UiFactory.LocalText(refresh.gameObject, "Caption", -30, 0, 160, 60, "UI_LEVELUP_REFRESH", 26, Color.white);
         UiFactory.Image(refresh.gameObject, "DiaIcon", 62, 0, 30, 30, "icon_diamond").raycastTarget = false;
         var cost = UiFactory.Text(refresh.gameObject, "Cost", 98, 0, 50, 40, "10", 24, new Color(0.7f, 0.9f, 1f), TextAlign.Left);
 
-        var confirm = UiFactory.Button(box, "ConfirmButton", 150, 200, 250, 76, "ui_button", () => LevelUpPanel.Instance?.ConfirmSkill());
+        var confirm = UiFactory.Button(box, "ConfirmButton", 150, 214, 250, 76, "ui_button", () => LevelUpPanel.Instance?.ConfirmSkill());
         UiFactory.LocalText(confirm.gameObject, "Caption", 0, 0, 230, 60, "UI_LEVELUP_CONFIRM", 30, Color.white);
 
         pair.SetActive(false);
