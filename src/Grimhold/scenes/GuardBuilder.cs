@@ -24,9 +24,10 @@ internal static class GuardBuilder
     public static void Build(GameWorld world, HudParts hud, ArenaParts arena)
     {
         var petAt = arena.Pet.gameObject.position;
-        // The arena made the manager, since the hit points already consult it; the guard's pieces come here.
-        var guard = world.FindObjectOfType<WeaponGuardManager>(includeInactive: true);
-        if (guard != null) Guard(guard, petAt);
+        // The arena makes the manager beside the hit points that consult it; the guard's pieces come here.
+        var guard = world.FindObjectOfType<WeaponGuardManager>(includeInactive: true)
+            ?? new GameObject("WeaponGuardManager").AddComponent<WeaponGuardManager>();
+        Guard(guard, petAt);
         NextShieldPopup(hud);
         var buff = AbsorbBuff(petAt);
         LevelUpBuilder.Build(buff);
