@@ -209,6 +209,7 @@ public sealed class NextCellManager : Singleton<NextCellManager>
         if (PortalParticle != null) Tweens.Scale(PortalParticle, Vector3.Zero, 0.3f);
         if (pm != null && pm.gameState != GameState.Paused && pm.gameState != GameState.GameOver) pm.gameState = GameState.Playing;
         AfterGenerateBlock.Invoke(data);
+        World.Log.Info("block ready");
     }
 
     // ---- rotation ----
