@@ -1,9 +1,21 @@
+using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Performance;
 
+/// <summary>
+/// Runs its tests alone, after every test that runs in parallel. With other tests driving the same
+/// game code on other threads, the runtime's shared bookkeeping for that code now and then did a
+/// one-off piece of work on the measuring thread: about 7.5 KB in a single frame, at a random
+/// frame, in about one full run in ten; never with this class alone, whether methods were tiered,
+/// held unoptimised or fully optimised from the start.
+/// </summary>
+[CollectionDefinition(nameof(AllocationMeasurement), DisableParallelization = true)]
+public sealed class AllocationMeasurement;
+
 /// <summary>Idle play makes no garbage: the frame loop, the HUD and the board allocate nothing per frame.</summary>
+[Collection(nameof(AllocationMeasurement))]
 public class SteadyPlayGarbageTests
 {
     [Fact]
@@ -26,13 +38,17 @@ public class SteadyPlayGarbageTests
     {
         var host = new HeadlessHost(2).Load("Game");
         host.RunFor(3.0);
-        var pm = PlayManager.Instance!;
         var from = host.ScreenOf(NextCellManager.Instance!.NextCells[0].gameObject.position);
         host.Press(from);
-        // Warm the path once, then measure a long drag back and forth over the board.
-        for (var i = 0; i < 30; i++) host.DragTo(from - new System.Numerics.Vector2(0, 10 * i));
+        // A long drag back and forth over the board, over free cells and past its edge. The first
+        // pass warms every path the second one takes; the second is measured.
+        void Pass()
+        {
+            for (var i = 0; i < 600; i++) host.DragTo(from - new Vector2((i % 50) * 4, 300 + (i % 70) * 3));
+        }
+        Pass();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) host.DragTo(from - new System.Numerics.Vector2((i % 50) * 4, 300 + (i % 70) * 3));
+        Pass();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
