@@ -68,7 +68,7 @@ public sealed partial class DragInProgressTests
         var held = game.Screenshot("drag-held.png");
         var mark = game.Log().Count;
         game.Release();
-        var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), mark, TimeSpan.FromSeconds(30));
+        var dropAt = game.WaitForLog(l => l.StartsWith("drop", StringComparison.Ordinal), mark, TimeSpan.FromSeconds(30));
 
         // The block's face as it sat at home is now under the pointer (to within a few pixels) and
         // no longer at home.
@@ -101,6 +101,7 @@ public sealed partial class DragInProgressTests
             Assert.True(GreenPixels(held, ox - r, oy - r, ox + r, oy + r) == 0, $"cell {other}, away from the block, is lit");
         }
 
-        Assert.Equal(target, int.Parse(DropLine().Match(game.Log()[dropAt]).Groups[3].Value));
+        var drop = DropLine().Match(game.Log()[dropAt]);
+        Assert.True(drop.Success && int.Parse(drop.Groups[3].Value) == target, $"the release did not place the block on cell {target}\n{game.Tail()}");
     }
 }
