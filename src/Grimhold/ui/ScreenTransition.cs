@@ -22,21 +22,21 @@ public sealed class ScreenTransition : Component
     }
 
     /// <summary>Covers the screen over <see cref="ExitDuration"/>.</summary>
-    public void StartExit() => Fade(ExitBackgroundColor, 0f, 1f, ExitDuration, hideAtEnd: false);
+    public Tween? StartExit() => Fade(ExitBackgroundColor, 0f, 1f, ExitDuration, hideAtEnd: false);
 
     /// <summary>Uncovers the screen over <see cref="EnterDuration"/>.</summary>
-    public void StartEnter() => Fade(EnterBackgroundColor, 1f, 0f, EnterDuration, hideAtEnd: true);
+    public Tween? StartEnter() => Fade(EnterBackgroundColor, 1f, 0f, EnterDuration, hideAtEnd: true);
 
-    private void Fade(Color color, float from, float to, float duration, bool hideAtEnd)
+    private Tween? Fade(Color color, float from, float to, float duration, bool hideAtEnd)
     {
         var cover = Cover;
-        if (cover == null) return;
+        if (cover == null) return null;
         Tweens.Kill(cover.gameObject);
         cover.gameObject.SetActive(true);
         // The cover catches the pointer while it is up, so nothing under it takes a tap mid-fade.
         cover.raycastTarget = !hideAtEnd;
         cover.color = color.WithAlpha(from);
-        Tweens.Fade(cover, to, duration).SetEase(Ease.Linear).OnComplete(() =>
+        return Tweens.Fade(cover, to, duration).SetEase(Ease.Linear).OnComplete(() =>
         {
             if (hideAtEnd) cover.gameObject.SetActive(false);
         });

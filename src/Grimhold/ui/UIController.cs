@@ -159,13 +159,12 @@ public sealed class UIController : Singleton<UIController>
     private IEnumerator Transition(ScreenTransition fx, Action? OnTransitionExit)
     {
         fx.EnterBackgroundColor = Color.black;
-        fx.StartExit();
-        yield return Wait.Seconds(fx.ExitDuration);
+        // The wait is the fade itself, so the window closes behind a screen fully covered.
+        yield return (object?)fx.StartExit() ?? Wait.Seconds(fx.ExitDuration);
         OnTransitionExit?.Invoke();
         CloseUI();
         fx.EnterBackgroundColor = Color.black;
-        fx.StartEnter();
-        yield return Wait.Seconds(fx.EnterDuration);
+        yield return (object?)fx.StartEnter() ?? Wait.Seconds(fx.EnterDuration);
     }
 
     protected internal override void Update()
