@@ -1,5 +1,8 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 
 namespace Grimhold.Scenes;

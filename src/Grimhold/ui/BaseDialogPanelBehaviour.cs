@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.UI;
 

@@ -3,7 +3,7 @@ namespace Grimhold.UI;
 /// <summary>The credits: an older dialog that cannot be closed in its first second.</summary>
 public sealed class CreditPanel : BaseDialogPanelBehaviour
 {
-    public Grimhold.Platform.Button? CloseButton;
+    public Grimhold.Platform.Input.Button? CloseButton;
     private bool CanClose;
 
     public override void Show()

@@ -1,4 +1,5 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 

@@ -1,4 +1,6 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.UI;
 

@@ -1,6 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
 
 namespace Grimhold.UI;
 

@@ -1,4 +1,6 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.UI;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.UI;
 

@@ -1,4 +1,8 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 

@@ -1,5 +1,8 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 
@@ -41,7 +44,6 @@ public sealed class UI_LockableButton : Component, IPointerDownHandler, IPointer
         if (!CanClick) return;
         if (!IsLock)
         {
-            Button.ClickSound?.Invoke();
             onClick.Invoke();
             return;
         }

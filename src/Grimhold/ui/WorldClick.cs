@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.UI;

@@ -1,5 +1,6 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 using Grimhold.Tests.Skills;
 using Grimhold.UI;

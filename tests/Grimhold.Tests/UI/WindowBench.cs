@@ -1,5 +1,10 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.UI;
@@ -12,15 +17,15 @@ public sealed class WindowBench
 {
     public const double Step = 1.0 / 60.0;
 
-    public GameWorld World { get; }
-    public MemoryLog Log { get; } = new();
+    public HeadlessHost Host { get; } = new();
+    public GameWorld World => Host.World;
+    public MemoryLog Log => Host.Log;
     public UI_CanvasCameraPair Main { get; }
     public GameObject MenuBar { get; }
     public UIController UI { get; private set; } = null!;
 
     public WindowBench()
     {
-        World = new GameWorld(new GameServices { Log = Log });
         new GameObject("Main Camera").AddComponent<Camera>();
         var mainCanvas = UiFactory.Canvas("MainCanvas", 10);
         Main = mainCanvas.AddComponent<UI_CanvasCameraPair>(p => { p.PairKey = "Main"; p.Default = true; p.PairCanvas = mainCanvas.GetComponent<Canvas>(); });

@@ -1,4 +1,5 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.UI;

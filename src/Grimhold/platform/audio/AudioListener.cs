@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Audio;
 
 /// <summary>
 /// Where the scene is heard from. The desktop mixes every sound alike, so nothing reads its
