@@ -163,6 +163,7 @@ public sealed class GrimholdGame : Game
     {
         if (background == _inBackground) return;
         _inBackground = background;
+        _world.Log.Info(background ? "app in background" : "app back in front");
         _world.SendApplicationPause(background);
     }
 
