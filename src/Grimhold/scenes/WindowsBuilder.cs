@@ -90,7 +90,7 @@ internal static class WindowsBuilder
         UiFactory.Image(panel, "Box", 0, 0, 600, height, "ui_panel", null, ImageType.Sliced);
 
     // A window that slides in from the top over a fading dim.
-    private static void Slides(UI_CanvasCameraPair pair, GameObject panel, GameObject box, float dimAlpha) =>
+    private static UI_WindowTweener Slides(UI_CanvasCameraPair pair, GameObject panel, GameObject box, float dimAlpha) =>
         pair.gameObject.AddComponent<UI_WindowTweener>(t =>
         {
             t.pair = pair;
@@ -112,16 +112,15 @@ internal static class WindowsBuilder
         CaptionedButton(box, "Quit", 80, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
         var keys = UiFactory.LocalText(box, "Keys", 0, 320, 540, 250, "UI_PAUSE_KEYS", 24, new Color(0.85f, 0.82f, 0.92f));
         keys.wrap = true;
-        var closer = panel.AddComponent<UI_DialogCloser>();
-        UiFactory.LocalText(panel, "TouchToClose", 0, 560, 600, 50, "UI_TOUCH_TO_CLOSE", 26, new Color(1, 1, 1, 0.8f));
-        closer.TouchToCloseText = panel.Find("TouchToClose")!.GetComponent<Label>();
+        var tweener = Slides(pair, panel, box, 0.7f);
+        var hint = UiFactory.LocalText(panel, "TouchToClose", 0, 560, 600, 50, "UI_TOUCH_TO_CLOSE", 26, new Color(1, 1, 1, 0.8f));
+        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; });
         var pause = panel.AddComponent<PausePanel>(p =>
         {
             p.pair = pair;
             p.ExitWithSaveButton = saveExit;
             p.ToLobbyButton = toLobby;
         });
-        Slides(pair, panel, box, 0.7f);
         return (pair, pause);
     }
 

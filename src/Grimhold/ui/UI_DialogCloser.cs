@@ -25,6 +25,7 @@ public sealed class UI_DialogCloser : Component
         gr ??= gameObject.GetComponentInParent<Canvas>();
         pair ??= gameObject.GetComponentInParent<UI_CanvasCameraPair>();
         UITweener ??= pair?.GetComponent<UI_WindowTweener>();
+        if (UITweener == null) World.Log.Warning($"{name}: a tap-outside closer needs its window's appear animation");
         UITweener?.OnAppearComplete.Add(OnAppeared);
     }
 

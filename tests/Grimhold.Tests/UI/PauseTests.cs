@@ -158,6 +158,26 @@ public class PauseTests
     }
 
     [Fact]
+    public void A_tap_beside_the_pause_resumes_once_it_has_slid_in_and_a_tap_on_it_never_does()
+    {
+        var (host, _) = SkillScene.Start();
+        var beside = new System.Numerics.Vector2(360, 1210);
+        host.Key(Key.Escape);
+        host.Press(beside);
+        host.Release(beside);
+        Assert.Equal(new[] { "Pause" }, Stack);
+        host.RunFor(0.6);
+        var hint = Pause.gameObject.Find("TouchToClose")!;
+        Assert.True(hint.activeSelf);
+        host.Tap(Pause.gameObject.Find("Box")!.Find("Keys")!);
+        Assert.Equal(new[] { "Pause" }, Stack);
+        // A double tap beside it: the first resumes, the second lands on the game and opens nothing.
+        for (var i = 0; i < 2; i++) { host.Press(beside); host.Release(beside); }
+        Assert.Empty(Stack);
+        Assert.False(hint.activeSelf);
+    }
+
+    [Fact]
     public void The_end_windows_ignore_escape_and_a_tap_beside_them()
     {
         var (host, pm) = SkillScene.Start();
