@@ -211,4 +211,33 @@ public class WindowStackTests
         Assert.Equal(6, opened);
         Assert.Equal(1, exit.PairCamera!.depth);
     }
+
+    [Fact]
+    public void Pages_go_back_to_the_first_at_once_and_when_their_window_closes_if_asked()
+    {
+        var bench = new WindowBench();
+        var a = bench.Add("A");
+        var pages = ThreePages(bench, a);
+        pages.UseBackToFirstOnDisable = true;
+        var tops = new List<string>();
+        pages.OnMenuStackChanged.Add(p => tops.Add(p.name));
+        bench.Start();
+        // The window closed at start, and the bar went back to its first page then.
+        Assert.Equal(new[] { "Page1" }, tops);
+        tops.Clear();
+        bench.UI.AddUI("A");
+        pages.AddUI(pages.gameObject.Find("Page2")!.GetComponent<MenuUIItem>()!);
+        pages.AddUI(pages.gameObject.Find("Page3")!.GetComponent<MenuUIItem>()!);
+        pages.First();
+        Assert.Equal(new[] { "Page2", "Page3", "Page1" }, tops);
+        Assert.Equal(1, pages.Count());
+        Assert.Equal(new[] { true, false, false }, new[] { "Page1", "Page2", "Page3" }.Select(n => pages.gameObject.Find(n)!.activeSelf));
+
+        pages.AddUI(pages.gameObject.Find("Page2")!.GetComponent<MenuUIItem>()!);
+        bench.UI.CloseUI();
+        Assert.Equal(1, pages.Count());
+        bench.UI.AddUI("A");
+        Assert.True(pages.gameObject.Find("Page1")!.activeSelf);
+        Assert.False(pages.backButton!.gameObject.activeSelf);
+    }
 }
