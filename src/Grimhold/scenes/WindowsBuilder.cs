@@ -40,8 +40,9 @@ internal static class WindowsBuilder
         new GameObject("UIController").AddComponent<UIController>(c =>
         {
             c.MainGameUI = hud.Canvas;
-            // With no window open the back key disarms an aimed skill first, and pauses only where a
-            // pause may open; otherwise it opens the pause window, the play scene's way out.
+            // With no window open the back key first disarms an aimed skill, and does nothing where no
+            // pause may open (the game is over, an ad shows); otherwise the controller opens ExitPair,
+            // which in play is the pause window.
             c.ExitPair = pause.pair;
             c.BackWithoutWindow = () =>
             {
