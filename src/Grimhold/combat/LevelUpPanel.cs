@@ -19,8 +19,8 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
     public const int FirstRefreshCost = 10;
     public const int RefreshCostStep = 10;
 
-    /// <summary>The window shown while a choice is open: a screen-wide backdrop and the box on it.</summary>
-    public GameObject? pair;
+    /// <summary>The window on the scene's window stack: a screen-wide backdrop and the box on it.</summary>
+    public UI_CanvasCameraPair? pair;
     /// <summary>The box that pops in on the backdrop.</summary>
     public GameObject? Box;
     /// <summary>Draw weights by skill type value; at least three must be above 0.</summary>
@@ -34,7 +34,7 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
     public Button? ConfirmButton;
     public AbsorbManaBuff? absorbManaBuff;
 
-    public bool IsOpen => pair != null && pair.activeSelf;
+    public bool IsOpen => pair != null && !pair.IsClosed();
 
     protected internal override void Awake()
     {
@@ -47,8 +47,9 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
         if (pair == null) return;
         if (!IsOpen)
         {
-            pair.SetActive(true);
-            World.Log.Info("window opened: " + WindowKey);
+            var windows = UIController.Instance;
+            if (windows != null) windows.AddUI(pair);
+            else pair.Show();
             if (Box != null)
             {
                 Tweens.Kill(Box, complete: true);
@@ -150,8 +151,15 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
     public void Close()
     {
         if (!IsOpen) return;
-        pair!.SetActive(false);
-        World.Log.Info("window closed: " + WindowKey);
+        var windows = UIController.Instance;
+        if (windows != null && windows.IsTop(pair))
+        {
+            windows.CloseUI();
+            return;
+        }
+        // Not on top (or no stack): it leaves the stack all the same, so it can never be confirmed twice.
+        pair!.Close();
+        windows?.uiStack.Remove(pair);
     }
 
     private void ShowRefreshCost()

@@ -8,10 +8,11 @@ using Grimhold.UI;
 namespace Grimhold.Scenes;
 
 /// <summary>
-/// Builds the level-up window: a dimmed backdrop over the board, and a box with three offers, the
-/// explanation of the one picked, the paid redraw and confirm. Its canvas sits just under the HUD,
-/// so the diamonds stay in sight and the HUD's "not enough diamonds" message shows over it; the
-/// backdrop takes every press meant for the board.
+/// Builds the level-up window of the window stack: a dimmed backdrop over the board, and a box with
+/// three offers, the explanation of the one picked, the paid redraw and confirm. Its canvas sits
+/// just under the HUD, so the diamonds stay in sight and the HUD's "not enough diamonds" message
+/// shows over it; the backdrop takes every press meant for the board. Built before the window
+/// stack's controller, which takes in the windows made before it.
 /// </summary>
 internal static class LevelUpBuilder
 {
@@ -22,9 +23,12 @@ internal static class LevelUpBuilder
 
     public static LevelUpPanel Build(AbsorbManaBuff buff)
     {
-        var canvas = UiFactory.Canvas("LevelUpWindow", CanvasOrder);
-        var pair = UiFactory.Image(canvas, "LevelUpPanel", 360, 640, 720, 1280, "ui_white", new Color(0.03f, 0f, 0.08f, 0.72f)).gameObject;
-        var box = UiFactory.Image(pair, "Box", 0, -135, 640, 540, "ui_panel", null, ImageType.Sliced).gameObject;
+        // The window keeps no camera of its own, so its canvas draws with the HUD's, just under it.
+        var root = new GameObject("LevelUpWindow");
+        var canvas = UiFactory.Canvas("LevelUpCanvas", CanvasOrder);
+        canvas.SetParent(root);
+        var panel = UiFactory.Image(canvas, "LevelUpPanel", 360, 640, 720, 1280, "ui_white", new Color(0.03f, 0f, 0.08f, 0.72f)).gameObject;
+        var box = UiFactory.Image(panel, "Box", 0, -135, 640, 540, "ui_panel", null, ImageType.Sliced).gameObject;
         UiFactory.LocalText(box, "Title", 0, -225, 580, 64, "UI_LEVELUP_TITLE", 50, Gold).outlineWidth = 4;
         UiFactory.LocalText(box, "Desc", 0, -175, 580, 36, "UI_LEVELUP_DESC", 24, new Color(0.9f, 0.86f, 0.95f));
 
@@ -41,8 +45,15 @@ internal static class LevelUpBuilder
         var confirm = UiFactory.Button(box, "ConfirmButton", 150, 214, 250, 76, "ui_button", () => LevelUpPanel.Instance?.ConfirmSkill());
         UiFactory.LocalText(confirm.gameObject, "Caption", 0, 0, 230, 60, "UI_LEVELUP_CONFIRM", 30, Color.white);
 
-        pair.SetActive(false);
-        return canvas.AddComponent<LevelUpPanel>(p =>
+        // Escape leaves the choice open: only confirm closes it.
+        var pair = root.AddComponent<UI_CanvasCameraPair>(p =>
+        {
+            p.PairKey = LevelUpPanel.WindowKey;
+            p.PairCanvas = canvas.GetComponent<Canvas>();
+            p.IsCannotBack = true;
+        });
+        canvas.SetActive(false);
+        return root.AddComponent<LevelUpPanel>(p =>
         {
             p.pair = pair;
             p.Box = box;

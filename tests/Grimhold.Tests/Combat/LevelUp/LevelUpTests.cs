@@ -265,7 +265,10 @@ public class LevelUpTests
 
         BoardFixture.DropOn(host, 9);
         for (var i = 0; i < 5; i++) PressSkill(host, i);
+        // The back key neither closes the choice nor opens the pause over it.
+        host.Key(Key.Escape);
         host.RunFor(1.0);
+        Assert.Equal(new[] { Panel.pair }, UIController.Instance!.uiStack);
 
         Assert.Equal(Empty, BoardFixture.Get(pm));
         Assert.False(pm.TurnRunning);
