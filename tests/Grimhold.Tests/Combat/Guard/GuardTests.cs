@@ -218,6 +218,37 @@ public class GuardTests
         Assert.Equal(10, pm.player.CurrentHP);
     }
 
+    [Fact]
+    public void In_play_the_intruders_strike_spends_the_shield_and_leaves_the_hit_points()
+    {
+        var (host, pm) = Start();
+        Restore(300);
+        Guard.BreakGuard(new[] { 3 });
+        var hp = pm.player!.CurrentHP;
+        var turns = 0;
+        while (Guard.ShieldCreated && turns < 12)
+        {
+            BoardFixture.Set(pm, Empty);
+            Play(host, turns % 19, 1 + turns % 2);
+            turns++;
+        }
+        Assert.False(Guard.ShieldCreated);
+        Assert.Equal(hp, pm.player.CurrentHP);
+        Assert.Equal(1, Played(host, SFXType.SHIELD_BREAK));
+        Assert.NotEqual(0, Guard.GuardNumbers[0]);
+        Assert.True(Guard.GuardMarkers[0]!.activeSelf);
+
+        // The strike after that one lands on the hit points.
+        var before = turns;
+        while (pm.player.CurrentHP == hp && turns < before + 12)
+        {
+            BoardFixture.Set(pm, Empty);
+            Play(host, turns % 19, 1 + turns % 2);
+            turns++;
+        }
+        Assert.True(pm.player.CurrentHP < hp);
+    }
+
     [Theory]
     // saved number, markers shown as (slot:number@x)
     [InlineData(305, "0:3@0 2:5@0.5")]
