@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
@@ -28,7 +27,7 @@ internal static class GuardBuilder
         var guard = world.FindObjectOfType<WeaponGuardManager>(includeInactive: true)
             ?? new GameObject("WeaponGuardManager").AddComponent<WeaponGuardManager>();
         Guard(guard, petAt);
-        NextShieldPopup(hud);
+        NextShieldPopup(hud, guard);
         var buff = AbsorbBuff(petAt);
         LevelUpBuilder.Build(buff);
     }
@@ -74,7 +73,7 @@ internal static class GuardBuilder
     }
 
     // The preview of a fresh guard: "Next shield" and up to three small cells, folded until shown.
-    private static void NextShieldPopup(HudParts hud)
+    private static void NextShieldPopup(HudParts hud, WeaponGuardManager guard)
     {
         var panel = UiFactory.Image(hud.Canvas, "NextShieldPopupPanel", 360, 300, 250, 104, "ui_panel", new Color(1f, 1f, 1f, 0.94f), ImageType.Sliced);
         panel.raycastTarget = false;
@@ -92,7 +91,8 @@ internal static class GuardBuilder
         var ui = hud.UI;
         ui.NextShieldPopupPanel = panel.gameObject;
         ui.NextShieldCellImages = images;
-        ui.MiniCellSprites = new[] { "guard_1", "guard_2", "guard_3", "guard_4", "guard_5", "guard_6", "guard_7" };
+        // The preview shows the same cells as the markers.
+        ui.MiniCellSprites = guard.GuardSprites[1..];
     }
 
     // The mana drain buff a level-up can start: "+20" pops over the partner at every kill.
