@@ -30,6 +30,8 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     public GameObject? NormalBG;
     public GameObject? BossBG;
     public ParticleEmitter? NextIntruderAppearEffect;
+    /// <summary>The waiting intruder stands in the shade until it walks up.</summary>
+    public Color WaitingTint = new(0.42f, 0.4f, 0.5f);
     /// <summary>Weights of the intruder grades, index = grade - 1; a level draws among the first level ÷ 5 + 2.</summary>
     public float[] IntruderAppearChanceByLevel = { 40f, 30f, 20f, 14f, 10f, 8f };
     public AttackGageController? AttackGage;
@@ -154,6 +156,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         if (NextIntruder != null && CurrentIntruder != null)
         {
             var arrived = false;
+            if (NextIntruder.spriteRenderer != null) Tweens.ColorTo(NextIntruder.spriteRenderer, Color.white, 0.5f);
             NextIntruder.OnWalk(CurrentIntruder.originalPosition, () => arrived = true);
             while (!arrived) yield return null;
         }
@@ -257,7 +260,11 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
             var s = CurrentIntruderData.IsBoss ? BossScale : 1f;
             CurrentIntruder.gameObject.localScale = new Vector3(s, s, 1f);
         }
-        if (NextIntruder != null && NextIntruderData != null) Show(NextIntruder, NextIntruderData);
+        if (NextIntruder != null && NextIntruderData != null)
+        {
+            Show(NextIntruder, NextIntruderData);
+            if (NextIntruder.spriteRenderer != null) NextIntruder.spriteRenderer.color = WaitingTint;
+        }
         if (CurrentINtruderNameText != null) CurrentINtruderNameText.text = CurrentIntruderData?.petName ?? "";
         NextIntruderAppearEffect?.Play();
     }

@@ -18,7 +18,7 @@ internal static class IntruderBuilder
     private const float FrontX = 2.1f;
     // Half off the screen's edge: close enough to be seen, far enough to read as "next".
     private const float WaitingX = 3.35f;
-    private const float MonsterY = 3.35f;
+    private const float MonsterY = 3.5f;
     private const float SummoningX = 0.75f;
     private const float StrikeX = 1.45f;
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
@@ -30,7 +30,7 @@ internal static class IntruderBuilder
         var monsters = Monsters();
         var point = new GameObject("MonsterSummoningPoint") { localPosition = new Vector3(SummoningX, MonsterY, 0) };
         var strike = new GameObject("MonsterTo") { localPosition = new Vector3(StrikeX, MonsterY, 0) };
-        Circle(new Vector3(SummoningX - 0.5f, MonsterY - 0.42f, 0));
+        Circle(new Vector3(SummoningX, MonsterY - 0.4f, 0));
         var summonFx = Emitter("SummoningEffect", new Vector3(SummoningX, MonsterY - 0.3f, 0), "fx_spark", new Color(0.75f, 0.5f, 1f), rate: 80, duration: 0.2f, speed: 2.2f, dir: 90, spread: 50);
         var vanishFx = Emitter("MonsterDisappearEffect", new Vector3(SummoningX, MonsterY, 0), "fx_smoke", new Color(0.85f, 0.85f, 0.95f, 0.8f), rate: 60, duration: 0.15f, speed: 0.8f, dir: 90, spread: 360);
         var appearFx = Emitter("NextIntruderAppearEffect", new Vector3(FrontX, ArenaY, 0), "fx_star", new Color(1f, 0.95f, 0.6f), rate: 90, duration: 0.2f, speed: 2.5f, dir: 90, spread: 360);
@@ -132,9 +132,9 @@ internal static class IntruderBuilder
     {
         var root = new GameObject("SummoningCircle") { localPosition = at, localScale = new Vector3(1f, 0.35f, 1f) };
         var outer = new GameObject("Outer", root);
-        outer.AddComponent<SpriteRenderer>(s => { s.sprite = "summoning_circle"; s.size = new Vector2(1.4f, 1.4f); s.color = new Color(0.8f, 0.55f, 1f, 0.7f); s.sortingLayerName = "Default"; });
+        outer.AddComponent<SpriteRenderer>(s => { s.sprite = "summoning_circle"; s.size = new Vector2(1.4f, 1.4f); s.color = new Color(0.8f, 0.55f, 1f, 0.45f); s.sortingLayerName = "Default"; });
         var inner = new GameObject("Inner", root);
-        inner.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_ring"; s.size = new Vector2(0.9f, 0.9f); s.color = new Color(1f, 0.75f, 1f, 0.6f); s.sortingLayerName = "Default"; s.sortingOrder = 1; });
+        inner.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_ring"; s.size = new Vector2(0.9f, 0.9f); s.color = new Color(1f, 0.75f, 1f, 0.4f); s.sortingLayerName = "Default"; s.sortingOrder = 1; });
         root.AddComponent<SummoningCircle>(c =>
         {
             c.CircleObjects = new[] { outer, inner };
