@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

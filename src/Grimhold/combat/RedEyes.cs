@@ -1,5 +1,8 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Combat;
 

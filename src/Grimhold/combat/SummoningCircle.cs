@@ -1,5 +1,6 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Combat;
 

@@ -2,7 +2,7 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Combat.Intruders;

@@ -157,7 +157,7 @@ public class IntruderWaveTests
     public void A_saved_intruder_comes_back_as_it_was(int pet, int hp, int level, int next, int gauge, int coolCount, bool castsAtOnce)
     {
         var (host, _, im) = Start();
-        var skills = BossSkillManager.Instance ?? new Grimhold.Platform.GameObject("BossSkillManager").AddComponent<BossSkillManager>();
+        var skills = BossSkillManager.Instance ?? new Grimhold.Platform.Scene.GameObject("BossSkillManager").AddComponent<BossSkillManager>();
         skills.skillCoolTimeCount = coolCount;
         var before = host.Log.Lines.Count;
         im.Initialize(pet, hp, level, next, gauge);

@@ -1,6 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Grimhold.Tests.Headless;
 using static Grimhold.Tests.Combat.Intruders.IntruderScene;
 

@@ -1,6 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 using Xunit.Abstractions;
 using static Grimhold.Tests.Combat.Intruders.IntruderScene;
