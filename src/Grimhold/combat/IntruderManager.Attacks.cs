@@ -203,6 +203,9 @@ public sealed partial class IntruderManager
         }
     }
 
+    /// <summary>True from the intruder's leap until it is back and the turn's continuation has run.</summary>
+    public bool IsIntruderAttacking { get; private set; }
+
     public void StartIntruderAttack(int damage, Action onAttackEnd) => StartCoroutine(IntruderAttack(damage, onAttackEnd));
 
     private IEnumerator IntruderAttack(int damage, Action onAttackEnd)
@@ -213,6 +216,7 @@ public sealed partial class IntruderManager
             onAttackEnd();
             yield break;
         }
+        IsIntruderAttacking = true;
         var home = actor.position;
         yield return Wait.Seconds(0.5f);
         var target = (PetPosition?.position ?? home) + new Vector3(1f, 0f, 0f);
@@ -234,6 +238,7 @@ public sealed partial class IntruderManager
         yield return Wait.Seconds(0.3f);
         Tweens.Move(actor.gameObject, home, 0.2f);
         yield return Wait.Seconds(0.5f);
+        IsIntruderAttacking = false;
         onAttackEnd();
     }
 

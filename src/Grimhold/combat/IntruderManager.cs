@@ -145,11 +145,15 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         LogSkill();
     }
 
+    /// <summary>True from a death until the new intruder's arrival is over (a boss's first skill included).</summary>
+    public bool IsReplacing { get; private set; }
+
     /// <summary>Starts the replacement of a dead intruder by the one waiting behind it.</summary>
     public void ChangeNext() => StartCoroutine(Replace());
 
     private IEnumerator Replace()
     {
+        IsReplacing = true;
         isEventProcessing = true;
         var killedBoss = CurrentIntruderData?.IsBoss ?? false;
         var bossLevel = IsBoss();
@@ -201,6 +205,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
             PlayerController.Instance?.HealingHP(20);
             LevelUpPanel.Instance?.Show();
         }
+        IsReplacing = false;
     }
 
     /// <summary>How likely an ordinary intruder uses its skill as it arrives: 50 % rising by 10 every five levels, at most 90 %.</summary>
