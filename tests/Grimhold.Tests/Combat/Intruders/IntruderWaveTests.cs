@@ -96,6 +96,19 @@ public class IntruderWaveTests
         Assert.False(im.CurrentIntruder.BossAuraEffect.isPlaying);
     }
 
+    [Fact]
+    public void Listeners_joining_during_play_hear_each_death_and_arrival_in_order()
+    {
+        var (host, pm, im) = Start();
+        var heard = new List<string>();
+        pm.OnIntruderDead.Add(boss => heard.Add($"dead boss={boss} level={im.CurrentLevel}"));
+        pm.OnNewIntruder.Add(() => heard.Add($"new level={im.CurrentLevel} hp={im.CurrentHP}"));
+        im.CurrentLevel = 4;
+        Kill(host, im);
+        Kill(host, im);
+        Assert.Equal(new[] { "dead boss=False level=4", "new level=5 hp=500", "dead boss=True level=5", "new level=6 hp=580" }, heard);
+    }
+
     [Theory]
     // arriving level → chance of a skill on arrival
     [InlineData(2, 0.5)]
