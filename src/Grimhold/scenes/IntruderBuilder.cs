@@ -82,10 +82,11 @@ internal static class IntruderBuilder
         ParticleEmitter? aura = null;
         if (withAura)
         {
-            aura = Emitter("BossAuraEffect", new Vector3(0, -0.3f, 0), "fx_glow", new Color(0.9f, 0.15f, 0.3f, 0.55f), rate: 14, duration: 1f, speed: 0.5f, dir: 90, spread: 60, parent: o, size: 0.9f);
+            // Flames licking up from the feet and round the sides.
+            aura = Emitter("BossAuraEffect", new Vector3(0, -0.55f, 0), "fx_glow", new Color(1f, 0.5f, 0.15f, 0.85f), rate: 30, duration: 1f, speed: 1.1f, dir: 90, spread: 150, parent: o, size: 0.6f);
             aura.loop = true;
-            aura.lifetime = 1.4f;
-            aura.shapeRadius = 0.6f;
+            aura.lifetime = 1.1f;
+            aura.shapeRadius = 0.5f;
             aura.sortingLayerName = "Character";
             aura.sortingOrder = order - 1;
         }
@@ -99,8 +100,8 @@ internal static class IntruderBuilder
         });
         if (withAura)
         {
-            var glow = new GameObject("EyeGlow", o) { localPosition = new Vector3(-0.1f, 0.2f, 0) };
-            var glowSprite = glow.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_glow"; s.size = new Vector2(0.7f, 0.35f); s.color = new Color(1f, 0.1f, 0.1f, 0.55f); s.sortingLayerName = "Character"; s.sortingOrder = order + 1; s.enabled = false; });
+            var glow = new GameObject("EyeGlow", o) { localPosition = new Vector3(-0.05f, 0.05f, 0) };
+            var glowSprite = glow.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_glow"; s.size = new Vector2(0.9f, 0.45f); s.color = new Color(1f, 0.15f, 0.1f, 0.9f); s.sortingLayerName = "Character"; s.sortingOrder = order + 1; s.enabled = false; });
             o.AddComponent<RedEyes>(e => { e.actor = actor; e.Glow = glowSprite; });
         }
         return actor;
