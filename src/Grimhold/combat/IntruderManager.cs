@@ -103,20 +103,14 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         var table = PetDataManager.Instance;
         if (table == null) return null;
         var candidates = new List<PetData>();
-        foreach (var pet in table.database)
-            if (pet.IsIntruder && pet.grade == grade) candidates.Add(pet);
-        if (candidates.Count == 0)
+        // A table without that grade: the nearest grade below it stands in, so the line never breaks.
+        for (var g = grade; g >= 1 && candidates.Count == 0; g--)
         {
-            // The table lacks that grade: the strongest intruder below it stands in, so the line never breaks.
-            World.Log.Warning("no intruder of grade " + grade);
             foreach (var pet in table.database)
-                if (pet.IsIntruder && pet.grade < grade && (candidates.Count == 0 || pet.grade >= candidates[0].grade))
-                {
-                    if (candidates.Count > 0 && pet.grade > candidates[0].grade) candidates.Clear();
-                    candidates.Add(pet);
-                }
-            if (candidates.Count == 0) return table.GetPetData(1);
+                if (pet.IsIntruder && pet.grade == g) candidates.Add(pet);
+            if (candidates.Count == 0) World.Log.Warning("no intruder of grade " + g);
         }
+        if (candidates.Count == 0) return table.GetPetData(1);
         return candidates[GameRandom.Range(0, candidates.Count)];
     }
 

@@ -152,6 +152,18 @@ public class IntruderWaveTests
     }
 
     [Fact]
+    public void A_grade_missing_from_the_table_is_stood_in_for_by_the_nearest_grade_below()
+    {
+        var (host, _, im) = Start(seed: 4);
+        PetDataManager.Instance!.database.RemoveAll(p => p.IsIntruder && p.grade == 3);
+        im.CurrentLevel = 5;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 500; i++) seen.Add(im.GetRandomNextIntruder(0)!.grade);
+        Assert.Equal(new[] { 1, 2 }, seen.Order());
+        Assert.Contains(host.Log.Lines, l => l.message == "no intruder of grade 3");
+    }
+
+    [Fact]
     public void The_pet_table_holds_an_intruder_of_every_grade_the_weights_can_draw()
     {
         var (_, _, im) = Start();
