@@ -38,7 +38,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     /// <summary>The waiting intruder stands in the shade until it walks up.</summary>
     public Color WaitingTint = new(0.42f, 0.4f, 0.5f);
     /// <summary>Weights of the intruder grades, index = grade - 1; a level draws among the first level ÷ 5 + 2.</summary>
-    public float[] IntruderAppearChanceByLevel = { 40f, 30f, 20f, 14f, 10f, 8f };
+    public float[] IntruderAppearChanceByLevel = { 1f };
     public AttackGageController? AttackGage;
     public bool isEventProcessing;
     public readonly CallbackList<bool> OnDead = new();

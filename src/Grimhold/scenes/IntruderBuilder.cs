@@ -24,6 +24,10 @@ internal static class IntruderBuilder
     private const float SummoningX = 0.75f;
     private const float StrikeX = 1.45f;
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
+    // A fair climb: each grade joins the draw (at levels 1, 5, 10, 15, 20) as a small share beside
+    // the ones before it, so the stronger hitters grow common only slowly: grade 3 is 22 % of the
+    // draw at level 5, grade 4 13 % at level 10, grade 5 9 % at 15, grade 6 7 % from 20 on.
+    private static readonly float[] GradeWeights = { 40f, 30f, 20f, 14f, 10f, 8f };
 
     public static IntruderManager Build(HudParts hud, GameObject pet)
     {
@@ -52,6 +56,7 @@ internal static class IntruderBuilder
             m.SummoningEffect = summonFx;
             m.MonsterDisappearEffect = vanishFx;
             m.NextIntruderAppearEffect = appearFx;
+            m.IntruderAppearChanceByLevel = (float[])GradeWeights.Clone();
             m.NormalBG = normalBg;
             m.BossBG = bossBg;
             m.HpBar = fill;
