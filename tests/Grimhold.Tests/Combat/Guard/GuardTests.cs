@@ -219,6 +219,33 @@ public class GuardTests
     }
 
     [Fact]
+    public void In_play_merged_numbers_break_the_guard_turn_by_turn_and_the_last_raises_the_shield()
+    {
+        var (host, pm) = Start();
+        var defaults = DefaultWeights();
+        Restore(240);
+
+        // Three 2s merge: the summoned monster of level 2 breaks the first slot.
+        BoardFixture.Set(pm, "0 2 2 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        Play(host, 0, 2);
+        Assert.Equal(new[] { 0, 4, 0 }, Guard.GuardNumbers);
+        Assert.False(Guard.ShieldCreated);
+        Assert.Equal(Guard.GuardSprites[0], Guard.GuardMarkers[0]!.GetComponent<SpriteRenderer>()!.sprite);
+        AssertWeightsRaisedFor(defaults, Guard.GuardNumbers);
+
+        // Three 4s complete it.
+        BoardFixture.Set(pm, "0 4 4 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        BoardFixture.Serve(host, 4);
+        BoardFixture.DropOn(host, 0);
+        host.RunUntil(() => FloatingTexts(host).Contains("SHIELD READY!"), 5);
+        Assert.True(Guard.ShieldCreated);
+        Assert.True(Guard.ShieldSprite!.activeSelf);
+        Assert.All(Guard.GuardMarkers, m => Assert.False(m!.activeSelf));
+        BoardFixture.WaitTurn(host);
+        Assert.Equal(defaults, Weights);
+    }
+
+    [Fact]
     public void In_play_the_intruders_strike_spends_the_shield_and_leaves_the_hit_points()
     {
         var (host, pm) = Start();
