@@ -240,6 +240,29 @@ public class LevelUpTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Killing_a_boss_in_hard_mode_opens_the_choice_and_the_game_goes_on_once_it_is_made(bool hard)
+    {
+        var (host, pm) = Start(before: g => g.HardModeStarted = hard);
+        // A level-5 boss with one hit point left: the next merge kills it.
+        IntruderManager.Instance!.Initialize(1, 1, 5, 0, -1);
+        BoardFixture.Set(pm, "0 1 1 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        Play(host, 0, 1);
+        Assert.Contains(host.Log.Lines, l => l.message == "intruder defeated: level 5");
+        Assert.Equal(hard, Panel.IsOpen);
+        if (!hard) return;
+
+        Pick(host, Panel.items[1].type);
+        Tap(host, host.World.FindByName("ConfirmButton")!);
+        Assert.False(Panel.IsOpen);
+        BoardFixture.Set(pm, Empty);
+        var from = host.Log.Lines.Count;
+        Play(host, 9, 2);
+        Assert.Contains(host.Log.Lines.Skip(from), l => l.message.StartsWith("turn over"));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void While_the_window_is_open_the_board_takes_no_drop_and_no_skill(bool openedInATurn)
