@@ -16,6 +16,8 @@ if (options.ShowHelp)
     return 0;
 }
 HostOptions.Current = options;
+// A headless bot run needs no window, no data folder and no log file.
+if (options.Headless) return BotRunner.RunHeadless(options, Console.Out);
 
 // The scene manager does not tell the order of registration, so the first scene is named here.
 var scene = options.Scene ?? HostOptions.DefaultScene;

@@ -13,6 +13,9 @@ public static class CommandLine
         "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
         "  --after SECONDS          game time before the screenshot\n" +
         "  --lang kr|en|cn          language of the texts\n" +
+        "  --bot                    the game plays itself in the window\n" +
+        "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
+        "  --games N                games a headless bot run plays (default 10)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -25,6 +28,8 @@ public static class CommandLine
         string? dataDir = null, scene = null, screenshot = null, lang = null;
         double? after = null;
         var help = false;
+        bool bot = false, headless = false;
+        int? games = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -43,7 +48,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--after" or "--lang"))
+            if (arg is "--bot" or "--headless")
+            {
+                if (inlineValue != null)
+                {
+                    error = $"{arg} takes no value";
+                    return false;
+                }
+                if (arg == "--bot") bot = true; else headless = true;
+                continue;
+            }
+
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--after" or "--lang" or "--games"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -95,6 +111,14 @@ public static class CommandLine
                     }
                     after = a;
                     break;
+                case "--games":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) || g < 1)
+                    {
+                        error = $"--games expects a whole number of games (1 or more), got '{value}'";
+                        return false;
+                    }
+                    games = g;
+                    break;
                 case "--lang":
                     lang = value.ToLowerInvariant();
                     if (Array.IndexOf(Languages, lang) < 0)
@@ -117,6 +141,22 @@ public static class CommandLine
             return false;
         }
 
+        if (headless && !bot)
+        {
+            error = "--headless only goes with --bot";
+            return false;
+        }
+        if (games != null && !headless)
+        {
+            error = "--games only goes with --headless --bot";
+            return false;
+        }
+        if (headless && screenshot != null)
+        {
+            error = "--screenshot needs a window; it does not go with --headless";
+            return false;
+        }
+
         options = new HostOptions
         {
             Seed = seed,
@@ -126,6 +166,9 @@ public static class CommandLine
             ScreenshotAfter = after ?? 0,
             Language = lang,
             ShowHelp = help,
+            Bot = bot,
+            Headless = headless,
+            Games = games ?? HostOptions.DefaultGames,
         };
         return true;
     }
