@@ -1,6 +1,7 @@
 using Grimhold.Desktop.Host;
 using Grimhold.Desktop.Render;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -25,12 +26,14 @@ public sealed class GrimholdGame : Game
     private readonly PointerFeed _pointer = new();
     // With --bot the bot's hand is the pointer; the real mouse would pull the block away from it.
     private readonly Grimhold.Bot.BotPlayer? _bot;
-    private RenderTarget2D? _canvas;
-    private SpriteBatch? _present;
     private SceneRenderer? _renderer;
     private Letterbox _letterbox;
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
+    private Point _windowedAt;
+    private bool _fullScreen, _borderlessFullScreen;
     private bool _screenshotDue;
+    private bool _keyShotDue;
+    private int _keyShots;
     private bool _inBackground;
     private bool _firstFrameShown;
     private XColor[]? _screenshotPixels;
@@ -55,6 +58,9 @@ public sealed class GrimholdGame : Game
         IsMouseVisible = true;
     }
 
+    /// <summary>Polled every update on the main thread; true ends the run as closing the window does.</summary>
+    public Func<bool>? QuitRequested { get; init; }
+
     /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -72,9 +78,8 @@ public sealed class GrimholdGame : Game
 
     protected override void LoadContent()
     {
-        _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        _present = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
+        _world.MakeCurrent();
         _world.Scenes.LoadSceneImmediate(_firstScene);
     }
 
@@ -83,12 +88,11 @@ public sealed class GrimholdGame : Game
         _world.Shutdown();
         _pointer.Dispose();
         _renderer?.Dispose();
-        _present?.Dispose();
-        _canvas?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (QuitRequested?.Invoke() == true || _world.QuitRequested) Exit();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -102,6 +106,7 @@ public sealed class GrimholdGame : Game
             var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
             _world.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
         }
+        if (_keyShotDue) SaveKeyScreenshot();
         if (_screenshotDue) SaveScreenshotAndQuit();
         base.Draw(gameTime);
     }
@@ -128,6 +133,9 @@ public sealed class GrimholdGame : Game
     /// <summary>Draws one frame into the back buffer without presenting it, for a benchmark timing the draw apart.</summary>
     public void DrawOnce() => DrawFrame();
 
+    /// <summary>The scene renderer, for a benchmark reading what a frame drew.</summary>
+    public SceneRenderer? Renderer => _renderer;
+
     /// <summary>
     /// Stopwatch ticks the last frame spent walking the scene and submitting its draw calls: the
     /// game's own drawing cost, apart from the wait for the graphics driver to finish the canvas.
@@ -153,20 +161,11 @@ public sealed class GrimholdGame : Game
 
     private void DrawFrame()
     {
-        if (_canvas == null || _renderer == null || _present == null) return;
-        GraphicsDevice.SetRenderTarget(_canvas);
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        _renderer.Draw(_world);
-        LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        GraphicsDevice.SetRenderTarget(null);
-
+        if (_renderer == null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        var shown = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(XColor.Black);
-        if (!shown.IsVisible) return;
-        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_canvas, shown.Destination, XColor.White);
-        _present.End();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _renderer.Draw(_world, new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight));
+        LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     // Only a return from the background counts: the first focus of the window is no "coming back".
@@ -174,12 +173,14 @@ public sealed class GrimholdGame : Game
     {
         if (background == _inBackground) return;
         _inBackground = background;
+        _world.Log.Info(background ? "app in background" : "app back in front");
         _world.SendApplicationPause(background);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (e.Key == Keys.F11) ToggleFullScreen();
+        if (e.Key == Keys.F12 && _options.ScreenshotDir != null) _keyShotDue = true;
         var key = KeyMap.ToGameKey(e.Key);
         if (key != Key.None) _world.Input.KeyDown(key);
     }
@@ -198,28 +199,52 @@ public sealed class GrimholdGame : Game
 
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        if (!_fullScreen)
         {
             var b = Window.ClientBounds;
             _windowedSize = new Point(b.Width, b.Height);
+            _windowedAt = Window.Position;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
+            // Asking for full screen only asks the window manager; with none, a borderless window
+            // over the whole screen is the full screen.
+            _borderlessFullScreen = !WindowManagerCheck.HasWindowManager();
+            if (_borderlessFullScreen) Window.IsBorderless = true;
+            else _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+            if (_borderlessFullScreen) Window.Position = Point.Zero;
+            _fullScreen = true;
         }
         else
         {
             _graphics.PreferredBackBufferWidth = Math.Max(1, _windowedSize.X);
             _graphics.PreferredBackBufferHeight = Math.Max(1, _windowedSize.Y);
-            _graphics.IsFullScreen = false;
+            if (_borderlessFullScreen) Window.IsBorderless = false;
+            else _graphics.IsFullScreen = false;
+            _graphics.ApplyChanges();
+            if (_borderlessFullScreen) Window.Position = _windowedAt;
+            _fullScreen = false;
         }
-        _graphics.ApplyChanges();
     }
 
     private void SaveScreenshotAndQuit()
     {
         _screenshotDue = false;
-        var path = _options.ScreenshotPath!;
+        if (!SaveScreenshot(_options.ScreenshotPath!)) ExitCode = 1;
+        Exit();
+    }
+
+    // Taken from the frame just drawn, so it shows what the player sees now, mid-drag included.
+    private void SaveKeyScreenshot()
+    {
+        _keyShotDue = false;
+        _keyShots++;
+        SaveScreenshot(Path.Combine(_options.ScreenshotDir!, $"shot-{_keyShots:000}.png"));
+    }
+
+    private bool SaveScreenshot(string path)
+    {
         try
         {
             var pp = GraphicsDevice.PresentationParameters;
@@ -233,12 +258,12 @@ public sealed class GrimholdGame : Game
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var file = File.Create(path)) texture.SaveAsPng(file, w, h);
             _world.Log.Info($"screenshot saved: {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _world.Log.Error($"screenshot failed: {e.Message}");
-            ExitCode = 1;
+            return false;
         }
-        Exit();
     }
 }

@@ -3,7 +3,9 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 
 namespace Grimhold.Bot;

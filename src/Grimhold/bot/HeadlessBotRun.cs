@@ -1,5 +1,8 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Stores;
 using Grimhold.Scenes;
 
 namespace Grimhold.Bot;
@@ -16,14 +19,15 @@ public sealed class HeadlessBotRun : IDisposable
     public const double Step = 1.0 / 60.0;
     public const double StuckSeconds = 120;
 
-    private readonly GameStores _previousStores;
-
     public HeadlessBotRun(long seed, BotPace pace, ILog? log = null)
     {
-        _previousStores = GameParameter.Stores;
-        GameParameter.Stores = GameStores.InMemory();
         World = new GameWorld(new GameServices
         {
+            Settings = GameSettings.World,
+            Tables = GameDataResources.Embedded,
+            Stores = GameStores.InMemory(),
+            // Texts only; fixed so a run reads the same everywhere.
+            Language = new LanguageService { SystemCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US") },
             Log = log ?? new QuietLog(),
             Random = new SeededRandom(seed),
             Audio = new NoAudio(),
@@ -82,7 +86,6 @@ public sealed class HeadlessBotRun : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        GameParameter.Stores = _previousStores;
     }
 
     private sealed class QuietLog : ILog

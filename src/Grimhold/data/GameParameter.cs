@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Stores;
 
 namespace Grimhold.Data;
 
@@ -35,17 +36,9 @@ public sealed class GameParameter : Singleton<GameParameter>
     public const int FirstLaunchCoin = 5000;
     public const int FirstLaunchDiamond = 50;
 
-    [ThreadStatic] private static GameStores? _stores;
-
-    /// <summary>
-    /// The stores the record lives in, set by the host at start-up on the main thread (like the
-    /// running world, one per thread); in-memory stores until then so headless runs work.
-    /// </summary>
-    public static GameStores Stores
-    {
-        get => _stores ??= GameStores.InMemory();
-        set => _stores = value;
-    }
+    /// <summary>The stores the record lives in: those of the running world.</summary>
+    public static GameStores Stores =>
+        GameWorld.Current?.Services.Stores ?? throw new InvalidOperationException("no world is running on this thread");
 
     public string loginID = "";
     public SocialServiceType serviceType;
@@ -74,8 +67,8 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     public GameParameter() => UseDontDestroyOnLoad = true;
 
-    private IKeyValueStore Store => _store ?? Stores.Store;
-    private IPlainPreferences Prefs => _prefs ?? Stores.Prefs;
+    private IKeyValueStore Store => _store ?? World.Services.Stores.Store;
+    private IPlainPreferences Prefs => _prefs ?? World.Services.Stores.Prefs;
 
     public bool IsInitialized => Initialized;
 
@@ -96,8 +89,8 @@ public sealed class GameParameter : Singleton<GameParameter>
     {
         if (Initialized) return;
         Initialized = true;
-        _store = Stores.Store;
-        _prefs = Stores.Prefs;
+        _store = World.Services.Stores.Store;
+        _prefs = World.Services.Stores.Prefs;
         _store.AlterationDetected += OnCheatingDetected;
         LoadConfigValues();
         scenarioData = new ScenraioProcessData();
@@ -107,6 +100,12 @@ public sealed class GameParameter : Singleton<GameParameter>
     public void OnCheatingDetected() => cheating = true;
 
     public void LoadConfigValues()
+    {
+        // The settings written back and the first-launch grant reach the disk together.
+        Store.Batch(LoadConfigValuesNow);
+    }
+
+    private void LoadConfigValuesNow()
     {
         var store = Store;
         playerData = new PlayerData();
@@ -122,12 +121,17 @@ public sealed class GameParameter : Singleton<GameParameter>
 
         ShowCellText = false;
 
-        if (!cheating && store.GetInt(JustInstalled, 1) == 1)
+        if (store.GetInt(JustInstalled, 1) == 1)
         {
             if (playerData.Coin == 0) playerData.Coin = FirstLaunchCoin;
             if (playerData.Diamond == 0) playerData.Diamond = FirstLaunchDiamond;
-            store.SetInt(JustInstalled, 0);
-            SaveAssetData();
+            // The flag goes down only with the grant it stands for: while assets cannot be saved
+            // the grant stays in memory and the next sound launch grants again.
+            if (!cheating)
+            {
+                store.SetInt(JustInstalled, 0);
+                SaveAssetData();
+            }
         }
     }
 
@@ -163,7 +167,9 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     public static string PetWordKey(int index) => PetDataName + "_" + index;
 
-    public void SaveValues()
+    public void SaveValues() => Store.Batch(SaveValuesNow);
+
+    private void SaveValuesNow()
     {
         var store = Store;
         store.SetInt(ShowCellTextName, IsShowText ? 1 : 0);
@@ -187,9 +193,12 @@ public sealed class GameParameter : Singleton<GameParameter>
     {
         if (cheating) return;
         var store = Store;
-        store.SetInt(CoinDataName, playerData.Coin);
-        store.SetInt(DiaDataName, playerData.Diamond);
-        store.SetInt(BuildDataName, playerData.BuildData);
+        store.Batch(() =>
+        {
+            store.SetInt(CoinDataName, playerData.Coin);
+            store.SetInt(DiaDataName, playerData.Diamond);
+            store.SetInt(BuildDataName, playerData.BuildData);
+        });
     }
 
     // ---- sound settings ----

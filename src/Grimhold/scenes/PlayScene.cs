@@ -3,7 +3,8 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 
@@ -55,6 +56,7 @@ public static class PlayScene
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        WindowsBuilder.Build(hud);
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.

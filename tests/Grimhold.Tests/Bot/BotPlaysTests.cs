@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Grimhold.Bot;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Tests.Bot;
 

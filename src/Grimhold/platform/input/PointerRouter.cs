@@ -1,6 +1,9 @@
 using System.Numerics;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>
 /// Routes the frame's pointer events: a press goes to the topmost hit object (UI before world),
@@ -12,6 +15,7 @@ public sealed class PointerRouter
     private readonly List<Canvas> _canvases = new();
     private readonly List<Collider2D> _hits = new();
     private GameObject? _pressed;
+    private static readonly Comparison<Canvas> FrontFirst = (a, b) => Canvas.CompareDrawOrder(b, a);
     private bool _pressedIsUi;
 
     public PointerRouter(GameWorld world) => _world = world;
@@ -26,11 +30,11 @@ public sealed class PointerRouter
             {
                 switch (kind)
                 {
-                    case 0: Press(e, input); break;
-                    case 1:
+                    case PointerEventKind.Press: Press(e, input); break;
+                    case PointerEventKind.Move:
                         if (input.PointerHeld) Handler<IDragHandler>(_pressed)?.OnDrag(e);
                         break;
-                    case 2: Release(e, input); break;
+                    case PointerEventKind.Release: Release(e, input); break;
                 }
             }
             catch (Exception ex)
@@ -89,7 +93,7 @@ public sealed class PointerRouter
         hitAny = false;
         _canvases.Clear();
         _world.FindObjectsOfType(_canvases);
-        _canvases.Sort((a, b) => b.sortingOrder.CompareTo(a.sortingOrder));
+        _canvases.Sort(FrontFirst);
         foreach (var canvas in _canvases)
         {
             if (!canvas.isActiveAndEnabled) continue;
