@@ -126,7 +126,7 @@ public sealed class BotPlayer
         if (pm == null) return;
         if (pm != _game) BeginGame(pm);
         var intruder = pm.intruder;
-        if (intruder != null && intruder.IsBoss && intruder.CurrentLevel != _lastBossLevel)
+        if (intruder != null && intruder.IsBoss() && intruder.CurrentLevel != _lastBossLevel)
         {
             _lastBossLevel = intruder.CurrentLevel;
             _bosses++;
@@ -287,8 +287,14 @@ public sealed class BotPlayer
             yield break;
         }
         yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));
-        if (TakeContinue && !panel.IsShowing) _continues++;
+        if (!TakeContinue || panel.IsShowing) yield break;
+        _continues++;
+        // The board is handed back at once, but the rescue empties the centre ring half a second
+        // later: a block placed meanwhile would lose cells to it mid-turn. Wait for the rescue.
+        yield return Frames(ContinueRescueFrames);
     }
+
+    private const int ContinueRescueFrames = 60;
 
     private static Button? FindButton(GameObject root, string name)
     {
