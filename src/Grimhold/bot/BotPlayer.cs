@@ -265,7 +265,7 @@ public sealed class BotPlayer
             yield return null;
             yield break;
         }
-        var button = panel.gameObject.GetComponentInChildren<Button>();
+        var button = FindButton(panel.gameObject, "Restart");
         if (button == null)
         {
             yield return null;
