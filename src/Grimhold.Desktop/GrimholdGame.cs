@@ -51,6 +51,9 @@ public sealed class GrimholdGame : Game
         IsMouseVisible = true;
     }
 
+    /// <summary>Polled every update on the main thread; true ends the run as closing the window does.</summary>
+    public Func<bool>? QuitRequested { get; init; }
+
     /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written.</summary>
     public int ExitCode { get; private set; }
 
@@ -85,6 +88,7 @@ public sealed class GrimholdGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (QuitRequested?.Invoke() == true) Exit();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }

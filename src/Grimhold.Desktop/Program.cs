@@ -3,6 +3,7 @@ using Grimhold.Desktop.Host;
 using Grimhold.Data;
 using Grimhold.Platform;
 using Grimhold.Platform.Stores;
+using Grimhold.UI;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
 {
@@ -28,19 +29,25 @@ if (!probe.Scenes.Has(scene))
     return 2;
 }
 
+// One copy of the game per data folder: a second one would write its stale progress over the first's.
+var folderLock = DataFolderLock.TryTake(options.DataDir, out var otherCopyRuns, out var lockError);
+if (otherCopyRuns) return RunAsSecondCopy();
+using var heldLock = folderLock;
+
 using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = options.Seed ?? Environment.TickCount64;
 log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
+if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
 
 // The store's signing secret is a setting: the default, unless the environment names another.
 var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
 var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
-using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log);
-using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log);
+var storeProblems = new StoreProblems();
+using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log, storeProblems);
+using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings);
 GameParameter.Stores = new GameStores(store, prefs);
-if (options.Language is { } language)
-    GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
+SetLanguageFromOptions();
 
 using var audio = new DesktopAudioOutput(log);
 var services = new GameServices
@@ -53,10 +60,23 @@ var services = new GameServices
 };
 var world = new GameWorld(services);
 Grimhold.Scenes.GameScenes.RegisterAll(world);
+StoreNotice.Create(storeProblems);
 
+// Logout, Ctrl+C and a closed terminal end the run like closing the window: with the exit save.
+using var signals = new ExitSignals();
 try
 {
-    using var game = new GrimholdGame(world, options, scene);
+    var signalLogged = false;
+    using var game = new GrimholdGame(world, options, scene)
+    {
+        QuitRequested = () =>
+        {
+            if (!signals.Requested) return false;
+            if (!signalLogged) log.Info($"{signals.SignalName} received: saving and quitting");
+            signalLogged = true;
+            return true;
+        },
+    };
     game.Run();
     return game.ExitCode;
 }
@@ -64,4 +84,27 @@ catch (Exception e)
 {
     log.Error($"Grimhold stopped on an error: {e}");
     return 1;
+}
+
+void SetLanguageFromOptions()
+{
+    if (options.Language is { } language)
+        GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
+}
+
+// Touches nothing in the data folder: shows the player that the game is already open, then quits.
+int RunAsSecondCopy()
+{
+    Console.Error.WriteLine($"Grimhold: another copy is already running with the data folder {options.DataDir}; this one quits without touching it");
+    using var consoleLog = new ConsoleFileLog(null);
+    GameParameter.Stores = GameStores.InMemory();
+    SetLanguageFromOptions();
+    var secondWorld = new GameWorld(new GameServices { Log = consoleLog, Clock = new SystemClock() });
+    var closed = false;
+    var problems = new StoreProblems();
+    secondWorld.Scenes.Register(StoreNotice.AlreadyRunningScene, _ => StoreNotice.BuildAlreadyRunningScene(problems, () => closed = true));
+    using var quitSignals = new ExitSignals();
+    using var game = new GrimholdGame(secondWorld, options, StoreNotice.AlreadyRunningScene) { QuitRequested = () => closed || quitSignals.Requested };
+    game.Run();
+    return 3;
 }

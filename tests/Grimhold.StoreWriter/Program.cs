@@ -1,41 +1,179 @@
 using System.Diagnostics;
+using Grimhold.Data;
 using Grimhold.Platform;
 using Grimhold.Platform.Stores;
 
-// Writes to a store in a loop until it is killed, so a test can check what a kill leaves behind.
-// Each round n writes "payload", "mirror" and "odd" for n, then "counter" = n, then prints n:
-// a printed n has been committed.
-if (args.Length < 1)
+// A separate process for the store tests, so that a kill leaves the files as a crash would.
+//   rounds FILE      writes rounds until killed: each round n writes "payload", "mirror" and "odd"
+//                    for n, then "counter" = n, then prints n (a printed n has been committed)
+//   saves FILE       launches the player record, then saves whole asset sets until killed: set n
+//                    is Assets(n), saved with one SaveValues, then n is printed
+//   steps FILE K     a first launch, one SaveValues, one SaveAssetData; kills itself with SIGKILL
+//                    right after the store's K-th commit (0: never), else prints the commit count
+//   lock DIR         takes the data folder's lock, prints "locked" and waits for its input to close
+//   signal FILE      launches the player record in a world, sets 4242 coins without saving, prints
+//                    "ready" and runs a main loop until a quit signal, then exits as the game does
+//   bench FILE N     times N calls of SaveValues on a launched player record and prints ms per call
+if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Grimhold.StoreWriter <store file>");
+    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench FILE [N]");
     return 2;
 }
 
 var log = new StderrLog();
-using var store = new SqliteKeyValueStore(args[0], StoreSettings.Default, log);
-var altered = false;
-store.AlterationDetected += () => altered = true;
-
-var n = store.GetLong("counter");
-if (altered)
+var file = args[1];
+switch (args[0])
 {
-    Console.Error.WriteLine("store altered at start");
-    return 3;
+    case "rounds": return Rounds();
+    case "saves": return Saves();
+    case "lock": return Lock();
+    case "signal": return Signal();
+    case "steps": return Steps(int.Parse(args[2]));
+    case "bench": return Bench(int.Parse(args[2]));
+    default:
+        Console.Error.WriteLine($"unknown mode {args[0]}");
+        return 2;
 }
 
-// A safety stop, in case the test that started us died before killing us.
-var limit = Stopwatch.StartNew();
-while (limit.Elapsed < TimeSpan.FromMinutes(2))
+int Rounds()
 {
-    n++;
-    store.SetString("payload", $"{n}:" + new string((char)('a' + n % 26), 3000) + "·끝");
-    store.SetInt("mirror", (int)n);
-    store.SetBool("odd", n % 2 == 1);
-    store.SetLong("counter", n);
-    Console.Out.WriteLine(n);
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    var altered = false;
+    store.AlterationDetected += () => altered = true;
+
+    var n = store.GetLong("counter");
+    if (altered)
+    {
+        Console.Error.WriteLine("store altered at start");
+        return 3;
+    }
+
+    // A safety stop, in case the test that started us died before killing us.
+    var limit = Stopwatch.StartNew();
+    while (limit.Elapsed < TimeSpan.FromMinutes(2))
+    {
+        n++;
+        store.SetString("payload", $"{n}:" + new string((char)('a' + n % 26), 3000) + "·끝");
+        store.SetInt("mirror", (int)n);
+        store.SetBool("odd", n % 2 == 1);
+        store.SetLong("counter", n);
+        Console.Out.WriteLine(n);
+        Console.Out.Flush();
+    }
+    return 0;
+}
+
+GameParameter Launch(SqliteKeyValueStore store)
+{
+    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
+    var p = new GameParameter();
+    p.Initialize();
+    return p;
+}
+
+int Signal()
+{
+    using var signals = new ExitSignals();
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
+    var world = new GameWorld(new GameServices { Log = log });
+    var p = new GameObject("GameParameter").AddComponent<GameParameter>();
+    p.playerData.Coin = 4242;
+    Console.Out.WriteLine("ready");
     Console.Out.Flush();
+    var limit = Stopwatch.StartNew();
+    while (!signals.Requested)
+    {
+        if (limit.Elapsed > TimeSpan.FromMinutes(2)) return 4;
+        world.Step(1 / 60.0);
+        Thread.Sleep(5);
+    }
+    world.Shutdown();
+    Console.Out.WriteLine("quit on " + signals.SignalName);
+    return 0;
 }
-return 0;
+
+int Lock()
+{
+    using var held = DataFolderLock.TryTake(file, out _, out var error);
+    if (held == null)
+    {
+        Console.Error.WriteLine(error);
+        return 3;
+    }
+    Console.Out.WriteLine("locked");
+    Console.Out.Flush();
+    Console.In.ReadToEnd();
+    return 0;
+}
+
+int Saves()
+{
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    var p = Launch(store);
+    var limit = Stopwatch.StartNew();
+    // Set n stores 1000 n as its date: a fresh store starts at set 1.
+    for (var n = (int)(p.lastOpenDate / 1000); limit.Elapsed < TimeSpan.FromMinutes(2);)
+    {
+        n++;
+        StoreWriterSets.Apply(p, StoreWriterSets.Assets(n));
+        p.SaveValues();
+        Console.Out.WriteLine(n);
+        Console.Out.Flush();
+    }
+    return 0;
+}
+
+int Steps(int killAt)
+{
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    var commits = 0;
+    store.Committed += n =>
+    {
+        commits = n;
+        if (n == killAt) Process.GetCurrentProcess().Kill();
+    };
+    var p = Launch(store);
+    StoreWriterSets.Apply(p, StoreWriterSets.Assets(1));
+    p.SaveValues();
+    p.playerData.Coin = 1111;
+    p.playerData.Diamond = 222;
+    p.playerData.BuildData = 44;
+    p.SaveAssetData();
+    Console.Out.WriteLine(commits);
+    return 0;
+}
+
+int Bench(int calls)
+{
+    using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
+    var p = new GameParameter();
+    p.Initialize();
+    p.SaveValues();
+    var clock = Stopwatch.StartNew();
+    for (var i = 0; i < calls; i++)
+    {
+        p.playerData.Coin = i;
+        p.SaveValues();
+    }
+    Console.Out.WriteLine($"SaveValues: {clock.Elapsed.TotalMilliseconds / calls:0.00} ms per call over {calls} calls");
+    return 0;
+}
+
+/// <summary>The asset keys of SaveValues, each holding a value of set n.</summary>
+static class StoreWriterSets
+{
+    public static long[] Assets(int n) => [n, n + 1, n + 2, n + 3, n + 4, n + 5, n + 6, 1000L * n, n % 7];
+
+    public static void Apply(GameParameter p, long[] set)
+    {
+        var d = p.playerData;
+        (d.Coin, d.Diamond, d.HighScore, d.BuildData) = ((int)set[0], (int)set[1], (int)set[2], (int)set[3]);
+        (d.OwnPetData[0], d.OwnPetData[1], d.SelectedPetID) = ((int)set[4], (int)set[5], (int)set[6]);
+        (p.lastOpenDate, p.AttendanceProccessDay) = (set[7], (int)set[8]);
+    }
+}
 
 sealed class StderrLog : ILog
 {

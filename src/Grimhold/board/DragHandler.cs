@@ -23,7 +23,21 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
 
     private static PlayManager? PM => PlayManager.Instance;
 
-    private static bool CanDrag(PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver;
+    // One turn at a time: the board-full rescue hands the state back before its turn is over.
+    private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
+
+    // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
+    protected internal override void Update()
+    {
+        if (isDragStarted && !CanDrag(PM)) GoHome();
+    }
+
+    private void GoHome()
+    {
+        gameObject.position = startPosition;
+        itemBeginDragged = null;
+        isDragStarted = false;
+    }
 
     public void OnPointerDown(PointerEvent e)
     {
@@ -51,7 +65,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     public void OnPointerUp(PointerEvent e)
     {
         var pm = PM;
-        if (pm == null || pm.gameState != GameState.Playing) return;
+        if (!CanDrag(pm)) return;
         if (isDragStarted)
         {
             pm.SelectedCell = CellUnderMainSlot();
@@ -67,9 +81,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
                 AudioManager.Play(SFXType.ACTION_ERROR);
             }
         }
-        gameObject.position = startPosition;
-        itemBeginDragged = null;
-        isDragStarted = false;
+        GoHome();
     }
 
     private string BlockText()

@@ -186,6 +186,9 @@ public sealed class NextCellManager : Singleton<NextCellManager>
         StartCoroutine(ArrivalAnimation(data));
     }
 
+    // The portal opens, then the block's slots grow out of it.
+    private const float SlotGrowSeconds = 0.3f;
+
     private IEnumerator ArrivalAnimation(int[] data)
     {
         var pm = PlayManager.Instance;
@@ -197,18 +200,20 @@ public sealed class NextCellManager : Singleton<NextCellManager>
             Tweens.Scale(PortalParticle, Vector3.One, 0.3f);
         }
         yield return Wait.Seconds(0.6f);
+        Tween? grow = null;
         for (var i = 0; i < 2; i++)
         {
             if (data[i] == 0) continue;
             var slot = NextCells[i].gameObject;
             slot.SetActive(true);
             slot.localScale = Vector3.Zero;
-            Tweens.Scale(slot, Vector3.One, 0.3f);
+            grow = Tweens.Scale(slot, Vector3.One, SlotGrowSeconds);
         }
-        yield return Wait.Seconds(0.3f);
+        yield return grow ?? (object)Wait.Seconds(SlotGrowSeconds);
         if (PortalParticle != null) Tweens.Scale(PortalParticle, Vector3.Zero, 0.3f);
         if (pm != null && pm.gameState != GameState.Paused && pm.gameState != GameState.GameOver) pm.gameState = GameState.Playing;
         AfterGenerateBlock.Invoke(data);
+        World.Log.Info("block ready");
     }
 
     // ---- rotation ----

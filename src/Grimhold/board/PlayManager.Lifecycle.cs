@@ -127,7 +127,8 @@ public sealed partial class PlayManager
             }
         }
         if (HardMode) ManaSystem.Instance?.SetMana(90);
-        gameState = GameState.Playing;
+        // The board-full rescue runs inside a turn, which hands the board back itself when it ends.
+        if (!TurnRunning) gameState = GameState.Playing;
         SaveGame();
         yield return null;
     }

@@ -69,9 +69,61 @@ public sealed partial class PlayManager
 
     partial void OnUndoBecomesUsable() => SkillButton(UndoIndex)?.SetInteractable(true);
 
-    // Hard mode, a silenced button, any state but waiting for the player, or a game that is over.
+    // Hard mode, a silenced button, any state but waiting for the player, a running turn, or a game that is over.
     private bool SkillAllowed(int index) =>
-        !HardMode && !IsGameOver && gameState == GameState.Playing && !(SkillButton(index)?.IsLock ?? false);
+        !HardMode && !IsGameOver && gameState == GameState.Playing && !TurnRunning && !(SkillButton(index)?.IsLock ?? false);
+
+    // What a skill is paid with.
+    private enum Pay { Mana, Coin, Diamond }
+
+    // The guard every skill starts with: usable now, and the player can pay; otherwise the message
+    // for what is missing.
+    private bool TryStartSkill(int index, Pay pay, int cost)
+    {
+        if (!SkillAllowed(index)) return false;
+        switch (pay)
+        {
+            case Pay.Mana:
+                var mana = ManaSystem.Instance;
+                if (mana == null) return false;
+                if (mana.IsManaEnough(cost)) return true;
+                NotEnoughMana();
+                return false;
+            case Pay.Coin:
+                return IsAssetEnough(AssetType.Coin, cost);
+            default:
+                if (IsAssetEnough(AssetType.Diamond, cost)) return true;
+                UI?.ShowDialog(Text("UI_TEXT_NOT_ENOUGH_DIAMOND"), 1.5f);
+                return false;
+        }
+    }
+
+    private void Spend(Pay pay, int cost)
+    {
+        if (pay == Pay.Mana) ManaSystem.Instance?.UseMana(cost, false);
+        else UseAsset(pay == Pay.Coin ? AssetType.Coin : AssetType.Diamond, cost);
+    }
+
+    // The board is the skill's while it runs.
+    private void BeginSkill() => gameState = GameState.ItemUsing;
+
+    // An aimed skill (fireball, upgrade) waits for its target with the bar out of the way.
+    private void Arm(ItemType item, string hint)
+    {
+        BeginSkill();
+        currentItem = item;
+        skillTargetTaken = false;
+        ShowInformation(Text(hint));
+        UI?.HideSkillBar();
+    }
+
+    // Every skill ends here: the board goes back to the player (unless a block is still arriving).
+    private void EndSkill(bool showBar)
+    {
+        ReturnToPlaying();
+        currentItem = ItemType.None;
+        if (showBar) UI?.ShowSkillBar();
+    }
 
     private void NotEnoughMana()
     {
@@ -122,20 +174,9 @@ public sealed partial class PlayManager
 
     public void UseItemDestoyer()
     {
-        if (!SkillAllowed(FireballIndex)) return;
-        var mana = ManaSystem.Instance;
-        if (mana == null) return;
-        if (!mana.IsManaEnough(ItemDestroyerCost))
-        {
-            NotEnoughMana();
-            return;
-        }
+        if (!TryStartSkill(FireballIndex, Pay.Mana, ItemDestroyerCost)) return;
         OnReadyFireBall.Invoke();
-        gameState = GameState.ItemUsing;
-        currentItem = ItemType.ItemDestroyer;
-        skillTargetTaken = false;
-        ShowInformation(Text("TEXT_FIREBALL_READY"));
-        UI?.HideSkillBar();
+        Arm(ItemType.ItemDestroyer, "TEXT_FIREBALL_READY");
         fireBallManager?.FireBallReady();
         UnsetFocusingIfGlowing(FireballIndex);
         World.Log.Info("fireball armed");
@@ -144,10 +185,8 @@ public sealed partial class PlayManager
     public void CancelDestroyer()
     {
         if (!IsAimingSkill) return;
-        gameState = GameState.Playing;
-        currentItem = ItemType.None;
+        EndSkill(showBar: true);
         HideInformation();
-        UI?.ShowSkillBar();
         fireBallManager?.Cancel();
     }
 
@@ -159,7 +198,7 @@ public sealed partial class PlayManager
         StartCoroutine(DestroyCell(cell, flight));
         HideInformation();
         SkillButton(UndoIndex)?.SetInteractable(true);
-        ManaSystem.Instance?.UseMana(ItemDestroyerCost, false);
+        Spend(Pay.Mana, ItemDestroyerCost);
         OnUseSkill.Invoke();
         SaveGame();
         AudioManager.Play(SFXType.ITEM_DESTROYER);
@@ -179,9 +218,7 @@ public sealed partial class PlayManager
         SkillBoardChanges++;
         World.Log.Info($"fireball: cell {Array.IndexOf(Board, cell)} destroyed, board {BoardText()}");
         yield return Wait.Seconds(0.5f);
-        gameState = GameState.Playing;
-        currentItem = ItemType.None;
-        UI?.ShowSkillBar();
+        EndSkill(showBar: true);
         AfterCellDestroy.Invoke();
     }
 
@@ -189,17 +226,8 @@ public sealed partial class PlayManager
 
     public void UseItemUpgrader()
     {
-        if (!SkillAllowed(UpgradeIndex)) return;
-        if (!IsAssetEnough(AssetType.Diamond, ItemUpgraderCost))
-        {
-            UI?.ShowDialog(Text("UI_TEXT_NOT_ENOUGH_DIAMOND"), 1.5f);
-            return;
-        }
-        gameState = GameState.ItemUsing;
-        currentItem = ItemType.ItemUpgrader;
-        skillTargetTaken = false;
-        ShowInformation(Text("TEXT_SELECT_UPGRADE"));
-        UI?.HideSkillBar();
+        if (!TryStartSkill(UpgradeIndex, Pay.Diamond, ItemUpgraderCost)) return;
+        Arm(ItemType.ItemUpgrader, "TEXT_SELECT_UPGRADE");
         OnReadyUpgrader.Invoke();
         UnsetFocusingIfGlowing(UpgradeIndex);
         Report("UseSkill_WildGrowth");
@@ -212,7 +240,7 @@ public sealed partial class PlayManager
         StartCoroutine(UpgradeCell(cell));
         HideInformation();
         SkillButton(UndoIndex)?.SetInteractable(true);
-        UseAsset(AssetType.Diamond, ItemUpgraderCost);
+        Spend(Pay.Diamond, ItemUpgraderCost);
         ItemUpgraderCost *= UpgraderGlowRate;
         SaveGame();
         AudioManager.Play(SFXType.ITEM_UPGRADER);
@@ -229,18 +257,14 @@ public sealed partial class PlayManager
         SelectedCell = cell;
         yield return Wait.Seconds(0.6f);
         AudioManager.Play(SFXType.ON_UPGRADE);
-        Tweens.RotateLocal(cell.gameObject, new Vector3(0, 90, 0), 0.3f);
-        yield return Wait.Seconds(0.3f);
+        yield return Tweens.RotateLocal(cell.gameObject, new Vector3(0, 90, 0), 0.3f);
         cell.CellClear(false);
         v += 1;
         cell.SetCellData(v, false);
         SkillBoardChanges++;
-        Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
-        yield return Wait.Seconds(0.3f);
+        yield return Tweens.RotateLocal(cell.gameObject, Vector3.Zero, 0.3f);
         cell.gameObject.localRotation = Quaternion.Identity;
-        gameState = GameState.Playing;
-        currentItem = ItemType.None;
-        UI?.ShowSkillBar();
+        EndSkill(showBar: true);
         StartCustomTurn(v, false);
         yield return Wait.Seconds(1f);
     }
@@ -264,20 +288,13 @@ public sealed partial class PlayManager
 
     public void UseItemUndo()
     {
-        if (!SkillAllowed(UndoIndex)) return;
-        var mana = ManaSystem.Instance;
         var ncm = NextCellManager.Instance;
-        if (mana == null || ncm == null) return;
         // Before the first placement the snapshot holds no block: restoring it would leave nothing to place.
-        if (prevData.prevNextCells.Length == 0 || prevData.prevNextCells[0] <= 0) return;
-        if (!mana.IsManaEnough(ItemUndoCost))
-        {
-            NotEnoughMana();
-            return;
-        }
+        if (ncm == null || prevData.prevNextCells.Length == 0 || prevData.prevNextCells[0] <= 0) return;
+        if (!TryStartSkill(UndoIndex, Pay.Mana, ItemUndoCost)) return;
         ItemUndoEffect?.Play();
         AudioManager.Play(SFXType.ITEM_UNDO);
-        gameState = GameState.ItemUsing;
+        BeginSkill();
         if (!prevData.reserved)
         {
             prevData.reservedCellData = ncm.GetCurrentData();
@@ -294,9 +311,8 @@ public sealed partial class PlayManager
         if (pd != null && prevData.prevScore < pd.HighScore) HighScoreRecorded = false;
         Score = prevData.prevScore;
         EarnCoin = prevData.prevEarnGold;
-        ReturnToPlaying();
-        currentItem = ItemType.None;
-        mana.UseMana(ItemUndoCost, false);
+        EndSkill(showBar: false);
+        Spend(Pay.Mana, ItemUndoCost);
         OnUseSkill.Invoke();
         SkillButton(UndoIndex)?.SetInteractable(false);
         SaveGame();
@@ -315,26 +331,22 @@ public sealed partial class PlayManager
 
     public void UseItemChangeCurrent()
     {
-        if (!SkillAllowed(ChangeIndex)) return;
-        var mana = ManaSystem.Instance;
         var ncm = NextCellManager.Instance;
-        if (mana == null || ncm == null) return;
-        if (!mana.IsManaEnough(ItemChangeCurrentCost))
-        {
-            NotEnoughMana();
-            return;
-        }
-        gameState = GameState.ItemUsing;
+        if (ncm == null || !TryStartSkill(ChangeIndex, Pay.Mana, ItemChangeCurrentCost)) return;
+        BeginSkill();
         prevData.prevNextCells = ncm.GetCurrentData();
         prevData.reserved = false;
-        StartCoroutine(ChangeBlock(ncm, mana));
+        StartCoroutine(ChangeBlock(ncm));
         OnUseSkill.Invoke();
         AudioManager.Play(SFXType.ITEM_CHANGER);
         UnsetFocusingIfGlowing(ChangeIndex);
         Report("UseSkill_Change");
     }
 
-    private IEnumerator ChangeBlock(NextCellManager ncm, ManaSystem mana)
+    // The shown slots spin one full turn while the new block is drawn.
+    private const float ChangeSpinSeconds = 1f;
+
+    private IEnumerator ChangeBlock(NextCellManager ncm)
     {
         if (ChangerEffect != null)
         {
@@ -345,44 +357,44 @@ public sealed partial class PlayManager
         var e1 = current[0];
         var e2 = current.Length > 1 ? current[1] : 0;
         var spinning = new List<GameObject>();
+        Tween? spin = null;
         foreach (var slot in ncm.NextCells)
         {
             var o = slot.gameObject;
             if (!o.activeInHierarchy) continue;
             spinning.Add(o);
-            Tweens.Value(0f, 360f, 1f, a => o.localEulerAngles = new Vector3(0, 0, a), o).SetEase(Ease.Linear);
+            spin = Tweens.Value(0f, 360f, ChangeSpinSeconds, a => o.localEulerAngles = new Vector3(0, 0, a), o).SetEase(Ease.Linear);
             Tweens.Scale(o, 0.5f, 0.6f);
         }
-        yield return Wait.Seconds(1f);
+        yield return spin ?? (object)Wait.Seconds(ChangeSpinSeconds);
         foreach (var o in spinning) Tweens.Kill(o);
         yield return null;
         ncm.ClearCurrent();
         ncm.RandomGenerate(e1, e2);
-        mana.UseMana(ItemChangeCurrentCost, false);
+        Spend(Pay.Mana, ItemChangeCurrentCost);
         SaveGame();
         SkillButton(UndoIndex)?.SetInteractable(true);
         yield return Wait.Seconds(0.5f);
-        ReturnToPlaying();
+        EndSkill(showBar: false);
     }
 
     // ---- mana potion ----
 
     public void UseManaPotion()
     {
-        if (!SkillAllowed(PotionIndex)) return;
-        if (!IsAssetEnough(AssetType.Coin, ItemManaPotionCost)) return;
+        if (!TryStartSkill(PotionIndex, Pay.Coin, ItemManaPotionCost)) return;
         var mana = ManaSystem.Instance;
         if (mana == null || mana.IsFull) return;
-        gameState = GameState.ItemUsing;
+        BeginSkill();
         AudioManager.Play(SFXType.USE_MANA_POTION);
         mana.FillMana(UpgradeDataManager.Instance?.ManaPotionGenerationPoint ?? 30f);
-        UseAsset(AssetType.Coin, ItemManaPotionCost);
+        Spend(Pay.Coin, ItemManaPotionCost);
         if (ItemManaPotionCost < PotionCostCap) ItemManaPotionCost *= 2;
         OnManaPotionUsed.Invoke();
         SaveGame();
         UnsetFocusingIfGlowing(PotionIndex);
         Report("UseManaPotion");
-        gameState = GameState.Playing;
+        EndSkill(showBar: false);
     }
 
     // ---- skill hint ----

@@ -41,7 +41,26 @@ public sealed partial class PlayManager
     internal Coroutine StartCustomTurn(int customCellValue, bool nextCellGenerating) =>
         StartCoroutine(Turn(customCellValue, nextCellGenerating));
 
+    /// <summary>One turn, in the order the player sees it.</summary>
     private IEnumerator Turn(int customCellValue, bool nextCellGenerating)
+    {
+        BeginTurn();
+        yield return PlaceAndMerge(customCellValue);
+        yield return SpecialCombo();
+        ShowComboGrade();
+        yield return MonstersStrike();
+        yield return IntruderStrikes();
+        yield return FullBoard();
+        HardModeRefill();
+        EndOfTurn();
+        if (nextCellGenerating) yield return NextBlock();
+        OnUndoBecomesUsable();
+        yield return Death();
+        FinishTurn();
+    }
+
+    // The board is the turn's until it ends: no drop, no skill.
+    private void BeginTurn()
     {
         gameState = GameState.CellMoving;
         TurnRunning = true;
@@ -49,9 +68,13 @@ public sealed partial class PlayManager
         comboNumbers.Clear();
         chainMerges = 0;
         BeforeApplyCell.Invoke();
-        var ncm = NextCellManager.Instance;
+    }
 
-        // 2. Placement and merges.
+    // Writes the block (or the upgrade's number) into the board and runs every merge it sets off.
+    // Of a pair, the smaller number merges first, and only while it stays below the other.
+    private IEnumerator PlaceAndMerge(int customCellValue)
+    {
+        var ncm = NextCellManager.Instance;
         if (customCellValue > 0)
         {
             SelectedCell!.SetCellData(customCellValue, false);
@@ -70,160 +93,175 @@ public sealed partial class PlayManager
             a.SetCellData(nextCell.cellData, false);
             b.SetCellData(nextCell.connectedNextCell.cellData, false);
             ncm?.ClearCurrent();
-            if (a.cellData < b.cellData)
-            {
-                yield return MergeLoop(a, b);
-                yield return MergeLoop(b, null);
-            }
-            else
-            {
-                yield return MergeLoop(b, a);
-                yield return MergeLoop(a, null);
-            }
+            var (low, high) = a.cellData < b.cellData ? (a, b) : (b, a);
+            yield return MergeLoop(low, high);
+            yield return MergeLoop(high, null);
         }
+    }
 
-        // 3. Special combo.
+    // The merged numbers may spell a special combo; its presentation plays out (10 s at most).
+    private IEnumerator SpecialCombo()
+    {
         var panel = UI?.specialComboPanel;
         var merged = comboNumbers.ToArray();
-        if (panel != null && panel.CheckSpecialCombo(merged))
+        if (panel == null || !panel.CheckSpecialCombo(merged)) yield break;
+        IsSpecialComboPlaying = true;
+        panel.PlayEffect(merged, OnSpecialComboEffectEnd);
+        var waited = 0f;
+        while (IsSpecialComboPlaying && waited < 10f)
         {
-            IsSpecialComboPlaying = true;
-            panel.PlayEffect(merged, OnSpecialComboEffectEnd);
-            var waited = 0f;
-            while (IsSpecialComboPlaying && waited < 10f)
-            {
-                yield return null;
-                waited += Time.deltaTime;
-            }
-            IsSpecialComboPlaying = false;
+            yield return null;
+            waited += Time.deltaTime;
         }
+        IsSpecialComboPlaying = false;
+    }
 
-        // 4. Combo grade.
-        comboManager?.ShowTextByComboCount(comboCount, 2f);
+    // The grade text of the turn's chain.
+    private void ShowComboGrade() => comboManager?.ShowTextByComboCount(comboCount, 2f);
 
-        // 5. The summoned monsters strike.
-        if (comboCount > 0 && intruder != null)
+    // The monsters summoned by this turn's merges run at the intruder; none wait for a later turn.
+    private IEnumerator MonstersStrike()
+    {
+        if (comboCount == 0 || intruder == null) yield break;
+        waitAttacking = true;
+        intruder.StartAttack(OnMonsterAttackEnd);
+        while (waitAttacking) yield return null;
+    }
+
+    // Every turn, upgrade turns included, advances the intruder's timer; when it runs out the
+    // intruder strikes the player (a boss adds its level).
+    private IEnumerator IntruderStrikes()
+    {
+        if (intruder == null) yield break;
+        var strikes = intruder.ProceedTurn();
+        AttackGageController.Instance?.SetAttackGage(intruder.AttackCount);
+        if (!strikes) yield break;
+        waitAttacking = true;
+        var damage = intruder.IntruderAttackPoint + (intruder.IsBoss ? intruder.CurrentLevel : 0);
+        intruder.StartIntruderAttack(damage, OnMonsterAttackEnd);
+        while (waitAttacking) yield return null;
+        player?.TakeDamage(damage, false);
+    }
+
+    // A board with no empty cell costs half the hit points; if the player survives, the centre
+    // ring is emptied so the game can go on.
+    private IEnumerator FullBoard()
+    {
+        if (GetEmptyCellCount() != 0) yield break;
+        var notice = UI?.NoMoreSpaceText;
+        if (notice != null)
         {
-            waitAttacking = true;
-            intruder.StartAttack(OnMonsterAttackEnd);
-            while (waitAttacking) yield return null;
+            notice.SetActive(true);
+            if (notice.childCount > 0) Tweens.PunchScale(notice.GetChild(0), new Vector3(1.1f, 1.1f, 1.1f), 1.3f);
         }
+        yield return Wait.Seconds(1.5f);
+        var half = (player?.InitHP ?? 0) / 2;
+        player?.TakeDamage(half, false);
+        pet?.NoMoreSpaceDamageParticle?.Play();
+        GameCamera.Shake(0.2f, 1f);
+        AudioManager.Play(SFXType.ACTION_ATTACK_1);
+        if (pet != null) UI?.ShowDamageText(half.ToString(), pet.position, 0f, 0.2f);
+        notice?.SetActive(false);
+        if ((player?.CurrentHP ?? 0) > 0) StartCoroutine(OnContinueAnimation());
+        yield return Wait.Seconds(1.5f);
+    }
 
-        // 6. The intruder strikes back every few turns.
-        var strikes = intruder != null && intruder.ProceedTurn();
-        if (intruder != null) AttackGageController.Instance?.SetAttackGage(intruder.AttackCount);
-        if (strikes && intruder != null)
-        {
-            waitAttacking = true;
-            var damage = intruder.IntruderAttackPoint + (intruder.IsBoss ? intruder.CurrentLevel : 0);
-            intruder.StartIntruderAttack(damage, OnMonsterAttackEnd);
-            while (waitAttacking) yield return null;
-            player?.TakeDamage(damage, false);
-        }
-
-        // 7. A full board costs half the hit points and empties the centre ring.
-        if (GetEmptyCellCount() == 0)
-        {
-            var notice = UI?.NoMoreSpaceText;
-            if (notice != null)
-            {
-                notice.SetActive(true);
-                if (notice.childCount > 0) Tweens.PunchScale(notice.GetChild(0), new Vector3(1.1f, 1.1f, 1.1f), 1.3f);
-            }
-            yield return Wait.Seconds(1.5f);
-            var half = (player?.InitHP ?? 0) / 2;
-            player?.TakeDamage(half, false);
-            pet?.NoMoreSpaceDamageParticle?.Play();
-            GameCamera.Shake(0.2f, 1f);
-            AudioManager.Play(SFXType.ACTION_ATTACK_1);
-            if (pet != null) UI?.ShowDamageText(half.ToString(), pet.position, 0f, 0.2f);
-            notice?.SetActive(false);
-            if ((player?.CurrentHP ?? 0) > 0) StartCoroutine(OnContinueAnimation());
-            yield return Wait.Seconds(1.5f);
-        }
-
-        // 8. Hard mode: merges refill the mana.
+    // Hard mode lives on mana: merges refill it, now and then super effectively (twice the refill).
+    private void HardModeRefill()
+    {
         var mana = ManaSystem.Instance;
-        if (HardMode && comboCount >= 1 && mana != null)
+        if (!HardMode || comboCount < 1 || mana == null) return;
+        var r = GameRandom.Range(0f, 100f);
+        var refill = mana.Mana + 3 + 3 * comboCount;
+        if (r <= EffectiveManaRecoverChance)
         {
-            var r = GameRandom.Range(0f, 100f);
-            var refill = mana.Mana + 3 + 3 * comboCount;
-            if (r <= EffectiveManaRecoverChance)
-            {
-                UI?.ShowSuperEffectText();
-                mana.SetMana(refill * 2);
-            }
-            else
-            {
-                mana.SetMana(refill);
-            }
+            UI?.ShowSuperEffectText();
+            mana.SetMana(refill * 2);
         }
+        else
+        {
+            mana.SetMana(refill);
+        }
+    }
 
-        // 9-12.
+    // Tells the partners and the HUD the turn's chain is over, notes a loss, and runs the skill hint.
+    private void EndOfTurn()
+    {
         AfterComboEffect.Invoke(comboCount);
-        if ((player?.CurrentHP ?? 1) == 0 || (HardMode && mana != null && mana.Mana == 0f))
+        if (IsLost())
         {
             gameState = GameState.GameOver;
             IsGameOver = true;
         }
         CheckSkillGuide();
         OnTurnEnd.Invoke();
+    }
 
-        // 13. The next block and the mana of the turn.
-        if (nextCellGenerating)
+    private bool IsLost()
+    {
+        var mana = ManaSystem.Instance;
+        return (player?.CurrentHP ?? 1) == 0 || (HardMode && mana != null && mana.Mana == 0f);
+    }
+
+    // Serves the next block (the one an undo kept back, if any) and the turn's mana, then waits
+    // for the block to arrive (3 s at most).
+    private IEnumerator NextBlock()
+    {
+        BeforeSummoning.Invoke();
+        var ncm = NextCellManager.Instance;
+        if (ncm != null)
         {
-            BeforeSummoning.Invoke();
-            if (ncm != null)
+            if (prevData.reserved)
             {
-                if (prevData.reserved)
-                {
-                    if (prevData.reservedCellData[1] > 0 && ncm.CheckAllCellIsIsolate()) ncm.RandomGenerate(0, -1);
-                    else ncm.GenerateNextCell(prevData.reservedCellData);
-                    prevData.reserved = false;
-                }
-                else
-                {
-                    ncm.RandomGenerate(0, -1);
-                    if (!HardMode && RandomItemCellCreator.Instance?.ItemCreate(true) == true) OnDiamondCreated.Invoke();
-                }
+                if (prevData.reservedCellData[1] > 0 && ncm.CheckAllCellIsIsolate()) ncm.RandomGenerate(0, -1);
+                else ncm.GenerateNextCell(prevData.reservedCellData);
+                prevData.reserved = false;
             }
-            if (mana != null)
+            else
             {
-                if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.IsBoss == true ? 2 : 0), true);
-                else mana.GenerateMana();
-            }
-            OnGenerateMana.Invoke();
-            var waited = 0f;
-            while (gameState != GameState.Playing)
-            {
-                yield return null;
-                waited += Time.deltaTime;
-                if (waited > 3f)
-                {
-                    gameState = GameState.Playing;
-                    break;
-                }
+                ncm.RandomGenerate(0, -1);
+                if (!HardMode && RandomItemCellCreator.Instance?.ItemCreate(true) == true) OnDiamondCreated.Invoke();
             }
         }
-
-        // 14.
-        OnUndoBecomesUsable();
-
-        // 15. Death.
-        if (CheckGameFail())
+        var mana = ManaSystem.Instance;
+        if (mana != null)
         {
-            gameState = GameState.GameOver;
-            IsGameOver = true;
-            AudioManager.Instance?.PauseBGM();
-            AudioManager.Play(SFXType.PLAYER_DEAD);
-            yield return Wait.Seconds(2f);
-            BeforeGameOver.Invoke();
-            if (continueCount != 0) OnGameOver();
-            else UI?.continuePanel?.Show();
-            SaveDataManager.ClearSaveData();
+            if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.IsBoss == true ? 2 : 0), true);
+            else mana.GenerateMana();
         }
+        OnGenerateMana.Invoke();
+        var waited = 0f;
+        while (gameState != GameState.Playing)
+        {
+            yield return null;
+            waited += Time.deltaTime;
+            if (waited > 3f)
+            {
+                gameState = GameState.Playing;
+                break;
+            }
+        }
+    }
 
-        // 16.
+    // No hit points left (or no mana in hard mode): the dead pet, then the continue offer or, after
+    // a continue was used, the game over.
+    private IEnumerator Death()
+    {
+        if (!CheckGameFail()) yield break;
+        gameState = GameState.GameOver;
+        IsGameOver = true;
+        AudioManager.Instance?.PauseBGM();
+        AudioManager.Play(SFXType.PLAYER_DEAD);
+        yield return Wait.Seconds(2f);
+        BeforeGameOver.Invoke();
+        if (continueCount != 0) OnGameOver();
+        else UI?.continuePanel?.Show();
+        SaveDataManager.ClearSaveData();
+    }
+
+    // Hands the board back to the player.
+    private void FinishTurn()
+    {
         World.Log.Info($"turn over: score {Score}, merges {comboCount}, board {BoardText()}");
         gameState = GameState.Playing;
         UpdateAttackPointText();
@@ -241,9 +279,10 @@ public sealed partial class PlayManager
         while ((below == null || cell.cellData < below.cellData) && CheckCanMergeData(cell))
         {
             if (chainMerges > 0) yield return Wait.Seconds(cellBreakDelay);
-            StartCoroutine(StartCellMerge(cell));
+            var merge = StartCoroutine(StartCellMerge(cell));
             AudioManager.Instance?.PlaySFXWithPitch(SFXType.ACTION_CELL_CLEARED, 1f, 1f + 0.3f * chainMerges);
-            while (Merging) yield return null;
+            // The whole merge, a 7's ring clear included: Merging drops between the two.
+            yield return merge;
             chainMerges++;
         }
     }
@@ -347,12 +386,11 @@ public sealed partial class PlayManager
             Merging = false;
             yield break;
         }
-        Tweens.RotateLocal(target.gameObject, new Vector3(0, 90, 0), 0.2f);
-        yield return Wait.Seconds(0.2f);
+        // The cell turns edge-on, takes its new number, and turns back.
+        yield return Tweens.RotateLocal(target.gameObject, new Vector3(0, 90, 0), 0.2f);
         target.CellClear(false);
         target.SetCellData(v + 1, false);
-        Tweens.RotateLocal(target.gameObject, Vector3.Zero, 0.2f);
-        yield return Wait.Seconds(0.2f);
+        yield return Tweens.RotateLocal(target.gameObject, Vector3.Zero, 0.2f);
         target.gameObject.localRotation = Quaternion.Identity;
         _effects.Clear();
         Merging = false;

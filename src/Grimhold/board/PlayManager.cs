@@ -16,7 +16,13 @@ public sealed partial class PlayManager : Singleton<PlayManager>
 {
     public PlayerController? player;
     public ComboManager? comboManager;
-    public GameState gameState = GameState.Playing;
+    private readonly GameStateHolder state = new(GameState.Playing);
+    /// <summary>What the game is doing now; every change goes through the logged state holder.</summary>
+    public GameState gameState
+    {
+        get => state.Current;
+        set => state.Set(value, GameWorld.Current?.Log);
+    }
     public readonly List<CellBehaviour> matchList = new();
     public NextCellBehaviour? nextCell;
     public CellBehaviour? SelectedCell;
@@ -125,7 +131,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var old = type == AssetType.Coin ? p.playerData.Coin : p.playerData.Diamond;
         if (type == AssetType.Coin) p.playerData.Coin = value; else p.playerData.Diamond = value;
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
-        if (label != null) StartCoroutine(CountText(label, old, value));
+        if (label != null) Tweens.CountUp(old, value, 0.5f, n => label.text = GameUI.N0(n), label.gameObject);
         p.SaveAssetData();
     }
 
@@ -147,20 +153,6 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             }
             SaveGame();
         }
-    }
-
-    private static IEnumerator CountText(Label text, int from, int to)
-    {
-        text.text = GameUI.N0(from);
-        var elapsed = 0f;
-        while (elapsed < 0.5f)
-        {
-            yield return null;
-            elapsed += Time.deltaTime;
-            if (elapsed >= 0.5f) break;
-            text.text = GameUI.N0((int)(from + (to - from) * elapsed / 0.5f));
-        }
-        text.text = GameUI.N0(to);
     }
 
     private IEnumerator CoinChest(int from, int to)
@@ -185,12 +177,11 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         }
         if (g > 1)
         {
-            var elapsed = 0f;
-            while (elapsed < 0.5f)
+            // The earned coins count up over half a second, a coin sound every tenth.
+            if (label != null) Tweens.CountUp(from, to, 0.5f, n => label.text = GameUI.N0(n), label.gameObject);
+            for (var i = 0; i < 5; i++)
             {
                 yield return Wait.Seconds(0.1f);
-                elapsed += 0.1f;
-                if (label != null) label.text = GameUI.N0(from + (int)(g * Math.Min(elapsed, 0.5f) / 0.5f));
                 AudioManager.Play(SFXType.UI_COIN_COUNT);
             }
         }

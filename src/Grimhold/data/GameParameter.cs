@@ -108,6 +108,12 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     public void LoadConfigValues()
     {
+        // The settings written back and the first-launch grant reach the disk together.
+        Store.Batch(LoadConfigValuesNow);
+    }
+
+    private void LoadConfigValuesNow()
+    {
         var store = Store;
         playerData = new PlayerData();
 
@@ -122,12 +128,17 @@ public sealed class GameParameter : Singleton<GameParameter>
 
         ShowCellText = false;
 
-        if (!cheating && store.GetInt(JustInstalled, 1) == 1)
+        if (store.GetInt(JustInstalled, 1) == 1)
         {
             if (playerData.Coin == 0) playerData.Coin = FirstLaunchCoin;
             if (playerData.Diamond == 0) playerData.Diamond = FirstLaunchDiamond;
-            store.SetInt(JustInstalled, 0);
-            SaveAssetData();
+            // The flag goes down only with the grant it stands for: while assets cannot be saved
+            // the grant stays in memory and the next sound launch grants again.
+            if (!cheating)
+            {
+                store.SetInt(JustInstalled, 0);
+                SaveAssetData();
+            }
         }
     }
 
@@ -163,7 +174,9 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     public static string PetWordKey(int index) => PetDataName + "_" + index;
 
-    public void SaveValues()
+    public void SaveValues() => Store.Batch(SaveValuesNow);
+
+    private void SaveValuesNow()
     {
         var store = Store;
         store.SetInt(ShowCellTextName, IsShowText ? 1 : 0);
@@ -187,9 +200,12 @@ public sealed class GameParameter : Singleton<GameParameter>
     {
         if (cheating) return;
         var store = Store;
-        store.SetInt(CoinDataName, playerData.Coin);
-        store.SetInt(DiaDataName, playerData.Diamond);
-        store.SetInt(BuildDataName, playerData.BuildData);
+        store.Batch(() =>
+        {
+            store.SetInt(CoinDataName, playerData.Coin);
+            store.SetInt(DiaDataName, playerData.Diamond);
+            store.SetInt(BuildDataName, playerData.BuildData);
+        });
     }
 
     // ---- sound settings ----

@@ -61,6 +61,8 @@ public sealed class GameUI : Singleton<GameUI>
             if (b == null) continue;
             if (hard) b.Lock(false); else b.Unlock();
         }
+        // A game starts with nothing to undo: the undo button shows locked until the first turn or skill.
+        if (!hard && SkillButtons.Length > Board.PlayManager.UndoIndex) SkillButtons[Board.PlayManager.UndoIndex]?.SetInteractable(false);
         BuffList?.SetActive(hard);
         NoMoreSpaceText?.SetActive(false);
     }

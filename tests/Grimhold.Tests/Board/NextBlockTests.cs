@@ -89,11 +89,15 @@ public class NextBlockTests
         var (host, pm, ncm) = Scene("0 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
         var arrived = new List<int[]>();
         ncm.AfterGenerateBlock.Add(arrived.Add);
+        var readyBefore = host.Log.Lines.Count(l => l.message == "block ready");
         ncm.GenerateNextCell(new[] { 4, 2 });
         Assert.Equal(GameState.AnimationPlaying, pm.gameState);
         var frames = host.RunUntil(() => pm.gameState == GameState.Playing);
         Assert.Equal(54, frames);
         Assert.Single(arrived);
+        // The slots have grown to full size by then, and the log says so once.
+        Assert.Equal(System.Numerics.Vector3.One, ncm.NextCells[1].gameObject.localScale);
+        Assert.Equal(readyBefore + 1, host.Log.Lines.Count(l => l.message == "block ready"));
         Assert.Equal(new[] { 4, 2 }, arrived[0]);
         Assert.Equal(4, ncm.NextCells[0].cellData);
         Assert.Same(ncm.NextCells[1], ncm.NextCells[0].connectedNextCell);

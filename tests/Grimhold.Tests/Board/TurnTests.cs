@@ -62,7 +62,33 @@ public class TurnTests
         var (host, pm) = Scene("0 0 0 / 0 1 2 0 / 0 3 0 7 7 / 0 4 5 0 / 0 0 0", attackPoint: 0);
         var clears = new List<int>();
         pm.OnClear.Add(c => clears.Add(Array.IndexOf(pm.Board, c)));
-        Play(host, 9, 7);
+        var intruder = pm.intruder!;
+        // What the turn's later steps see: the whole merge sequence, ring clear included, is over.
+        string? boardAtEnd = null;
+        int[]? mergedAtEnd = null;
+        var waitingAtEnd = -1;
+        pm.AfterComboEffect.Add(_ =>
+        {
+            boardAtEnd = BoardFixture.Get(pm);
+            mergedAtEnd = pm.comboNumbers.ToArray();
+            waitingAtEnd = intruder.SummonedMonsters.Count;
+        });
+        var summoned = new List<(int monster, int score)>();
+        BoardFixture.Serve(host, 7);
+        BoardFixture.DropOn(host, 9);
+        host.Frame();
+        while (pm.TurnRunning)
+        {
+            foreach (var m in intruder.SummonedMonsters)
+                if (!summoned.Contains(m)) summoned.Add(m);
+            host.Frame();
+        }
+        Assert.Equal(Empty, boardAtEnd);
+        Assert.Equal(new[] { 7 }, mergedAtEnd);
+        // Only the ring clear scores a monster: the top one, with both scores, and it struck in this turn.
+        Assert.Equal(new[] { (6, 150) }, summoned);
+        Assert.Equal(0, waitingAtEnd);
+        Assert.Empty(intruder.SummonedMonsters);
         Assert.Equal(Empty, BoardFixture.Get(pm));
         Assert.Equal(150, pm.Score);
         Assert.Equal(new[] { 9 }, clears);
@@ -100,6 +126,19 @@ public class TurnTests
     }
 
     [Fact]
+    public void A_turn_logs_each_state_change_once_at_debug_level()
+    {
+        var (host, pm) = Scene(Empty);
+        BoardFixture.Serve(host, 2);
+        var from = host.Log.Lines.Count;
+        BoardFixture.DropOn(host, 9);
+        BoardFixture.WaitTurn(host);
+        var states = host.Log.Lines.Skip(from).Where(l => l.message.StartsWith("state: ")).ToArray();
+        Assert.All(states, l => Assert.Equal(Grimhold.Platform.LogLevel.Debug, l.level));
+        Assert.Equal(new[] { "state: Playing -> CellMoving", "state: CellMoving -> AnimationPlaying", "state: AnimationPlaying -> Playing" }, states.Select(l => l.message));
+    }
+
+    [Fact]
     public void Invalid_drops_change_nothing_and_sound_an_error()
     {
         var (host, pm) = Scene("3 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
@@ -132,6 +171,37 @@ public class TurnTests
         Assert.Equal(15, pm.player.CurrentHP);
         Assert.Equal("1 2 1 / 2 0 0 2 / 1 0 0 0 1 / 2 0 0 4 / 1 4 1", BoardFixture.Get(pm));
         Assert.False(pm.IsGameOver);
+    }
+
+    [Fact]
+    public void Drops_and_skill_keys_during_the_board_full_rescue_start_no_second_turn()
+    {
+        var (host, pm) = Scene("1 2 1 / 2 3 4 2 / 1 4 1 3 1 / 2 3 2 4 / 1 4 0");
+        GameParameter.Instance!.playerData.Coin = 1000;
+        host.RunFor(1.1);
+        Grimhold.Combat.ManaSystem.Instance!.SetMana(80);
+        var turns = 0;
+        pm.BeforeApplyCell.Add(() => turns++);
+        BoardFixture.Serve(host, 1);
+        BoardFixture.DropOn(host, 18);
+        var notice = Grimhold.UI.GameUI.Instance!.NoMoreSpaceText!;
+        host.RunUntil(() => notice.activeSelf, 5);
+        // The rescue starts 1.5 s after the notice; the centre ring is empty 0.5 s later, the turn goes on 1 s after that.
+        host.RunFor(2.2);
+        Assert.True(pm.TurnRunning);
+        BoardFixture.DropOn(host, 9);
+        SkillsKeys(host);
+        BoardFixture.WaitTurn(host);
+        Assert.Equal(1, turns);
+        Assert.Equal("1 2 1 / 2 0 0 2 / 1 0 0 0 1 / 2 0 0 4 / 1 4 1", BoardFixture.Get(pm));
+        Assert.Equal(1000, pm.Coin);
+        Assert.False(pm.IsAimingSkill);
+        Assert.Equal(15, pm.player!.CurrentHP);
+    }
+
+    private static void SkillsKeys(HeadlessHost host)
+    {
+        for (var i = 0; i < 5; i++) host.Key(Grimhold.Platform.Key.D1 + i);
     }
 
     [Fact]

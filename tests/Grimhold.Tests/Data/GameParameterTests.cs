@@ -40,6 +40,45 @@ public class GameParameterTests
     }
 
     [Fact]
+    public void A_fresh_store_with_one_altered_settings_key_grants_now_and_for_good_once_sound()
+    {
+        using var w = new DataWorld();
+        w.Store.SetInt("BGMVolume", 3);
+        w.Store.SimulateAlteration("BGMVolume");
+
+        var p = Launch(w);
+        Assert.True(p.cheating);
+        Assert.Equal((5000, 50), ((int)p.playerData.Coin, (int)p.playerData.Diamond));
+        // Assets cannot be saved this run, so the flag stays up with them.
+        Assert.Equal((1, false), (w.Store.GetInt("JustInstalled", 1), w.Store.HasKey("MKCoin")));
+        GameObject.DestroyImmediate(p.gameObject);
+
+        var next = Launch(w);
+        Assert.False(next.cheating);
+        Assert.Equal((5000, 50), ((int)next.playerData.Coin, (int)next.playerData.Diamond));
+        Assert.Equal((0, 5000, 50), (w.Store.GetInt("JustInstalled", 1), w.Store.GetInt("MKCoin"), w.Store.GetInt("MKDia")));
+    }
+
+    public static TheoryData<string, Action<GameParameter>> Saves => new()
+    {
+        { "a first launch", p => p.LoadConfigValues() },
+        { "SaveValues", p => p.SaveValues() },
+        { "SaveAssetData", p => p.SaveAssetData() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void Each_save_reaches_the_disk_as_one_transaction(string what, Action<GameParameter> save)
+    {
+        using var w = new DataWorld();
+        var p = Launch(w);
+        w.Store.DeleteKey("JustInstalled");
+        var before = w.Store.CommitCount;
+        save(p);
+        Assert.True(w.Store.CommitCount == before + 1, $"{what}: {w.Store.CommitCount - before} commits");
+    }
+
+    [Fact]
     public void Older_single_pet_key_replaces_word_zero_once_and_is_deleted()
     {
         using var w = new DataWorld();

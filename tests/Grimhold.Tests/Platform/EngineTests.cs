@@ -76,6 +76,66 @@ public class EngineTests
         Assert.Equal(new[] { ("begin", 0), ("after 0.45", 27), ("next frame", 28), ("nested", 46), ("until", 101) }, frames);
     }
 
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    [InlineData(0.45f)]
+    [InlineData(1f)]
+    public void A_sequence_waiting_on_a_tween_resumes_on_the_frame_a_wait_of_its_duration_would_and_at_once_when_it_is_killed(float duration)
+    {
+        var world = NewWorld();
+        var o = new GameObject("a");
+        var p = o.AddComponent<Probe>();
+        world.Step(Step);
+        var start = world.Clock.Time;
+        double tweened = -1, waited = -1, afterKill = -1;
+        Tween? second = null;
+        IEnumerator OnTween()
+        {
+            yield return Tweens.Move(o, new Vector3(1, 0, 0), duration);
+            tweened = world.Clock.Time;
+            second = Tweens.Scale(o, 3f, 10f);
+            yield return second;
+            afterKill = world.Clock.Time;
+        }
+        IEnumerator OnWait()
+        {
+            yield return Wait.Seconds(duration);
+            waited = world.Clock.Time;
+        }
+        p.StartCoroutine(OnTween());
+        p.StartCoroutine(OnWait());
+        for (var i = 0; i < 80; i++) world.Step(Step);
+        Assert.Equal(Math.Round(duration / Step), Math.Round((tweened - start) / Step));
+        Assert.Equal(waited, tweened);
+        Assert.Equal(1f, o.position.X);
+        Assert.Equal(-1, afterKill);
+        second!.Kill();
+        var killedAt = world.Clock.Time;
+        world.Step(Step);
+        Assert.Equal(killedAt + Step, afterKill, 6);
+    }
+
+    [Theory]
+    [InlineData(0, 1000)]
+    [InlineData(250, 40)]
+    // Past float precision: the last frame still shows the exact target.
+    [InlineData(0, 123456789)]
+    public void A_count_up_moves_evenly_and_ends_exactly_on_its_target(int from, int to)
+    {
+        var world = NewWorld();
+        var shown = new List<int>();
+        Tweens.CountUp(from, to, 0.5f, shown.Add, new GameObject("label"));
+        for (var i = 0; i < 40; i++) world.Step(Step);
+        Assert.Equal(from, shown[0]);
+        Assert.Equal(to, shown[^1]);
+        Assert.Equal(31, shown.Count);
+        var steps = shown.Zip(shown.Skip(1), (a, b) => Math.Sign(b - a)).Distinct().ToArray();
+        Assert.Equal(new[] { Math.Sign(to - from) }, steps);
+        // Halfway through, halfway there.
+        Assert.InRange(shown[15], Math.Min(from, to) + Math.Abs(to - from) * 0.45, Math.Min(from, to) + Math.Abs(to - from) * 0.55);
+    }
+
     [Fact]
     public void A_sequence_ends_with_its_object_and_delayed_calls_can_be_cancelled()
     {

@@ -1,6 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform;
+using Grimhold.Scenes;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;
@@ -147,6 +148,9 @@ public class BoardSkillTests
     public void An_undo_before_the_first_placement_keeps_the_block_and_the_mana()
     {
         var (host, pm) = Start();
+        // Nothing to undo yet: the button is shown locked from the start.
+        Assert.True(Button(PlayManager.UndoIndex).IsLock);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Button(PlayManager.UndoIndex).SkillIconImage!.color);
         SetMana(host, 100);
         var block = NextCellManager.Instance!.GetCurrentData().ToArray();
         PressSkill(host, PlayManager.UndoIndex);
@@ -154,6 +158,35 @@ public class BoardSkillTests
         Assert.Equal(block, NextCellManager.Instance.GetCurrentData());
         Assert.Equal(100f, Mana.Mana);
         Assert.Equal(GameState.Playing, pm.gameState);
+        BoardFixture.Set(pm, SkillScene.Empty);
+        BoardFixture.DropOn(host, 9);
+        BoardFixture.WaitTurn(host);
+        Assert.False(Button(PlayManager.UndoIndex).IsLock);
+    }
+
+    [Fact]
+    public void A_skill_key_pressed_mid_drag_sends_the_block_home_and_the_release_drops_nothing()
+    {
+        var (host, pm) = Start();
+        BoardFixture.Set(pm, SkillScene.Empty);
+        SetMana(host, 100);
+        var drag = host.Find<DragHandler>();
+        var from = host.ScreenOf(NextCellManager.Instance!.NextCells[0].gameObject.position);
+        var to = host.ScreenOf(pm.Board[9].gameObject.position);
+        host.Press(from);
+        host.DragTo(System.Numerics.Vector2.Lerp(from, to, 0.5f));
+        host.DragTo(to);
+        Assert.True(drag.IsDragging);
+        PressSkill(host, PlayManager.FireballIndex);
+        host.Frame();
+        Assert.True(pm.IsAimingSkill);
+        Assert.False(drag.IsDragging);
+        Assert.Equal(PlayScene.BlockHome, drag.gameObject.position);
+        host.Key(Key.Escape);
+        host.Release(to);
+        host.RunFor(0.5);
+        Assert.Equal(SkillScene.Empty, BoardFixture.Get(pm));
+        Assert.Equal(PlayScene.BlockHome, drag.gameObject.position);
     }
 
     [Fact]

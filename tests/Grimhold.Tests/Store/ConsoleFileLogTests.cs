@@ -39,4 +39,26 @@ public sealed class ConsoleFileLogTests
         log.Error("still fine");
         Assert.Null(log.FilePath);
     }
+
+    [Fact]
+    public void Each_run_starts_a_file_and_only_the_last_few_runs_are_kept_each_capped()
+    {
+        using var dir = new TempDirectory();
+        for (var run = 1; run <= 6; run++)
+        {
+            using var log = new ConsoleFileLog(dir.Path, keptRuns: 3, maxBytes: 2000);
+            log.Info($"run {run}");
+            for (var i = 0; i < (run == 6 ? 200 : 3); i++) log.Info($"line {i} of run {run}, padded to take some room");
+        }
+
+        var path = Path.Combine(dir.Path, ConsoleFileLog.DefaultFileName);
+        Assert.Equal(3, Directory.GetFiles(dir.Path).Length);
+        for (var back = 0; back < 3; back++)
+            Assert.EndsWith($"run {6 - back}", File.ReadLines(ConsoleFileLog.RunFile(path, back)).First());
+
+        var current = File.ReadAllLines(path);
+        Assert.InRange(new FileInfo(path).Length, 1800, 2200);
+        Assert.Contains("reached 2000 bytes", current[^1]);
+        Assert.EndsWith("line 2 of run 5, padded to take some room", File.ReadAllLines(ConsoleFileLog.RunFile(path, 1))[^1]);
+    }
 }

@@ -21,8 +21,126 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
 
     public void Dispose() => dir.Dispose();
 
+    private readonly StoreProblems problems = new();
+
     private SqliteKeyValueStore Open(StoreSettings? settings = null) =>
-        new(StoreFile, settings ?? StoreSettings.Default, log);
+        new(StoreFile, settings ?? StoreSettings.Default, log, problems);
+
+    private SqliteConnection Raw()
+    {
+        var raw = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
+        raw.Open();
+        return raw;
+    }
+
+    private static void Run(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private List<StoreProblem> Problems()
+    {
+        var list = new List<StoreProblem>();
+        while (problems.TryTakeUnshown(out var p, out _)) list.Add(p);
+        return list;
+    }
+
+    [Fact]
+    public void A_file_another_program_holds_locked_fails_writes_quickly_and_they_land_once_it_is_free()
+    {
+        var store = Open();
+        store.SetInt("MKCoin", 1);
+        var holder = Raw();
+        Run(holder, "BEGIN IMMEDIATE; UPDATE entries SET kind = kind;");
+
+        // The first write waits the short timeout; the ones after it do not wait again.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        store.SetInt("MKCoin", 7);
+        var first = clock.Elapsed;
+        for (var i = 0; i < 20; i++) store.Batch(() => { store.SetInt("MKDia", i); store.SetInt("MKHScore", 100 + i); });
+        Assert.True(first < TimeSpan.FromSeconds(2), $"a write on a locked file took {first}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"21 writes on a locked file took {clock.Elapsed}");
+
+        Assert.Equal((7, 19), (store.GetInt("MKCoin"), store.GetInt("MKDia")));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("'MKCoin'") && l.message.Contains("failed"));
+        Assert.Equal([StoreProblem.WritesFailing], Problems());
+
+        Run(holder, "ROLLBACK;");
+        holder.Dispose();
+        store.Dispose();
+        using var reopened = Open();
+        Assert.Equal((7, 19, 119), (reopened.GetInt("MKCoin"), reopened.GetInt("MKDia"), reopened.GetInt("MKHScore")));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_opened_runs_in_memory_and_says_so()
+    {
+        Directory.CreateDirectory(StoreFile);
+        using var store = Open();
+        store.SetInt("MKCoin", 5000);
+        Assert.Equal(5000, store.GetInt("MKCoin"));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("memory only"));
+        Assert.Equal([StoreProblem.MemoryOnly], Problems());
+    }
+
+    [Fact]
+    public void A_run_under_another_secret_writes_nothing_so_the_next_run_with_the_right_one_is_sound()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("MKCoin", 777);
+            store.SetInt("BGMVolume", 3);
+        }
+
+        using (var wrong = Open(new StoreSettings { Secret = "not this install's" }))
+        {
+            Assert.Equal(5, wrong.GetInt("BGMVolume", 5));
+            wrong.SetInt("BGMVolume", 9);
+            wrong.SetInt("GAME_EVENT_COMPLETE_KEY_1", 1);
+            wrong.DeleteKey("MKCoin");
+            wrong.Flush();
+            Assert.Equal(9, wrong.GetInt("BGMVolume"));
+        }
+        Assert.Equal([StoreProblem.Altered], Problems());
+
+        using var right = Open();
+        var altered = false;
+        right.AlterationDetected += () => altered = true;
+        Assert.Equal((777, 3), (right.GetInt("MKCoin"), right.GetInt("BGMVolume")));
+        Assert.False(right.HasKey("GAME_EVENT_COMPLETE_KEY_1"));
+        Assert.False(altered);
+    }
+
+    [Fact]
+    public void An_empty_file_beside_a_journal_that_holds_data_is_kept_aside_with_it()
+    {
+        var savedJournal = dir.File("journal-copy");
+        using (var store = Open())
+        {
+            store.SetInt("MKCoin", 4321);
+            // While the store is open its latest writes live in the journal only.
+            File.Copy(StoreFile + "-wal", savedJournal);
+        }
+        Assert.True(new FileInfo(savedJournal).Length > 0);
+        File.WriteAllBytes(StoreFile, []);
+        File.Copy(savedJournal, StoreFile + "-wal");
+
+        using (var fresh = Open())
+        {
+            Assert.False(fresh.HasKey("MKCoin"));
+            fresh.SetInt("MKCoin", 5000);
+        }
+
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "store.db.broken-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Empty(File.ReadAllBytes(aside));
+        Assert.Equal(File.ReadAllBytes(savedJournal), File.ReadAllBytes(aside + "-wal"));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("journal") && l.message.Contains(Path.GetFileName(aside)));
+        Assert.Equal([StoreProblem.MovedAside], Problems());
+        using var reopened = Open();
+        Assert.Equal(5000, reopened.GetInt("MKCoin"));
+    }
 
     // Edits a closed store file the way a player with a database browser would.
     private void EditFile(string sql)
@@ -35,30 +153,30 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
         Assert.Equal(1, command.ExecuteNonQuery());
     }
 
-    public static TheoryData<string, string?> Tampering => new()
+    public static TheoryData<string, string> Tampering => new()
     {
         { "a byte of the obscured value flipped", "UPDATE entries SET value = CAST(substr(value, 1, length(value) - 1) || CASE WHEN substr(value, -1) = x'00' THEN x'01' ELSE x'00' END AS BLOB) WHERE key = 'MKCoin'" },
         { "a valid row of another key copied over", "UPDATE entries SET value = (SELECT value FROM entries WHERE key = 'MKHScore'), sig = (SELECT sig FROM entries WHERE key = 'MKHScore') WHERE key = 'MKCoin'" },
         { "the type tag changed", "UPDATE entries SET kind = 2 WHERE key = 'MKCoin'" },
         { "the value replaced by plain text", "UPDATE entries SET value = '999999' WHERE key = 'MKCoin'" },
         { "the signature emptied", "UPDATE entries SET sig = x'' WHERE key = 'MKCoin'" },
-        { "written under another secret", null },
+        { "the row of another install copied in", "ATTACH '#FOREIGN#' AS other; UPDATE entries SET value = (SELECT value FROM other.entries WHERE key = 'MKCoin'), sig = (SELECT sig FROM other.entries WHERE key = 'MKCoin') WHERE key = 'MKCoin'" },
     };
 
     [Theory]
     [MemberData(nameof(Tampering))]
-    public void An_edited_value_reads_as_default_and_raises_the_notice_once(string how, string? sql)
+    public void An_edited_value_reads_as_default_and_raises_the_notice_once(string how, string sql)
     {
-        using (var writer = Open(sql == null ? new StoreSettings { Secret = "another install" } : null))
-        {
-            writer.SetInt("MKCoin", 120);
-        }
+        var foreign = dir.File("foreign.db");
+        using (var other = new SqliteKeyValueStore(foreign, new StoreSettings { Secret = "another install" }, log))
+            other.SetInt("MKCoin", 120);
         using (var writer = Open())
         {
+            writer.SetInt("MKCoin", 120);
             writer.SetInt("MKHScore", 9000);
             writer.SetString("LANGUAGE_KEY_NAME", "kept");
         }
-        if (sql != null) EditFile(sql);
+        EditFile(sql.Replace("#FOREIGN#", foreign));
 
         using var store = Open();
         var notices = 0;

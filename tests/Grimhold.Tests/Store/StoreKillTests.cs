@@ -21,7 +21,7 @@ public sealed class StoreKillTests
         // Kill early, late and at once, each run continuing the counter of the one before.
         foreach (var rounds in new[] { 30, 600, 1 })
         {
-            var printed = await RunAndKill(file, previous + rounds);
+            var printed = await RunAndKill("rounds", file, previous + rounds);
 
             var log = new MemoryLog();
             using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
@@ -46,22 +46,72 @@ public sealed class StoreKillTests
         }
     }
 
+    private static readonly string[] AssetKeys =
+        { "MKCoin", "MKDia", "MKHScore", "MKBuildData", "MKPetOwnData_0", "MKPetOwnData_1", "MKCurrentPet", "LastOpenData", "AttendanceDay" };
+
+    // What the asset keys hold, -1 for a missing key; must match the writer's sets.
+    private static long[] StoredAssets(SqliteKeyValueStore store) =>
+        AssetKeys.Select(k => k == "LastOpenData" ? store.GetLong(k, -1) : store.GetInt(k, -1)).ToArray();
+
+    private static long[] Assets(long n) => [n, n + 1, n + 2, n + 3, n + 4, n + 5, n + 6, 1000L * n, n % 7];
+
+    [Fact]
+    public async Task A_kill_during_a_run_of_saves_leaves_one_whole_set()
+    {
+        using var dir = new TempDirectory();
+        var file = dir.File("store.db");
+        long previous = 0;
+        foreach (var rounds in new[] { 5L, 60, 1 })
+        {
+            var printed = await RunAndKill("saves", file, previous + rounds);
+            // Each run goes on from the set the kill left.
+            var log = new MemoryLog();
+            using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
+            var stored = StoredAssets(store);
+            var round = stored[0];
+            Assert.InRange(round, printed, printed + 1);
+            Assert.Equal(Assets(round), stored);
+            Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
+            previous = round;
+        }
+    }
+
+    [Fact]
+    public async Task A_kill_after_any_commit_of_a_first_launch_and_its_saves_leaves_whole_sets()
+    {
+        using var probe = new TempDirectory();
+        var (code, output, errors) = await Run("steps", probe.File("store.db"), "0");
+        Assert.True(code == 0, errors);
+        var commits = int.Parse(output.Trim());
+
+        var granted = new long[] { 5000, 50, -1, 0, -1, -1, -1, -1, -1 };
+        var saved = Assets(1);
+        var assetsSaved = (long[])saved.Clone();
+        (assetsSaved[0], assetsSaved[1], assetsSaved[3]) = (1111, 222, 44);
+        var whole = new[] { Enumerable.Repeat(-1L, 9).ToArray(), granted, saved, assetsSaved };
+
+        await Task.WhenAll(Enumerable.Range(1, commits).Select(async killAt =>
+        {
+            using var dir = new TempDirectory();
+            var file = dir.File("store.db");
+            var (killed, _, _) = await Run("steps", file, killAt.ToString());
+            Assert.NotEqual(0, killed);
+
+            using var store = new SqliteKeyValueStore(file, StoreSettings.Default, new MemoryLog());
+            var stored = StoredAssets(store);
+            Assert.True(whole.Any(w => w.SequenceEqual(stored)), $"killed after commit {killAt} of {commits}: {string.Join(",", stored)}");
+            // The first-launch flag is down only beside the grant it stands for.
+            Assert.Equal(stored[0] == -1 ? 1 : 0, store.GetInt("JustInstalled", 1));
+        }));
+    }
+
     // Must match the writer's payload for round n.
     private static string Payload(long n) => $"{n}:" + new string((char)('a' + n % 26), 3000) + "·끝";
 
     /// <summary>Runs the writer until it prints <paramref name="target"/>, kills it, and returns the last round it printed.</summary>
-    private static async Task<long> RunAndKill(string file, long target)
+    private static async Task<long> RunAndKill(string mode, string file, long target)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(WriterPath());
-        start.ArgumentList.Add(file);
-
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(WriterStart(mode, file))!;
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         var lines = new List<string>();
@@ -85,6 +135,31 @@ public sealed class StoreKillTests
         var complete = rest.EndsWith('\n') ? rest : rest[..(rest.LastIndexOf('\n') + 1)];
         lines.AddRange(complete.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         return long.Parse(lines[^1]);
+    }
+
+    /// <summary>Runs the writer to its end (or its own kill) and returns its exit code and output.</summary>
+    internal static async Task<(int code, string output, string errors)> Run(params string[] args)
+    {
+        using var process = Process.Start(WriterStart(args))!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+
+    internal static ProcessStartInfo WriterStart(params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(WriterPath());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        return start;
     }
 
     private static string WriterPath()

@@ -5,4 +5,5 @@ public enum LogLevel
     Info = 0,
     Warning = 1,
     Error = 2,
+    Debug = 3,
 }

@@ -12,6 +12,7 @@ public sealed class MemoryLog : ILog
         get { lock (gate) return lines.ToArray(); }
     }
 
+    public void Debug(string message) => Add(LogLevel.Debug, message);
     public void Info(string message) => Add(LogLevel.Info, message);
     public void Warning(string message) => Add(LogLevel.Warning, message);
     public void Error(string message) => Add(LogLevel.Error, message);

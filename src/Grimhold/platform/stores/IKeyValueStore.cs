@@ -21,7 +21,16 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Every Set/Delete is already durable; this folds pending journal pages into the file.</summary>
+    /// <summary>
+    /// Runs <paramref name="writes"/> and commits every Set/Delete it made as one transaction: after a
+    /// crash the disk holds all of them or none. Batches may nest; the outermost one commits.
+    /// </summary>
+    void Batch(Action writes);
+
+    /// <summary>
+    /// Every Set/Delete outside a batch is committed when it returns, unless the disk refused it (then
+    /// it waits in memory for the next commit); this retries such writes and folds the journal into the file.
+    /// </summary>
     void Flush();
 
     /// <summary>Raised on the calling (main) thread when a value turns out to have been edited outside the game.</summary>

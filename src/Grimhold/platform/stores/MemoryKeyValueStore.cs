@@ -12,20 +12,41 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>How many times <see cref="Flush"/> was called.</summary>
     public int FlushCount { get; private set; }
 
+    /// <summary>How many transactions the file store would have committed: one per write outside a batch, one per outermost batch.</summary>
+    public int CommitCount { get; private set; }
+
+    private int batchDepth;
+
     public int GetInt(string key, int defaultValue = 0) => entries.Get(key, StoredKind.Int, defaultValue);
     public long GetLong(string key, long defaultValue = 0) => entries.Get(key, StoredKind.Long, defaultValue);
     public bool GetBool(string key, bool defaultValue = false) => entries.Get(key, StoredKind.Bool, defaultValue);
     public string GetString(string key, string defaultValue = "") => entries.Get(key, StoredKind.String, defaultValue);
 
-    public void SetInt(string key, int value) => entries.Put(key, StoredKind.Int, value);
-    public void SetLong(string key, long value) => entries.Put(key, StoredKind.Long, value);
-    public void SetBool(string key, bool value) => entries.Put(key, StoredKind.Bool, value);
-    public void SetString(string key, string value) => entries.Put(key, StoredKind.String, value);
+    public void SetInt(string key, int value) => Write(() => entries.Put(key, StoredKind.Int, value));
+    public void SetLong(string key, long value) => Write(() => entries.Put(key, StoredKind.Long, value));
+    public void SetBool(string key, bool value) => Write(() => entries.Put(key, StoredKind.Bool, value));
+    public void SetString(string key, string value) => Write(() => entries.Put(key, StoredKind.String, value));
 
     public bool HasKey(string key) => entries.Has(key);
-    public void DeleteKey(string key) => entries.Remove(key);
-    public void DeleteAll() => entries.Clear();
+    public void DeleteKey(string key) => Write(() => entries.Remove(key));
+    public void DeleteAll() => Write(entries.Clear);
     public void Flush() => FlushCount++;
+
+    public void Batch(Action writes)
+    {
+        batchDepth++;
+        try { writes(); }
+        finally
+        {
+            if (--batchDepth == 0) CommitCount++;
+        }
+    }
+
+    private void Write(Action change)
+    {
+        change();
+        if (batchDepth == 0) CommitCount++;
+    }
 
     /// <summary>Raises the alteration notice now, as the file store does when it meets an edited value.</summary>
     public void SimulateAlteration() => AlterationDetected?.Invoke();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Grimhold.Platform.Stores;
 
@@ -8,16 +9,19 @@ namespace Grimhold.Platform.Stores;
 /// with synchronous=FULL, one connection, no pooling (so the file is released on dispose).
 /// A file that is not a database, or whose contents do not fit, is moved aside and replaced by a
 /// fresh one; any other failure (locked, unreadable) leaves the file alone and falls back to a
-/// database in memory, so the game still runs.
+/// database in memory, so the game still runs. Every wait on another program's lock is short: a
+/// locked file makes an operation fail, never freeze the game.
 /// </summary>
 internal static class SqliteDatabase
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
 
     /// <param name="prepare">Creates or checks the schema and loads the rows; a throw of
     /// <see cref="InvalidDataException"/> or a corrupt-file error marks the file broken.</param>
-    public static SqliteConnection Open(string path, ILog log, Action<SqliteConnection> prepare)
+    /// <param name="problems">Told when the file is moved aside or the run falls back to memory; null to keep quiet.</param>
+    public static SqliteConnection Open(string path, ILog log, Action<SqliteConnection> prepare, TimeSpan busyTimeout, StoreProblems? problems = null)
     {
         try
         {
@@ -26,8 +30,17 @@ internal static class SqliteDatabase
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"store folder for {path} cannot be created: {e.Message}");
+            log.Error($"store folder for {path} cannot be created: {e.Message}; this run keeps its progress in memory only");
+            problems?.Report(StoreProblem.MemoryOnly);
             return OpenInMemory(prepare);
+        }
+
+        // An empty main file beside a journal that still holds pages: SQLite would open it as an
+        // empty database and drop the journal, losing everything since the last clean exit.
+        if (EmptyBesideJournal(path) is { } journalBytes)
+        {
+            var reason = $"the file is empty but its journal still holds {journalBytes} bytes";
+            if (!MoveAside(path, log, reason, problems)) return InMemoryAfterFailure(prepare, problems);
         }
 
         for (var attempt = 0; attempt < 2; attempt++)
@@ -35,7 +48,8 @@ internal static class SqliteDatabase
             SqliteConnection? connection = null;
             try
             {
-                connection = Connect(path);
+                connection = Connect(path, busyTimeout);
+                ProbeLock(connection);
                 // Check and load before switching the journal mode, which rewrites the header:
                 // a file that turns out not to be ours is moved aside exactly as it was.
                 CheckIntegrity(connection);
@@ -47,16 +61,63 @@ internal static class SqliteDatabase
             catch (Exception e) when (IsBrokenFile(e) && attempt == 0)
             {
                 connection?.Dispose();
-                if (!MoveAside(path, log, e)) return OpenInMemory(prepare);
+                if (!MoveAside(path, log, $"not a valid database: {e.Message}", problems)) return InMemoryAfterFailure(prepare, problems);
             }
             catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 connection?.Dispose();
                 log.Error($"store {path} cannot be opened ({e.Message}); this run keeps its progress in memory only");
-                return OpenInMemory(prepare);
+                return InMemoryAfterFailure(prepare, problems);
             }
         }
+        return InMemoryAfterFailure(prepare, problems);
+    }
+
+    private static SqliteConnection InMemoryAfterFailure(Action<SqliteConnection> prepare, StoreProblems? problems)
+    {
+        problems?.Report(StoreProblem.MemoryOnly);
         return OpenInMemory(prepare);
+    }
+
+    private static long? EmptyBesideJournal(string path)
+    {
+        try
+        {
+            var main = new FileInfo(path);
+            if (!main.Exists || main.Length != 0) return null;
+            var journal = new[] { "-wal", "-journal" }.Select(s => new FileInfo(path + s)).Where(f => f.Exists).Sum(f => f.Length);
+            return journal > 0 ? journal : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Takes a read lock with the short wait: a file another program holds exclusively fails here at once.</summary>
+    private static void ProbeLock(SqliteConnection connection)
+    {
+        var rc = raw.sqlite3_exec(connection.Handle, "SELECT count(*) FROM sqlite_master;");
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+    }
+
+    /// <summary>
+    /// Starts a write transaction, waiting at most the connection's short busy timeout for another
+    /// program's lock (the library's own retry loop would wait its full command timeout).
+    /// </summary>
+    public static void BeginWrite(SqliteConnection connection) => Exec(connection, "BEGIN IMMEDIATE;");
+
+    public static void CommitWrite(SqliteConnection connection) => Exec(connection, "COMMIT;");
+
+    public static void RollbackWrite(SqliteConnection connection)
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) raw.sqlite3_exec(connection.Handle, "ROLLBACK;");
+    }
+
+    private static void Exec(SqliteConnection connection, string sql)
+    {
+        var rc = raw.sqlite3_exec(connection.Handle, sql);
+        if (rc != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
     }
 
     public static void Execute(SqliteConnection connection, string sql)
@@ -66,16 +127,19 @@ internal static class SqliteDatabase
         command.ExecuteNonQuery();
     }
 
-    private static SqliteConnection Connect(string dataSource)
+    private static SqliteConnection Connect(string dataSource, TimeSpan busyTimeout)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // The library retries a busy statement for whole seconds; one is its shortest.
+            DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(builder.ToString());
         connection.Open();
+        raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Clamp(busyTimeout.TotalMilliseconds, 0, 1000));
         return connection;
     }
 
@@ -91,7 +155,7 @@ internal static class SqliteDatabase
         e is InvalidDataException
         || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
-    private static bool MoveAside(string path, ILog log, Exception reason)
+    private static bool MoveAside(string path, ILog log, string reason, StoreProblems? problems)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.broken-{stamp}";
@@ -100,21 +164,22 @@ internal static class SqliteDatabase
         {
             File.Move(path, target);
             // The journal files belong to the broken file; keep them beside it, never replay them into the new one.
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            foreach (var suffix in CompanionSuffixes)
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
-            log.Error($"store {path} is not a valid database ({reason.Message}); kept as {target}, starting fresh");
+            log.Error($"store {path} cannot be used ({reason}); kept as {target}, starting fresh");
+            problems?.Report(StoreProblem.MovedAside, Path.GetFileName(target));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"store {path} is not a valid database ({reason.Message}) and cannot be moved aside ({e.Message}); this run keeps its progress in memory only");
+            log.Error($"store {path} cannot be used ({reason}) and cannot be moved aside ({e.Message}); this run keeps its progress in memory only");
             return false;
         }
     }
 
     private static SqliteConnection OpenInMemory(Action<SqliteConnection> prepare)
     {
-        var connection = Connect(":memory:");
+        var connection = Connect(":memory:", TimeSpan.Zero);
         prepare(connection);
         return connection;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace Grimhold.Platform.Stores;
@@ -5,8 +6,9 @@ namespace Grimhold.Platform.Stores;
 /// <summary>
 /// The local store on disk: one SQLite table of (key, kind, sealed value, signature).
 /// Every row is checked once when the file is opened and kept in memory; reads never touch the
-/// file. Every Set/Delete is its own committed transaction before it returns.
-/// Main thread only.
+/// file. Every Set/Delete is committed before it returns, except inside <see cref="Batch"/>, whose
+/// writes are committed together. A write the disk refuses stays in memory and is written with
+/// the next commit that succeeds (at the latest when the store is disposed). Main thread only.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
@@ -15,17 +17,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly TypedEntries entries;
     private readonly ILog log;
     private readonly string path;
+    private readonly StoreSettings settings;
+    private readonly StoreProblems? problems;
 
-    public SqliteKeyValueStore(string path, StoreSettings settings, ILog log)
+    // Keys whose memory value is not yet on disk; a key absent from memory is deleted there.
+    private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private bool clearAllPending;
+    private int batchDepth;
+    private long retryAt;
+    private bool failing;
+
+    // Rows exist but none verifies: this run's secret is not the record's. Writing anything would
+    // sign it with the wrong secret and make the next run with the right one see an altered record.
+    private bool writesWithheld;
+
+    public SqliteKeyValueStore(string path, StoreSettings settings, ILog log, StoreProblems? problems = null)
     {
         this.path = path;
         this.log = log;
+        this.settings = settings;
+        this.problems = problems;
         sealer = new ValueSealer(settings.Secret);
-        entries = new TypedEntries(() => AlterationDetected?.Invoke());
-        connection = SqliteDatabase.Open(path, log, Load);
+        entries = new TypedEntries(OnAlteration);
+        connection = SqliteDatabase.Open(path, log, Load, settings.BusyTimeout, problems);
     }
 
     public event Action? AlterationDetected;
+
+    /// <summary>Counts the transactions committed to disk; the crash tests stop the process at each one.</summary>
+    internal event Action<int>? Committed;
+
+    private int commits;
 
     public int GetInt(string key, int defaultValue = 0) => entries.Get(key, StoredKind.Int, defaultValue);
     public long GetLong(string key, long defaultValue = 0) => entries.Get(key, StoredKind.Long, defaultValue);
@@ -42,56 +64,126 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         entries.Remove(key);
-        Write("delete", key, command =>
-        {
-            command.CommandText = "DELETE FROM entries WHERE key = $key;";
-            command.Parameters.AddWithValue("$key", key);
-        });
+        dirty.Add(key);
+        CommitUnlessBatched();
     }
 
     public void DeleteAll()
     {
         entries.Clear();
-        Write("delete all", "*", command => command.CommandText = "DELETE FROM entries;");
+        dirty.Clear();
+        clearAllPending = true;
+        CommitUnlessBatched();
     }
 
-    public void Flush() => SqliteDatabase.Checkpoint(connection, log, $"store {path}");
+    public void Batch(Action writes)
+    {
+        batchDepth++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            batchDepth--;
+            CommitUnlessBatched();
+        }
+    }
 
-    public void Dispose() => connection.Dispose();
+    public void Flush()
+    {
+        Commit(force: true);
+        SqliteDatabase.Checkpoint(connection, log, $"store {path}");
+    }
+
+    public void Dispose()
+    {
+        // The last chance for writes the disk refused earlier.
+        Commit(force: true);
+        connection.Dispose();
+    }
 
     private void Set(string key, StoredKind kind, object value)
     {
         // The game keeps running on what it set even if the disk refuses the write; the failure is logged.
         entries.Put(key, kind, value);
-        var sealedValue = sealer.Seal(StoredValueCodec.Encode(kind, value));
-        var signature = sealer.Sign(key, kind, sealedValue);
-        Write("write", key, command =>
-        {
-            command.CommandText =
-                "INSERT INTO entries (key, kind, value, sig) VALUES ($key, $kind, $value, $sig) " +
-                "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value, sig = excluded.sig;";
-            command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$kind", (int)kind);
-            command.Parameters.AddWithValue("$value", sealedValue);
-            command.Parameters.AddWithValue("$sig", signature);
-        });
+        dirty.Add(key);
+        CommitUnlessBatched();
     }
 
-    private void Write(string what, string key, Action<SqliteCommand> build)
+    private void CommitUnlessBatched()
     {
+        if (batchDepth == 0) Commit(force: false);
+    }
+
+    private void Commit(bool force)
+    {
+        if (writesWithheld || (dirty.Count == 0 && !clearAllPending)) return;
+        if (!force && Stopwatch.GetTimestamp() < retryAt) return;
         try
         {
-            using var transaction = connection.BeginTransaction();
-            using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            build(command);
-            command.ExecuteNonQuery();
-            transaction.Commit();
+            SqliteDatabase.BeginWrite(connection);
+            if (clearAllPending) SqliteDatabase.Execute(connection, "DELETE FROM entries;");
+            WriteDirtyRows();
+            SqliteDatabase.CommitWrite(connection);
         }
         catch (SqliteException e)
         {
-            log.Error($"store {path}: {what} of '{key}' failed: {e.Message}");
+            SqliteDatabase.RollbackWrite(connection);
+            retryAt = Stopwatch.GetTimestamp() + (long)(settings.RetryAfterFailure.TotalSeconds * Stopwatch.Frequency);
+            failing = true;
+            var keys = string.Join(", ", dirty.Order(StringComparer.Ordinal).Take(8).Select(k => $"'{k}'"));
+            log.Error($"store {path}: write of {(clearAllPending ? "all keys" : keys)} failed: {e.Message}; kept in memory");
+            problems?.Report(StoreProblem.WritesFailing);
+            return;
         }
+        dirty.Clear();
+        clearAllPending = false;
+        if (failing)
+        {
+            failing = false;
+            log.Info($"store {path}: writes reach the disk again");
+        }
+        Committed?.Invoke(++commits);
+    }
+
+    private void WriteDirtyRows()
+    {
+        using var upsert = connection.CreateCommand();
+        upsert.CommandText =
+            "INSERT INTO entries (key, kind, value, sig) VALUES ($key, $kind, $value, $sig) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value, sig = excluded.sig;";
+        var pKey = upsert.Parameters.Add("$key", SqliteType.Text);
+        var pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+        var pValue = upsert.Parameters.Add("$value", SqliteType.Blob);
+        var pSig = upsert.Parameters.Add("$sig", SqliteType.Blob);
+        using var delete = connection.CreateCommand();
+        delete.CommandText = "DELETE FROM entries WHERE key = $key;";
+        var pDeleteKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+        foreach (var key in dirty)
+        {
+            if (entries.TryGetStored(key, out var kind, out var value))
+            {
+                var sealedValue = sealer.Seal(StoredValueCodec.Encode(kind, value));
+                pKey.Value = key;
+                pKind.Value = (int)kind;
+                pValue.Value = sealedValue;
+                pSig.Value = sealer.Sign(key, kind, sealedValue);
+                upsert.ExecuteNonQuery();
+            }
+            else if (!clearAllPending)
+            {
+                pDeleteKey.Value = key;
+                delete.ExecuteNonQuery();
+            }
+        }
+    }
+
+    private void OnAlteration()
+    {
+        problems?.Report(StoreProblem.Altered);
+        AlterationDetected?.Invoke();
     }
 
     private void Load(SqliteConnection db)
@@ -106,7 +198,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var reader = SqliteDatabase.OpenReader(db, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;");
         using (reader)
         {
-            var altered = 0;
+            int altered = 0, sound = 0;
             while (reader.Read())
             {
                 var key = reader.GetString(0);
@@ -116,6 +208,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 if (TryOpen(key, kindNumber, sealedValue, signature, out var kind, out var value))
                 {
                     entries.Put(key, kind, value);
+                    sound++;
                 }
                 else
                 {
@@ -124,6 +217,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                 }
             }
             if (altered > 0) log.Warning($"store {path}: {altered} value(s) fail their signature and read as defaults");
+            writesWithheld = altered > 0 && sound == 0;
+            if (writesWithheld)
+            {
+                log.Error($"store {path}: no value matches this run's store secret; nothing is written to the file this run");
+                problems?.Report(StoreProblem.Altered);
+            }
         }
     }
 

@@ -13,11 +13,11 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
     private readonly ILog log;
     private readonly string path;
 
-    public SqlitePlainPreferences(string path, ILog log)
+    public SqlitePlainPreferences(string path, ILog log, StoreSettings? settings = null)
     {
         this.path = path;
         this.log = log;
-        connection = SqliteDatabase.Open(path, log, Load);
+        connection = SqliteDatabase.Open(path, log, Load, (settings ?? StoreSettings.Default).BusyTimeout);
     }
 
     public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
@@ -29,19 +29,19 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         values[key] = v;
         try
         {
-            using var transaction = connection.BeginTransaction();
+            SqliteDatabase.BeginWrite(connection);
             using var command = connection.CreateCommand();
-            command.Transaction = transaction;
             command.CommandText =
                 "INSERT INTO preferences (key, value) VALUES ($key, $value) " +
                 "ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
             command.Parameters.AddWithValue("$key", key);
             command.Parameters.AddWithValue("$value", v);
             command.ExecuteNonQuery();
-            transaction.Commit();
+            SqliteDatabase.CommitWrite(connection);
         }
         catch (SqliteException e)
         {
+            SqliteDatabase.RollbackWrite(connection);
             log.Error($"preferences {path}: write of '{key}' failed: {e.Message}");
         }
     }

@@ -1,8 +1,8 @@
 namespace Grimhold.Platform.Stores;
 
 /// <summary>
-/// How the local store obscures and signs its values. The host may replace the secret (command line
-/// or environment); changing it makes every value written under the old one read as altered.
+/// How the local store obscures and signs its values, and how long it waits on a locked file. The
+/// host may replace the secret (environment); a record written under another secret reads as altered.
 /// </summary>
 public sealed record StoreSettings
 {
@@ -12,6 +12,13 @@ public sealed record StoreSettings
 
     public string Secret { get; init; } = DefaultSecret;
 
+    /// <summary>How long a write waits for another program's lock before it counts as failed.</summary>
+    public TimeSpan BusyTimeout { get; init; } = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>After a failed write, later writes stay in memory this long before the disk is tried again,
+    /// so a locked file costs one short wait, not one per save.</summary>
+    public TimeSpan RetryAfterFailure { get; init; } = TimeSpan.FromSeconds(5);
+
     // Keep the secret out of log lines and debugger dumps.
-    public override string ToString() => "StoreSettings { Secret = *** }";
+    public override string ToString() => $"StoreSettings {{ Secret = ***, BusyTimeout = {BusyTimeout}, RetryAfterFailure = {RetryAfterFailure} }}";
 }

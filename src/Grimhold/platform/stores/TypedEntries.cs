@@ -21,6 +21,14 @@ internal sealed class TypedEntries
         return defaultValue;
     }
 
+    /// <summary>The value held for <paramref name="key"/> whatever its kind; false when there is none.</summary>
+    public bool TryGetStored(string key, out StoredKind kind, out object value)
+    {
+        var found = values.TryGetValue(key, out var entry);
+        (kind, value) = found ? entry : (default, null!);
+        return found;
+    }
+
     public bool Has(string key)
     {
         if (values.ContainsKey(key)) return true;

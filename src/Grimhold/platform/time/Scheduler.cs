@@ -4,7 +4,8 @@ namespace Grimhold.Platform;
 
 /// <summary>
 /// Runs the timed sequences and delayed calls of one world. A sequence runs to its first yield at
-/// once, then resumes each frame after the components' Update.
+/// once, then resumes each frame after the components' Update. It may yield null (one frame), a
+/// wait, another sequence or its enumerator, or a tween.
 /// </summary>
 public sealed class Scheduler
 {
@@ -145,6 +146,14 @@ public sealed class Scheduler
             case Coroutine other:
                 if (other.IsDone) { co.waiting = null; return false; }
                 return true;
+            case Tween tween:
+                if (!tween.IsActive) { co.waiting = null; return false; }
+                if (_clock.Time + Epsilon < co.waitUntilTime) return true;
+                // Due like a wait of the tween's length: end it here, so where the tween was started
+                // (before or after this frame's tween step) never shifts the sequence by a frame.
+                tween.Complete();
+                co.waiting = null;
+                return false;
             default:
                 return false;
         }
@@ -189,6 +198,12 @@ public sealed class Scheduler
                     return;
                 case Coroutine other:
                     co.waiting = other;
+                    return;
+                case Tween tween:
+                    // Resumes on the first frame after the tween has completed or been killed, so a
+                    // sequence states an animation's duration once, in the tween.
+                    co.waiting = tween;
+                    co.waitUntilTime = _clock.Time + tween.RemainingSeconds;
                     return;
                 default:
                     co.waiting = null;

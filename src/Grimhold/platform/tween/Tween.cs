@@ -30,6 +30,10 @@ public sealed class Tween
         this.apply = apply;
     }
 
+    /// <summary>Time left until the last loop ends; infinite for endless loops.</summary>
+    public double RemainingSeconds =>
+        Loops < 0 ? double.PositiveInfinity : Math.Max(0.0, (double)Delay + (double)Duration * Loops - _elapsed - (double)Duration * _loopsDone);
+
     public Tween SetEase(Ease ease) { EaseType = ease; return this; }
     public Tween SetDelay(float delay) { Delay = Math.Max(0f, delay); return this; }
 

@@ -111,5 +111,15 @@ public static class Tweens
     public static Tween Value(float from, float to, float duration, Action<float> setter, GameObject? owner = null) =>
         Make(owner, duration, t => setter(from + (to - from) * t));
 
+    /// <summary>
+    /// Counts a shown whole number from one value to another at an even pace (coins, diamonds,
+    /// scores): it shows <paramref name="from"/> at once and ends on <paramref name="to"/> exactly.
+    /// </summary>
+    public static Tween CountUp(int from, int to, float duration, Action<int> show, GameObject? owner = null)
+    {
+        show(from);
+        return Make(owner, duration, t => show(t >= 1f ? to : (int)(from + (double)(to - from) * t))).SetEase(Ease.Linear);
+    }
+
     public static int Kill(GameObject o, bool complete = false) => o.World.Tweens.KillAll(o, complete);
 }

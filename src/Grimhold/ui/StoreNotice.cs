@@ -1,0 +1,108 @@
+using Grimhold.Data;
+using Grimhold.Platform;
+using Grimhold.Platform.Stores;
+
+namespace Grimhold.UI;
+
+/// <summary>
+/// Tells the player, in the window and in their language, when progress is not being kept: the
+/// store could not be opened, writes fail, a broken file was kept aside, the record was found
+/// altered, another copy holds the data folder. Each kind is told once per run; the banner sits
+/// above every window, goes on a click or after a while, and survives scene loads.
+/// </summary>
+public sealed class StoreNotice : Singleton<StoreNotice>
+{
+    public const string AlreadyRunningScene = "AlreadyRunning";
+    public const float ShowSeconds = 10f;
+
+    public StoreProblems? problems;
+    /// <summary>Run when a notice goes away (the second copy quits then).</summary>
+    public Action? onClosed;
+
+    private GameObject? _panel;
+    private Label? _label;
+    private StoreProblem? _current;
+    private string _detail = "";
+    private double _shownAt;
+
+    /// <summary>The banner on its own canvas, kept across scene loads.</summary>
+    public static StoreNotice Create(StoreProblems problems, Action? onClosed = null) =>
+        UiFactory.Canvas("StoreNotice", 90).AddComponent<StoreNotice>(n =>
+        {
+            n.UseDontDestroyOnLoad = true;
+            n.problems = problems;
+            n.onClosed = onClosed;
+        });
+
+    /// <summary>What a second copy shows before it quits: the notice over an empty screen.</summary>
+    public static void BuildAlreadyRunningScene(StoreProblems problems, Action onClosed)
+    {
+        new GameObject("Main Camera") { localPosition = new System.Numerics.Vector3(0, 0, -10) }.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
+        new GameObject("TextDataManager").AddComponent<TextDataManager>();
+        var canvas = UiFactory.Canvas("Backdrop", 0);
+        UiFactory.Image(canvas, "Dark", 360, 640, 720, 1280, null, new Color(0.07f, 0.05f, 0.1f));
+        problems.Report(StoreProblem.AlreadyRunning);
+        Create(problems, onClosed);
+    }
+
+    public static string TextKey(StoreProblem problem) => problem switch
+    {
+        StoreProblem.MemoryOnly => "UI_STORE_MEMORY_ONLY",
+        StoreProblem.WritesFailing => "UI_STORE_WRITE_FAILED",
+        StoreProblem.MovedAside => "UI_STORE_MOVED_ASIDE",
+        StoreProblem.Altered => "UI_STORE_ALTERED",
+        _ => "UI_ALREADY_RUNNING",
+    };
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        var button = UiFactory.Button(gameObject, "StoreNoticePanel", 360, 250, 680, 190, "ui_panel", Close, new Color(0.16f, 0.1f, 0.14f, 0.96f));
+        _panel = button.gameObject;
+        _label = UiFactory.Text(_panel, "StoreNoticeText", 0, 0, 630, 170, "", 28, new Color(1f, 0.9f, 0.75f));
+        _label.wrap = true;
+        _panel.SetActive(false);
+        GameData.LanguageChanged += Refresh;
+    }
+
+    protected internal override void OnDestroy() => GameData.LanguageChanged -= Refresh;
+
+    /// <summary>The problem on screen now, if any.</summary>
+    public StoreProblem? Showing => _current;
+
+    public string Text => _label?.text ?? "";
+
+    protected internal override void Update()
+    {
+        if (problems == null) return;
+        // The alteration notice reaches the player record, not the store of a memory run.
+        if (GameParameter.Instance is { cheating: true }) problems.Report(StoreProblem.Altered);
+        if (_current != null)
+        {
+            if (World.Clock.Time - _shownAt >= ShowSeconds) Close();
+            return;
+        }
+        // Wait for the scene's text table, so the notice is in the player's language.
+        if (TextDataManager.Instance is not { IsDataInited: true }) return;
+        if (!problems.TryTakeUnshown(out var problem, out _detail)) return;
+        _current = problem;
+        _shownAt = World.Clock.Time;
+        Refresh();
+        _panel!.SetActive(true);
+        World.Log.Info($"store notice: {TextKey(problem)}");
+    }
+
+    private void Refresh()
+    {
+        if (_current is not { } problem || _label == null) return;
+        _label.text = TextDataManager.Instance?.GetText(TextKey(problem), _detail) ?? TextKey(problem).ToLowerInvariant();
+    }
+
+    private void Close()
+    {
+        if (_current == null) return;
+        _current = null;
+        _panel!.SetActive(false);
+        onClosed?.Invoke();
+    }
+}

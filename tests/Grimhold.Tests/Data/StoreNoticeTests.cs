@@ -1,0 +1,53 @@
+using Grimhold.Data;
+using Grimhold.Platform;
+using Grimhold.Platform.Stores;
+using Grimhold.UI;
+
+namespace Grimhold.Tests.Data;
+
+public class StoreNoticeTests
+{
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "저장")]
+    [InlineData(SystemLanguage.English, "saved")]
+    [InlineData(SystemLanguage.ChineseSimplified, "保存")]
+    public void Each_problem_is_told_once_per_run_in_the_players_language_across_scene_loads(SystemLanguage language, string word)
+    {
+        using var w = new DataWorld();
+        GameDataResources.Override = null; // the shipped text table
+        GameData.SetLanguage(language);
+        w.World.Scenes.Register("Lobby", _ => new GameObject("TextDataManager").AddComponent<TextDataManager>());
+        w.World.Scenes.LoadSceneImmediate("Lobby");
+        var problems = new StoreProblems();
+        var notice = StoreNotice.Create(problems);
+
+        problems.Report(StoreProblem.WritesFailing);
+        problems.Report(StoreProblem.MovedAside, "grimhold.db.broken-20261224T060000Z");
+        problems.Report(StoreProblem.WritesFailing);
+        w.Step();
+        Assert.Equal(StoreProblem.WritesFailing, notice.Showing);
+        Assert.Contains(word, notice.Text);
+        Assert.DoesNotContain("ui_", notice.Text);
+
+        // The banner goes by itself; the next one follows, through a scene load.
+        w.World.Scenes.LoadSceneImmediate("Lobby");
+        w.Step((int)(StoreNotice.ShowSeconds * 60) + 2);
+        Assert.Equal(StoreProblem.MovedAside, notice.Showing);
+        Assert.Contains("grimhold.db.broken-20261224T060000Z", notice.Text);
+        notice.GetComponentInChildren<Button>(includeInactive: true)!.Click();
+        Assert.Null(notice.Showing);
+
+        // An altered record, found by the player record's load, is told too; nothing is told twice.
+        w.Store.SetInt("BGMVolume", 3);
+        w.Store.SimulateAlteration("BGMVolume");
+        w.Add<GameParameter>("GameParameter");
+        problems.Report(StoreProblem.WritesFailing);
+        w.Step();
+        Assert.Equal(StoreProblem.Altered, notice.Showing);
+        Assert.Contains(word == "saved" ? "changed outside the game" : word == "저장" ? "게임 밖에서" : "游戏之外", notice.Text);
+        notice.GetComponentInChildren<Button>()!.Click();
+        w.Step((int)(StoreNotice.ShowSeconds * 60) * 2);
+        Assert.Null(notice.Showing);
+        Assert.Equal(3, w.Lines(LogLevel.Info).Count(l => l.StartsWith("store notice: ")));
+    }
+}
