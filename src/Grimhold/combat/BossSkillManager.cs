@@ -240,7 +240,8 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
         o.localScale = Vector3.One;
         title.text = text;
         o.SetActive(true);
-        Tweens.PunchScale(o, new Vector3(1.3f, 1.3f, 0f), 2f, 6);
+        // Springs up to 1.3 times its size and settles over 2 s.
+        Tweens.PunchScale(o, new Vector3(0.3f, 0.3f, 0f), 2f, 6);
         yield return Wait.Seconds(3f);
         o.SetActive(false);
         _title = null;
