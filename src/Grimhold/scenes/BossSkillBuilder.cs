@@ -89,7 +89,8 @@ internal static class BossSkillBuilder
         o.AddComponent<StoneCell>(c =>
         {
             c.Type = BossSkillType.StoneCell;
-            c.HP = 1;
+            // Only time wears stone down.
+            c.IsBreakable = false;
             c.IsDamageByTurn = false;
             c.hasTurnLimit = true;
             c.TurnLeftText = turns;
