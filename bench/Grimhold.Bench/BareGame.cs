@@ -1,16 +1,15 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Grimhold.Bench;
 
-/// <summary>The least a MonoGame window does each frame: clear and present. The yardstick for the game's figures.</summary>
+/// <summary>The least a MonoGame window does each frame: clear and present. The yardstick for start-up and memory.</summary>
 public sealed class BareGame : Game
 {
-    private readonly GraphicsDeviceManager _graphics;
+    private bool _drawn;
 
     public BareGame()
     {
-        _graphics = new GraphicsDeviceManager(this)
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Grimhold.Desktop.GrimholdGame.DefaultWindowWidth,
             PreferredBackBufferHeight = Grimhold.Desktop.GrimholdGame.DefaultWindowHeight,
@@ -18,12 +17,15 @@ public sealed class BareGame : Game
         };
     }
 
-    /// <summary>The frame's work apart from presenting it.</summary>
-    public void DrawOnce() => GraphicsDevice.Clear(Color.CornflowerBlue);
+    /// <summary>Raised after the first frame is drawn.</summary>
+    public event Action? FirstFrame;
 
     protected override void Draw(GameTime gameTime)
     {
-        DrawOnce();
+        GraphicsDevice.Clear(Color.CornflowerBlue);
         base.Draw(gameTime);
+        if (_drawn) return;
+        _drawn = true;
+        FirstFrame?.Invoke();
     }
 }

@@ -3,10 +3,11 @@ using System.Globalization;
 
 namespace Grimhold.Bench;
 
-/// <summary>Per-frame samples of one phase: times in ticks and the bytes allocated.</summary>
+/// <summary>Per-frame samples of one phase: times in ticks, draw calls, texture switches and bytes allocated.</summary>
 public sealed class FrameStats
 {
-    private readonly List<long> _step = new(), _game = new(), _driver = new(), _present = new(), _bytes = new();
+    private readonly List<long> _step = new(), _game = new(), _driver = new(), _bytes = new();
+    private readonly List<long> _draws = new(), _textures = new();
 
     public string Name { get; }
     public FrameStats(string name) => Name = name;
@@ -14,14 +15,15 @@ public sealed class FrameStats
     public int Frames => _game.Count;
 
     /// <param name="gameTicks">the game's own CPU: the world step plus walking the scene and submitting its draws</param>
-    /// <param name="driverTicks">the rest of the draw: waiting for the graphics driver to render the canvas</param>
-    public void Add(long stepTicks, long gameTicks, long driverTicks, long presentTicks, long bytes)
+    /// <param name="driverTicks">the present: the graphics driver rendering the frame and swapping it in</param>
+    public void Add(long stepTicks, long gameTicks, long driverTicks, long bytes, long draws, long textures)
     {
         _step.Add(stepTicks);
         _game.Add(gameTicks);
         _driver.Add(driverTicks);
-        _present.Add(presentTicks);
         _bytes.Add(bytes);
+        _draws.Add(draws);
+        _textures.Add(textures);
     }
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -29,21 +31,26 @@ public sealed class FrameStats
     private static double Percentile(List<long> values, double p)
     {
         var sorted = values.OrderBy(v => v).ToArray();
-        return Ms(sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)]);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
-    public double GameMedian => Percentile(_game, 0.5);
-    public double TotalMedian => Percentile(_game.Select((g, i) => g + _driver[i] + _present[i]).ToList(), 0.5);
+    public double GameMedian => Ms((long)Percentile(_game, 0.5));
+    public double DriverMedian => Ms((long)Percentile(_driver, 0.5));
+    public double FrameMedian => Ms((long)Percentile(_game.Select((g, i) => g + _driver[i]).ToList(), 0.5));
     public double BytesPerFrame => _bytes.Count == 0 ? 0 : _bytes.Average();
     public long BytesMax => _bytes.Count == 0 ? 0 : _bytes.Max();
+    public long DrawsMax => _draws.Count == 0 ? 0 : _draws.Max();
 
-    public const string Header = "phase                 frames  step med  game med   p95      max      driver med  present med  frame med  bytes/frame (max)   ratio";
+    public const string Header =
+        "phase                       frames  step med  game med    p95      max  driver med  frame med  draws med (max)  textures med  bytes/frame (max)  game ratio  driver ratio";
 
-    public string Row(double bareTotalMedian)
+    public string Row(FrameStats reference)
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Format(c, "{0,-21} {1,6}  {10,8:0.000}  {2,7:0.000}  {3,7:0.000}  {4,7:0.000}  {11,10:0.000}  {5,11:0.000}  {6,9:0.000}  {7,10:0.0} ({8,6})  {9,5:0.00}x",
-            Name, Frames, GameMedian, Percentile(_game, 0.95), Percentile(_game, 1.0), Percentile(_present, 0.5), TotalMedian,
-            BytesPerFrame, BytesMax, bareTotalMedian > 0 ? TotalMedian / bareTotalMedian : double.NaN, Percentile(_step, 0.5), Percentile(_driver, 0.5));
+        return string.Format(c,
+            "{0,-27} {1,6}  {2,8:0.000}  {3,8:0.000}  {4,7:0.000}  {5,7:0.000}  {6,10:0.000}  {7,9:0.000}  {8,6:0} ({9,5:0})  {10,12:0}  {11,10:0.0} ({12,5})  {13,9:0.00}x  {14,11:0.00}x",
+            Name, Frames, Ms((long)Percentile(_step, 0.5)), GameMedian, Ms((long)Percentile(_game, 0.95)), Ms((long)Percentile(_game, 1.0)),
+            DriverMedian, FrameMedian, Percentile(_draws, 0.5), DrawsMax, Percentile(_textures, 0.5), BytesPerFrame, BytesMax,
+            GameMedian / reference.GameMedian, DriverMedian / reference.DriverMedian);
     }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Bench;
 
@@ -21,8 +23,7 @@ public static class TurnBench
 
     public static Result Run(TimeSpan duration, long seed)
     {
-        GameParameter.Stores = GameStores.InMemory();
-        var world = new GameWorld(new GameServices { Log = new QuietLog(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        var world = new GameWorld(new GameServices { Settings = GameSettings.World, Tables = GameDataResources.Embedded, Log = new QuietLog(), Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
         Grimhold.Scenes.GameScenes.RegisterAll(world);
         world.MakeCurrent();
         world.Scenes.LoadSceneImmediate(Grimhold.Scenes.PlayScene.Name);

@@ -3,7 +3,9 @@ using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Bench;
 
@@ -13,11 +15,13 @@ namespace Grimhold.Bench;
 /// </summary>
 public static class WindowBench
 {
-    public static (FrameStats idle, FrameStats chain) RunGame(int idleFrames, long seed)
+    /// <summary>What the idle frame drew, for the reference loop: pictures, glyphs, window pixels the pictures covered.</summary>
+    public sealed record FrameContent(int Quads, int Glyphs, double WindowArea);
+
+    public static (FrameStats idle, FrameStats chain, FrameContent content) RunGame(int idleFrames, long seed)
     {
-        GameParameter.Stores = GameStores.InMemory();
         var log = new QuietLog();
-        var world = new GameWorld(new GameServices { Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
+        var world = new GameWorld(new GameServices { Settings = GameSettings.World, Tables = GameDataResources.Embedded, Log = log, Random = new SeededRandom(seed), Audio = new SilentAudioOutput() });
         Grimhold.Scenes.GameScenes.RegisterAll(world);
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-" + Guid.NewGuid().ToString("N"));
         var options = new HostOptions { Seed = seed, DataDir = dataDir };
@@ -31,6 +35,9 @@ public static class WindowBench
             Frames(game, 240, null);
             var idle = new FrameStats("idle play");
             Frames(game, idleFrames, idle);
+            var r = game.Renderer!;
+            var k = GrimholdGame.DefaultWindowWidth / (double)Grimhold.Desktop.Render.Letterbox.CanvasWidth;
+            var content = new FrameContent(r.LastQuads, r.LastGlyphs, r.LastQuadArea * k * k);
 
             var pm = PlayManager.Instance ?? throw new InvalidOperationException("no play manager in the scene");
             var chain = new FrameStats("5-merge chain");
@@ -47,7 +54,7 @@ public static class WindowBench
                 if (pm.ComboCount != 5) throw new InvalidOperationException($"the chain merged {pm.ComboCount} times, not 5");
             }
             if (log.LastError != null) Console.WriteLine($"note: the game logged an error: {log.LastError}");
-            return (idle, chain);
+            return (idle, chain, content);
         }
         finally
         {
@@ -59,35 +66,39 @@ public static class WindowBench
     {
         for (var i = 0; i < frames; i++)
         {
+            game.GraphicsDevice.Metrics = default;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             game.StepOnce();
             var ts = Stopwatch.GetTimestamp();
             game.DrawOnce();
             var t1 = Stopwatch.GetTimestamp();
+            var metrics = game.GraphicsDevice.Metrics;
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            var scene = game.LastSceneDrawTicks;
-            sink?.Add(ts - t0, ts - t0 + scene, t1 - ts - scene, t2 - t1, bytes);
+            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount);
         }
     }
 
-    public static FrameStats RunBare(int frames)
+    /// <summary>The reference loop with the idle frame's content, timed as the game is.</summary>
+    public static FrameStats RunReference(int frames, FrameContent content)
     {
-        using var game = new BareGame();
+        using var game = new ReferenceGame(content.Quads, content.Glyphs, content.WindowArea);
         game.RunOneFrame();
-        var stats = new FrameStats("bare MonoGame loop");
+        var stats = new FrameStats($"reference ({content.Quads} quads, {content.Glyphs} glyphs)");
         for (var i = 0; i < frames + 240; i++)
         {
+            game.GraphicsDevice.Metrics = default;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             game.DrawOnce();
             var t1 = Stopwatch.GetTimestamp();
+            var metrics = game.GraphicsDevice.Metrics;
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (i >= 240) stats.Add(0, t1 - t0, 0, t2 - t1, bytes);
+            if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount);
         }
         return stats;
     }

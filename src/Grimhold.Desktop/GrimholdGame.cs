@@ -1,6 +1,7 @@
 using Grimhold.Desktop.Host;
 using Grimhold.Desktop.Render;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -23,8 +24,6 @@ public sealed class GrimholdGame : Game
     private readonly string _firstScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerFeed _pointer = new();
-    private RenderTarget2D? _canvas;
-    private SpriteBatch? _present;
     private SceneRenderer? _renderer;
     private Letterbox _letterbox;
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
@@ -71,9 +70,8 @@ public sealed class GrimholdGame : Game
 
     protected override void LoadContent()
     {
-        _canvas = new RenderTarget2D(GraphicsDevice, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        _present = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
+        _world.MakeCurrent();
         _world.Scenes.LoadSceneImmediate(_firstScene);
     }
 
@@ -82,8 +80,6 @@ public sealed class GrimholdGame : Game
         _world.Shutdown();
         _pointer.Dispose();
         _renderer?.Dispose();
-        _present?.Dispose();
-        _canvas?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -128,6 +124,9 @@ public sealed class GrimholdGame : Game
     /// <summary>Draws one frame into the back buffer without presenting it, for a benchmark timing the draw apart.</summary>
     public void DrawOnce() => DrawFrame();
 
+    /// <summary>The scene renderer, for a benchmark reading what a frame drew.</summary>
+    public SceneRenderer? Renderer => _renderer;
+
     /// <summary>
     /// Stopwatch ticks the last frame spent walking the scene and submitting its draw calls: the
     /// game's own drawing cost, apart from the wait for the graphics driver to finish the canvas.
@@ -152,20 +151,11 @@ public sealed class GrimholdGame : Game
 
     private void DrawFrame()
     {
-        if (_canvas == null || _renderer == null || _present == null) return;
-        GraphicsDevice.SetRenderTarget(_canvas);
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        _renderer.Draw(_world);
-        LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        GraphicsDevice.SetRenderTarget(null);
-
+        if (_renderer == null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        var shown = new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
-        GraphicsDevice.Clear(XColor.Black);
-        if (!shown.IsVisible) return;
-        _present.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _present.Draw(_canvas, shown.Destination, XColor.White);
-        _present.End();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _renderer.Draw(_world, new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight));
+        LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     // Only a return from the background counts: the first focus of the window is no "coming back".

@@ -1,8 +1,10 @@
+using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
-using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 using Grimhold.UI;
 
 if (!CommandLine.TryParse(args, out var options, out var error))
@@ -16,13 +18,10 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-HostOptions.Current = options;
-
-// The scene manager does not tell the order of registration, so the first scene is named here.
-var scene = options.Scene ?? HostOptions.DefaultScene;
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
-var probe = new GameWorld(new GameServices());
+var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded });
 Grimhold.Scenes.GameScenes.RegisterAll(probe);
+var scene = options.Scene ?? probe.Scenes.FirstScene ?? "";
 if (!probe.Scenes.Has(scene))
 {
     Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
@@ -46,12 +45,13 @@ var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new S
 var storeProblems = new StoreProblems();
 using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log, storeProblems);
 using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings);
-GameParameter.Stores = new GameStores(store, prefs);
-SetLanguageFromOptions();
 
 using var audio = new DesktopAudioOutput(log);
 var services = new GameServices
 {
+    Settings = Grimhold.GameSettings.World,
+    Tables = GameDataResources.Embedded,
+    Stores = new GameStores(store, prefs),
     Log = log,
     Random = new SeededRandom(seed),
     Audio = audio,
@@ -59,7 +59,9 @@ var services = new GameServices
     Clock = new SystemClock(),
 };
 var world = new GameWorld(services);
+world.MakeCurrent();
 Grimhold.Scenes.GameScenes.RegisterAll(world);
+SetLanguageFromOptions();
 StoreNotice.Create(storeProblems);
 
 // Logout, Ctrl+C and a closed terminal end the run like closing the window: with the exit save.
@@ -97,9 +99,9 @@ int RunAsSecondCopy()
 {
     Console.Error.WriteLine($"Grimhold: another copy is already running with the data folder {options.DataDir}; this one quits without touching it");
     using var consoleLog = new ConsoleFileLog(null);
-    GameParameter.Stores = GameStores.InMemory();
+    var secondWorld = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded, Log = consoleLog, Clock = new SystemClock() });
+    secondWorld.MakeCurrent();
     SetLanguageFromOptions();
-    var secondWorld = new GameWorld(new GameServices { Log = consoleLog, Clock = new SystemClock() });
     var closed = false;
     var problems = new StoreProblems();
     secondWorld.Scenes.Register(StoreNotice.AlreadyRunningScene, _ => StoreNotice.BuildAlreadyRunningScene(problems, () => closed = true));

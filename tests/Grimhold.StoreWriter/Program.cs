@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 
 // A separate process for the store tests, so that a kill leaves the files as a crash would.
@@ -63,20 +64,31 @@ int Rounds()
     return 0;
 }
 
+// A world on the file store, made current: the player record reads and writes the store through it.
+GameWorld WorldOn(SqliteKeyValueStore store)
+{
+    var world = new GameWorld(new GameServices
+    {
+        Settings = Grimhold.GameSettings.World,
+        Tables = GameDataResources.Embedded,
+        Stores = new GameStores(store, new MemoryPlainPreferences()),
+        Log = log,
+    });
+    world.MakeCurrent();
+    return world;
+}
+
 GameParameter Launch(SqliteKeyValueStore store)
 {
-    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
-    var p = new GameParameter();
-    p.Initialize();
-    return p;
+    WorldOn(store);
+    return new GameObject("GameParameter").AddComponent<GameParameter>();
 }
 
 int Signal()
 {
     using var signals = new ExitSignals();
     using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
-    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
-    var world = new GameWorld(new GameServices { Log = log });
+    var world = WorldOn(store);
     var p = new GameObject("GameParameter").AddComponent<GameParameter>();
     p.playerData.Coin = 4242;
     Console.Out.WriteLine("ready");
@@ -147,9 +159,7 @@ int Steps(int killAt)
 int Bench(int calls)
 {
     using var store = new SqliteKeyValueStore(file, StoreSettings.Default, log);
-    GameParameter.Stores = new GameStores(store, new MemoryPlainPreferences());
-    var p = new GameParameter();
-    p.Initialize();
+    var p = Launch(store);
     p.SaveValues();
     var clock = Stopwatch.StartNew();
     for (var i = 0; i < calls; i++)

@@ -8,6 +8,16 @@ internal sealed class MonoGameSoundDevice : ISoundDevice
     public ISoundClip CreateClip(short[] pcm, int sampleRate) =>
         new Clip(new SoundEffect(SoundSynth.ToBytes(pcm), sampleRate, AudioChannels.Mono));
 
+    private bool _probed;
+
+    // A clip of two samples opens the device (or fails to) as a real one would.
+    public void Probe()
+    {
+        if (_probed) return;
+        new SoundEffect(new byte[4], SoundSynth.SampleRate, AudioChannels.Mono).Dispose();
+        _probed = true;
+    }
+
     private sealed class Clip(SoundEffect effect) : ISoundClip
     {
         public void Play(float volume, float pitchOctaves) => effect.Play(volume, pitchOctaves, 0f);

@@ -3,8 +3,10 @@ using Grimhold.UI;
 namespace Grimhold.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds on the desktop: every effect and tune, synthesised on first need (or ahead
-/// of time by <see cref="WarmUp"/>) and loaded into the audio device once. Clips are named after
+/// The game's sounds on the desktop: every effect and tune, synthesised on first need (effects
+/// ahead of time by <see cref="WarmUp"/>) and loaded into the audio device once. A tune's samples
+/// are let go once the device holds them: a tune is a megabyte or more, and one plays at a time.
+/// Clips are named after
 /// <see cref="SFXType"/> and <see cref="BGMType"/> values. Without a working device the bank
 /// turns silent for good, says so once, and every call returns quietly.
 /// </summary>
@@ -35,10 +37,10 @@ public sealed class SoundBank : IDisposable
         this.device = device;
         foreach (var type in Enum.GetValues<SFXType>())
             if (type is not (SFXType.NONE or SFXType.Max))
-                effects[type.ToString()] = new Entry(() => SoundSynth.RenderEffect(type));
+                effects[type.ToString()] = new Entry(() => SoundSynth.RenderEffect(type), keepSamples: true);
         foreach (var type in Enum.GetValues<BGMType>())
             if (type is not BGMType.Max)
-                tracks[type.ToString()] = new Entry(() => SoundSynth.RenderMusic(type));
+                tracks[type.ToString()] = new Entry(() => SoundSynth.RenderMusic(type), keepSamples: false);
     }
 
     /// <summary>True once the device has failed; nothing will sound again.</summary>
@@ -60,11 +62,22 @@ public sealed class SoundBank : IDisposable
     }
 
     /// <summary>
-    /// Renders every sound on background threads so that later plays find it ready. A play that
-    /// comes first renders its own sound at once; nothing is rendered twice.
+    /// Renders the effects on one low-priority background thread so that later plays find them
+    /// ready, without holding up the start of the game. A play that comes first renders its own
+    /// sound at once; nothing is rendered twice. Tunes are rendered when they are first played.
     /// </summary>
-    public Task WarmUp() => Task.Run(() =>
-        Parallel.ForEach(tracks.Values.Concat(effects.Values), entry => _ = entry.Pcm.Value));
+    public Task WarmUp()
+    {
+        var done = new TaskCompletionSource();
+        var thread = new Thread(() =>
+        {
+            foreach (var entry in effects.Values) _ = entry.Samples();
+            done.SetResult();
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" };
+        thread.Start();
+        return done.Task;
+    }
 
     /// <summary>
     /// A one-shot effect; overlapping plays are allowed. <paramref name="pitch"/> is a speed factor
@@ -180,9 +193,9 @@ public sealed class SoundBank : IDisposable
     private (ISoundClip? Clip, float Octaves) Pitched(Entry entry, float pitch)
     {
         double octaves = pitch > 0 && float.IsFinite(pitch) ? Math.Log2(pitch) : 0;
-        if (octaves > MaxOctaves && entry.Pcm.Value.Length > 1)
+        if (octaves > MaxOctaves && entry.Samples().Length > 1)
         {
-            entry.Octave ??= device.CreateClip(SoundSynth.OctaveUp(entry.Pcm.Value), SoundSynth.SampleRate);
+            entry.Octave ??= device.CreateClip(SoundSynth.OctaveUp(entry.Samples()), SoundSynth.SampleRate);
             return (entry.Octave, (float)Math.Clamp(octaves - 1, -MaxOctaves, MaxOctaves));
         }
         return (Clip(entry), (float)Math.Clamp(octaves, -MaxOctaves, MaxOctaves));
@@ -191,9 +204,12 @@ public sealed class SoundBank : IDisposable
     private ISoundClip? Clip(Entry entry)
     {
         if (entry.Clip != null) return entry.Clip;
-        var pcm = entry.Pcm.Value;
+        device.Probe();
+        var pcm = entry.Samples();
         if (pcm.Length == 0) return null;
-        return entry.Clip = device.CreateClip(pcm, SoundSynth.SampleRate);
+        entry.Clip = device.CreateClip(pcm, SoundSynth.SampleRate);
+        entry.ForgetSamples();
+        return entry.Clip;
     }
 
     private static float Volume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
@@ -221,12 +237,26 @@ public sealed class SoundBank : IDisposable
         }
     }
 
-    private sealed class Entry(Func<short[]> render)
+    private sealed class Entry(Func<short[]> render, bool keepSamples)
     {
-        public readonly Lazy<short[]> Pcm = new(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        private readonly object gate = new();
+        private short[]? pcm;
         public ISoundClip? Clip;
         public ISoundClip? Octave;
         public ISoundVoice? Voice;
         public ISoundVoice? OctaveVoice;
+
+        /// <summary>The samples, rendered by whoever asks first; a second caller waits for the first.</summary>
+        public short[] Samples()
+        {
+            lock (gate) return pcm ??= render();
+        }
+
+        /// <summary>Lets go of a tune's samples once the device has its own copy.</summary>
+        public void ForgetSamples()
+        {
+            if (keepSamples) return;
+            lock (gate) pcm = null;
+        }
     }
 }

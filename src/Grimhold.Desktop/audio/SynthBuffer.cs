@@ -207,13 +207,13 @@ internal sealed class SynthBuffer
     {
         int d = (int)Math.Round(delay * Rate);
         if (d <= 0 || d >= Length && circular) return;
-        var dry = (float[])Data.Clone();
-        var tap = dry;
+        // One copy, darkened in place for each repeat: a tune is megabytes, four copies of it add up.
+        var tap = (float[])Data.Clone();
         double gain = 1;
         for (int k = 1; k <= repeats; k++)
         {
             gain *= feedback;
-            tap = Darken(tap, damping, circular);
+            Darken(tap, damping, circular);
             float g = (float)gain;
             int shift = k * d;
             if (circular) shift %= Length;
@@ -378,9 +378,9 @@ internal sealed class SynthBuffer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Darken(float[] src, double amount, bool wrap)
+    private static void Darken(float[] src, double amount, bool wrap)
     {
-        var dst = new float[src.Length];
+        var dst = src;
         double state = 0;
         double a = 1 - amount;
         // A looping buffer's filter starts already settled on its own end, or each repeat would tick.
@@ -391,6 +391,5 @@ internal sealed class SynthBuffer
             state += a * (src[i] - state);
             dst[i] = (float)state;
         }
-        return dst;
     }
 }

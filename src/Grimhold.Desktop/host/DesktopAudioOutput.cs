@@ -1,5 +1,6 @@
 using Grimhold.Desktop.Audio;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Desktop.Host;
 

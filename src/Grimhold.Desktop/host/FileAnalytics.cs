@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Desktop.Host;
 

@@ -3,19 +3,13 @@ namespace Grimhold.Desktop.Host;
 /// <summary>What the command line asked of this run.</summary>
 public sealed class HostOptions
 {
-    /// <summary>The options of the running process, for code that has no other way to reach them.</summary>
-    public static HostOptions Current { get; internal set; } = new();
-
     /// <summary>Seed of the one random source; null draws a fresh seed.</summary>
     public long? Seed { get; init; }
 
     /// <summary>Folder of the store, the cloud folder and the logs.</summary>
     public string DataDir { get; init; } = DefaultDataDir;
 
-    /// <summary>The scene a run opens when none is asked for: the first one the game registers.</summary>
-    public const string DefaultScene = "Game";
-
-    /// <summary>Scene to open first; null opens <see cref="DefaultScene"/>.</summary>
+    /// <summary>Scene to open first; null opens the first scene the game registers.</summary>
     public string? Scene { get; init; }
 
     public string? ScreenshotPath { get; init; }

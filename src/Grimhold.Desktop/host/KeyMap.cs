@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Grimhold.Desktop.Host;

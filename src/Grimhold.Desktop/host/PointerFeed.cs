@@ -1,5 +1,5 @@
 using Grimhold.Desktop.Render;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
 using Microsoft.Xna.Framework.Input;
 
 namespace Grimhold.Desktop.Host;

@@ -16,6 +16,8 @@ public readonly struct Affine2
         A11 = a11; A12 = a12; A21 = a21; A22 = a22; Tx = tx; Ty = ty;
     }
 
+    public static Affine2 Identity => new(1f, 0f, 0f, 1f, 0f, 0f);
+
     /// <summary>A UI object's matrix: its space already is canvas pixels, y down.</summary>
     public static Affine2 FromCanvasMatrix(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 

@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Desktop.Render;
 
@@ -11,11 +11,23 @@ public static class ColorTagParser
     private const string Open = "<color=";
     private const string Close = "</color>";
 
+    // Only the drawing thread parses; kept so a parse allocates nothing but the pieces it returns.
+    [ThreadStatic] private static Stack<Color>? _stack;
+    [ThreadStatic] private static System.Text.StringBuilder? _plain;
+
     public static void Parse(string text, List<TextSpan> spans)
     {
         spans.Clear();
-        var stack = new Stack<Color>();
-        var plain = new System.Text.StringBuilder();
+        // Most text has no tags at all: then it is one piece, the text itself.
+        if (text.IndexOf('<') < 0)
+        {
+            if (text.Length > 0) spans.Add(new TextSpan(text, null));
+            return;
+        }
+        var stack = _stack ??= new Stack<Color>();
+        var plain = _plain ??= new System.Text.StringBuilder();
+        stack.Clear();
+        plain.Clear();
         var i = 0;
         while (i < text.Length)
         {

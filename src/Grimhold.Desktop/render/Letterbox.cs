@@ -8,8 +8,8 @@ namespace Grimhold.Desktop.Render;
 /// </summary>
 public readonly struct Letterbox
 {
-    public const int CanvasWidth = 720;
-    public const int CanvasHeight = 1280;
+    public const int CanvasWidth = GameSettings.CanvasWidth;
+    public const int CanvasHeight = GameSettings.CanvasHeight;
 
     public Letterbox(int windowWidth, int windowHeight)
     {

@@ -5,7 +5,8 @@ namespace Grimhold.Desktop.Render;
 
 /// <summary>
 /// Draws textured rectangles given in an element's local space through its <see cref="Affine2"/>,
-/// with one sprite batch; radial fills leave the batch for a short triangle fan.
+/// with one sprite batch that stays open for the frame (pictures never wrap: scrolled ones are
+/// drawn in pieces); radial fills leave the batch for a short triangle fan.
 /// </summary>
 internal sealed class QuadPainter : IDisposable
 {
@@ -13,8 +14,10 @@ internal sealed class QuadPainter : IDisposable
     private readonly BasicEffect _fanEffect;
     private readonly VertexPositionColorTexture[] _fan = new VertexPositionColorTexture[18];
     private readonly System.Numerics.Vector2[] _outline = new System.Numerics.Vector2[7];
-    private SamplerState _sampler = SamplerState.LinearClamp;
     private bool _begun;
+    private Matrix _transform = Matrix.Identity;
+    private int _quads;
+    private double _area;
 
     public QuadPainter(GraphicsDevice device)
     {
@@ -32,11 +35,33 @@ internal sealed class QuadPainter : IDisposable
 
     public SpriteBatch Batch { get; }
 
-    public void Begin(SamplerState sampler)
+    /// <param name="canvasToViewport">scales design-canvas pixels to the viewport's</param>
+    public void Begin(Matrix canvasToViewport)
     {
-        _sampler = sampler;
-        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, RasterizerState.CullNone);
+        _transform = canvasToViewport;
+        Begin();
+    }
+
+    private void Begin()
+    {
+        Batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone, null, _transform);
         _begun = true;
+    }
+
+    /// <summary>Pictures drawn since the last call (glyphs are counted by the text painter).</summary>
+    public int TakeQuadCount()
+    {
+        var n = _quads;
+        _quads = 0;
+        return n;
+    }
+
+    /// <summary>Canvas pixels those pictures covered, overlaps counted each time.</summary>
+    public double TakeQuadArea()
+    {
+        var a = _area;
+        _area = 0;
+        return a;
     }
 
     public void End()
@@ -44,14 +69,6 @@ internal sealed class QuadPainter : IDisposable
         if (!_begun) return;
         Batch.End();
         _begun = false;
-    }
-
-    /// <summary>Switches the sampler (tiled pictures wrap, the rest clamp) only when it changes.</summary>
-    public void UseSampler(SamplerState sampler)
-    {
-        if (_begun && sampler == _sampler) return;
-        End();
-        Begin(sampler);
     }
 
     /// <summary>Draws <paramref name="src"/> of a texture over the local rect (x, y, w, h).</summary>
@@ -73,6 +90,16 @@ internal sealed class QuadPainter : IDisposable
         var position = new Vector2(a.Tx + px * cos - py * sin, a.Ty + px * sin + py * cos);
         var scale = new Vector2(sx * w / src.Width, sy * h / src.Height);
         Batch.Draw(texture, position, src, color, rotation, Vector2.Zero, scale, flip, 0f);
+        _quads++;
+        _area += sx * w * sy * h;
+    }
+
+    /// <summary>A picture centred on a canvas point, turned and scaled evenly (particles).</summary>
+    public void Sprite(Texture2D texture, Vector2 position, Rectangle src, Color color, float rotation, Vector2 centre, float scale)
+    {
+        Batch.Draw(texture, position, src, color, rotation, centre, scale, SpriteEffects.None, 0f);
+        _quads++;
+        _area += scale * src.Width * scale * src.Height;
     }
 
     /// <summary>
@@ -124,7 +151,8 @@ internal sealed class QuadPainter : IDisposable
             passes[i].Apply();
             _device.DrawUserPrimitives(PrimitiveType.TriangleList, _fan, 0, v / 3);
         }
-        if (wasBegun) Begin(_sampler);
+        _quads++;
+        if (wasBegun) Begin();
     }
 
     private static VertexPositionColorTexture Vertex(System.Numerics.Vector2 unit, Texture2D texture, Rectangle src, float x, float y, float w, float h, in Affine2 a, Color color, float tw, float th)

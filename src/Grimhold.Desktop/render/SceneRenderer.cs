@@ -1,5 +1,9 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Data;
+using Grimhold.Desktop.Art;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Microsoft.Xna.Framework.Graphics;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -9,8 +13,9 @@ namespace Grimhold.Desktop.Render;
 
 /// <summary>
 /// Draws a world into the 720x1280 design canvas: the camera's view of sprites, world labels and
-/// particles sorted by layer and order, then every canvas by sorting order. Steady drawing
-/// allocates nothing: the lists live as long as the renderer.
+/// particles sorted by layer and order, then every canvas by sorting order. Pictures and glyphs
+/// come from one atlas page, so the whole frame is one sprite batch and, as a rule, one draw
+/// call. Steady drawing allocates nothing: the lists live as long as the renderer.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -46,26 +51,51 @@ public sealed class SceneRenderer : IDisposable
     private int _sequence;
     private Vector2 _cameraCenter;
     private float _pixelsPerUnit;
+    private volatile bool _languageChanged;
 
     public SceneRenderer(GraphicsDevice device, string fontFolder, ILog log)
     {
         _device = device;
         _quads = new QuadPainter(device);
-        _text = new TextPainter(fontFolder);
         _pictures = new PictureBook(device, log.Warning);
+        _text = new TextPainter(fontFolder, GameData.GetLanguageAbbreviation(), _pictures.FirstPage, _pictures.FirstPageUsedHeight);
+        GameData.LanguageChanged += OnLanguageChanged;
     }
 
-    /// <summary>Draws into the bound render target, which must be the design canvas.</summary>
-    public void Draw(GameWorld world)
+    /// <summary>Sprites and glyph quads of the last frame, for the bench's reference loop.</summary>
+    public int LastQuads { get; private set; }
+
+    public int LastGlyphs { get; private set; }
+
+    /// <summary>Canvas pixels the last frame's pictures covered.</summary>
+    public double LastQuadArea { get; private set; }
+
+    private void OnLanguageChanged() => _languageChanged = true;
+
+    /// <summary>
+    /// Draws straight into the back buffer, the design canvas scaled into the letterbox: no canvas
+    /// texture in between, so the driver fills only the window's pixels once.
+    /// </summary>
+    public void Draw(GameWorld world, Letterbox shown)
     {
         _frame++;
         _world.Clear();
         _canvases.Clear();
         _sequence = 0;
+        if (_languageChanged)
+        {
+            _languageChanged = false;
+            _text.UseLanguage(GameData.GetLanguageAbbreviation());
+        }
+        _pictures.UploadPainted();
 
         var camera = world.FindMainCamera();
-        var background = camera?.backgroundColor ?? Grimhold.Platform.Color.black;
-        _device.Clear(TextPainter.Premultiplied(background, 1f));
+        var background = TextPainter.Premultiplied(camera?.backgroundColor ?? Grimhold.Platform.Drawing.Color.black, 1f);
+        var d = shown.Destination;
+        var bars = d.Width != shown.WindowWidth || d.Height != shown.WindowHeight;
+        // Clearing ignores the viewport: with bars, clear black and lay the background as the first quad.
+        _device.Clear(bars ? XColor.Black : background);
+        if (!shown.IsVisible) return;
         if (camera != null)
         {
             var c = camera.Center;
@@ -78,17 +108,27 @@ public sealed class SceneRenderer : IDisposable
         _world.Sort(ByLayer);
         _canvases.Sort(BySortingOrder);
 
-        _quads.Begin(SamplerState.LinearClamp);
+        var full = _device.Viewport;
+        _device.Viewport = new Viewport(d.X, d.Y, d.Width, d.Height);
+        _quads.Begin(Microsoft.Xna.Framework.Matrix.CreateScale(d.Width / (float)Letterbox.CanvasWidth, d.Height / (float)Letterbox.CanvasHeight, 1f));
+        if (bars)
+        {
+            var white = _pictures.White;
+            _quads.Quad(white.Texture, white.Source, 0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight, Affine2.Identity, background);
+        }
         if (camera != null)
             for (var i = 0; i < _world.Count; i++) DrawWorldItem(_world[i]);
-        _quads.UseSampler(SamplerState.LinearClamp);
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             DrawUi(c.Canvas.gameObject, c.World, 1f);
         }
         _quads.End();
+        _device.Viewport = full;
         _text.Sweep(_frame);
+        LastGlyphs = _text.TakeGlyphCount();
+        LastQuads = _quads.TakeQuadCount();
+        LastQuadArea = _quads.TakeQuadArea();
     }
 
     // ---- gathering ----
@@ -143,20 +183,48 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawSprite(SpriteRenderer sr, in Matrix4x4 m)
     {
-        var texture = _pictures.Get(sr.sprite);
-        var src = new Rectangle(0, 0, texture.Width, texture.Height);
-        var tiled = sr.textureOffset != Vector2.Zero;
-        if (tiled)
-        {
-            src.X = (int)MathF.Round(sr.textureOffset.X * texture.Width);
-            src.Y = (int)MathF.Round(-sr.textureOffset.Y * texture.Height);
-        }
-        _quads.UseSampler(tiled ? SamplerState.LinearWrap : SamplerState.LinearClamp);
+        var picture = _pictures.Get(sr.sprite);
         var a = Affine2.FromWorldMatrix(m, _cameraCenter, _pixelsPerUnit);
         var w = sr.size.X;
         var h = sr.size.Y;
-        _quads.Quad(texture, src, -w * 0.5f, -h * 0.5f, w, h, a, TextPainter.Premultiplied(sr.color, sr.color.a),
-            sr.flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None);
+        var color = TextPainter.Premultiplied(sr.color, sr.color.a);
+        var flip = sr.flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        if (sr.textureOffset == Vector2.Zero)
+        {
+            _quads.Quad(picture.Texture, picture.Source, -w * 0.5f, -h * 0.5f, w, h, a, color, flip);
+            return;
+        }
+        DrawScrolled(picture, sr.textureOffset, w, h, a, color, sr.flipX);
+    }
+
+    // A picture scrolled by a texture offset wraps around. An atlas page cannot wrap a region, so
+    // the picture is drawn as up to four pieces: the part from the offset on, then the part before it.
+    private void DrawScrolled(ArtRegion picture, Vector2 offset, float w, float h, in Affine2 a, XColor color, bool flipX)
+    {
+        var src = picture.Source;
+        var ox = offset.X - MathF.Floor(offset.X);
+        var oy = -offset.Y - MathF.Floor(-offset.Y);
+        var cutX = Math.Clamp((int)MathF.Round(ox * src.Width), 0, src.Width);
+        var cutY = Math.Clamp((int)MathF.Round(oy * src.Height), 0, src.Height);
+        var flip = flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None;
+        for (var row = 0; row < 2; row++)
+        {
+            var sy = row == 0 ? cutY : 0;
+            var sh = row == 0 ? src.Height - cutY : cutY;
+            if (sh <= 0) continue;
+            var ly = -h * 0.5f + (row == 0 ? 0f : h * (src.Height - cutY) / src.Height);
+            for (var col = 0; col < 2; col++)
+            {
+                var sx = col == 0 ? cutX : 0;
+                var sw = col == 0 ? src.Width - cutX : cutX;
+                if (sw <= 0) continue;
+                var lx = -w * 0.5f + (col == 0 ? 0f : w * (src.Width - cutX) / src.Width);
+                var lw = w * sw / src.Width;
+                // Mirrored, each piece also swaps sides about the centre.
+                if (flipX) lx = -(lx + lw);
+                _quads.Quad(picture.Texture, new Rectangle(src.X + sx, src.Y + sy, sw, sh), lx, ly, lw, h * sh / src.Height, a, color, flip);
+            }
+        }
     }
 
     private void DrawWorldLabel(Label label, in Matrix4x4 m)
@@ -164,7 +232,6 @@ public sealed class SceneRenderer : IDisposable
         var pixels = TextPainter.PixelSize(label.fontSize * _pixelsPerUnit);
         var unitsPerPixel = label.fontSize / pixels;
         var layout = _text.LayoutFor(label, pixels, 0f, 0f, _frame);
-        _quads.UseSampler(SamplerState.LinearClamp);
         var a = Affine2.FromWorldMatrix(m, _cameraCenter, _pixelsPerUnit);
         var origin = new Vector2(-layout.Width * unitsPerPixel * 0.5f, -layout.Height * unitsPerPixel * 0.5f);
         _text.Draw(_quads.Batch, layout, a, origin, unitsPerPixel, label, 1f, label.outlineWidth / _pixelsPerUnit);
@@ -172,9 +239,10 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(ParticleEmitter emitter)
     {
-        _quads.UseSampler(SamplerState.LinearClamp);
-        var texture = _pictures.Get(emitter.sprite);
-        var centre = new XVector2(texture.Width * 0.5f, texture.Height * 0.5f);
+        var picture = _pictures.Get(emitter.sprite);
+        var texture = picture.Texture;
+        var source = picture.Source;
+        var centre = new XVector2(source.Width * 0.5f, source.Height * 0.5f);
         var particles = emitter.Particles;
         for (var i = 0; i < particles.Length; i++)
         {
@@ -182,11 +250,10 @@ public sealed class SceneRenderer : IDisposable
             if (p.color.a <= 0f || p.size <= 0f) continue;
             var x = Letterbox.CanvasWidth / 2f + (p.position.X - _cameraCenter.X) * _pixelsPerUnit;
             var y = Letterbox.CanvasHeight / 2f - (p.position.Y - _cameraCenter.Y) * _pixelsPerUnit;
-            var scale = p.size * _pixelsPerUnit / texture.Width;
+            var scale = p.size * _pixelsPerUnit / source.Width;
             // World angles turn counter-clockwise with y up; the canvas has y down.
             var rotation = -p.rotation * MathF.PI / 180f;
-            _quads.Batch.Draw(texture, new XVector2(x, y), null, TextPainter.Premultiplied(p.color, p.color.a), rotation, centre,
-                scale, SpriteEffects.None, 0f);
+            _quads.Sprite(texture, new XVector2(x, y), source, TextPainter.Premultiplied(p.color, p.color.a), rotation, centre, scale);
         }
     }
 
@@ -218,8 +285,9 @@ public sealed class SceneRenderer : IDisposable
         var h = rect.sizeDelta.Y;
         var x = -rect.pivot.X * w;
         var y = -rect.pivot.Y * h;
-        var texture = image.sprite == null ? _pictures.White : _pictures.Get(image.sprite);
-        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        var picture = image.sprite == null ? _pictures.White : _pictures.Get(image.sprite);
+        var texture = picture.Texture;
+        var src = picture.Source;
         var color = TextPainter.Premultiplied(image.color, image.color.a * alpha);
 
         if (image.type == ImageType.Sliced && image.sprite != null)
@@ -227,7 +295,7 @@ public sealed class SceneRenderer : IDisposable
             var border = _pictures.SliceBorder(image.sprite);
             if (border > 0)
             {
-                DrawSliced(texture, border, x, y, w, h, a, color);
+                DrawSliced(texture, src, border, x, y, w, h, a, color);
                 return;
             }
         }
@@ -274,10 +342,10 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSliced(Texture2D texture, int border, float x, float y, float w, float h, in Affine2 a, XColor color)
+    private void DrawSliced(Texture2D texture, Rectangle region, int border, float x, float y, float w, float h, in Affine2 a, XColor color)
     {
-        var tw = texture.Width;
-        var th = texture.Height;
+        var tw = region.Width;
+        var th = region.Height;
         var bt = Math.Min(border, Math.Min(tw, th) / 2);
         // A rect smaller than both borders shrinks them rather than overlapping the corners.
         var bx = MathF.Min(bt, w * 0.5f);
@@ -294,7 +362,7 @@ public sealed class SceneRenderer : IDisposable
                 var sw = col == 1 ? tw - 2 * bt : bt;
                 var lx = col == 0 ? x : col == 1 ? x + bx : x + w - bx;
                 var lw = col == 1 ? w - 2 * bx : bx;
-                _quads.Quad(texture, new Rectangle(sx, sy, sw, sh), lx, ly, lw, lh, a, color);
+                _quads.Quad(texture, new Rectangle(region.X + sx, region.Y + sy, sw, sh), lx, ly, lw, lh, a, color);
             }
         }
     }
@@ -318,6 +386,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        GameData.LanguageChanged -= OnLanguageChanged;
         _quads.Dispose();
         _text.Dispose();
         _pictures.Dispose();

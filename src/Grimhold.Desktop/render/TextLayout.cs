@@ -1,5 +1,5 @@
 using FontStashSharp;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Desktop.Render;
 
@@ -11,6 +11,11 @@ internal sealed class TextLayout
 {
     private static readonly List<TextSpan> Spans = new();
     private static readonly List<(int Start, int Length)> Lines = new();
+    private static readonly List<float> Widths = new();
+    private static char[] _plainChars = new char[256];
+    private static int[] _spanOf = new int[256];
+    private static SpriteFontBase? _measuring;
+    private static readonly Func<string, float> MeasureWith = s => s.Length == 0 ? 0f : _measuring!.MeasureString(s).X;
 
     public readonly List<TextRun> Runs = new();
     public string Source = "";
@@ -37,11 +42,18 @@ internal sealed class TextLayout
         Width = Height = 0f;
         if (text.Length == 0) return;
 
+        // Text changes (a score counting up) rebuild layouts often: untagged, one-line text takes
+        // its pieces from the text itself, and the buffers live on, so that case allocates nothing.
         ColorTagParser.Parse(text, Spans);
         var plainLength = 0;
         foreach (var span in Spans) plainLength += span.Text.Length;
-        var plainChars = new char[plainLength];
-        var spanOf = new int[plainLength];
+        if (_plainChars.Length < plainLength)
+        {
+            _plainChars = new char[plainLength * 2];
+            _spanOf = new int[plainLength * 2];
+        }
+        var plainChars = _plainChars;
+        var spanOf = _spanOf;
         var at = 0;
         for (var s = 0; s < Spans.Count; s++)
         {
@@ -50,16 +62,18 @@ internal sealed class TextLayout
             Array.Fill(spanOf, s, at, t.Length);
             at += t.Length;
         }
-        var plain = new string(plainChars);
+        var plain = Spans.Count == 1 ? Spans[0].Text : new string(plainChars, 0, plainLength);
 
-        float Measure(string s) => s.Length == 0 ? 0f : font.MeasureString(s).X;
+        _measuring = font;
+        var Measure = MeasureWith;
         LineBreaker.Break(plain, wrapWidth, Measure, Lines);
 
         var lineHeight = (float)font.LineHeight;
-        var widths = new float[Lines.Count];
+        var widths = Widths;
+        widths.Clear();
         for (var l = 0; l < Lines.Count; l++)
         {
-            widths[l] = Measure(plain.Substring(Lines[l].Start, Lines[l].Length));
+            widths.Add(Measure(Piece(plain, Lines[l].Start, Lines[l].Length)));
             Width = MathF.Max(Width, widths[l]);
         }
         Height = Lines.Count * lineHeight;
@@ -80,11 +94,14 @@ internal sealed class TextLayout
                 if (i < start + length && spanOf[i] == spanOf[runStart]) continue;
                 if (i > runStart)
                 {
-                    var offset = runStart == start ? 0f : Measure(plain.Substring(start, runStart - start));
-                    Runs.Add(new TextRun(plain.Substring(runStart, i - runStart), x0 + offset, l * lineHeight, Spans[spanOf[runStart]].Color));
+                    var offset = runStart == start ? 0f : Measure(Piece(plain, start, runStart - start));
+                    Runs.Add(new TextRun(Piece(plain, runStart, i - runStart), x0 + offset, l * lineHeight, Spans[spanOf[runStart]].Color));
                 }
                 runStart = i;
             }
         }
+        _measuring = null;
     }
+
+    private static string Piece(string s, int start, int length) => start == 0 && length == s.Length ? s : s.Substring(start, length);
 }

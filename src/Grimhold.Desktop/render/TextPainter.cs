@@ -1,5 +1,5 @@
 using FontStashSharp;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -7,12 +7,13 @@ using XVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Grimhold.Desktop.Render;
 
 /// <summary>
-/// Text for every language: three fonts chained (Latin, Hangul, Han) so each character finds a
-/// glyph, one font object per pixel size, one cached layout per label.
+/// Text for every language: the bundled fonts chained in the order of the display language (see
+/// <see cref="FontChain"/>), one font object per pixel size, one cached layout per label. Glyphs
+/// are cached below the pictures on the art's first atlas page, so text and pictures share one
+/// texture and one draw call.
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
-    public static readonly string[] FontFiles = { "DejaVuSans-Bold.ttf", "NanumBarunGothicBold.ttf", "DroidSansFallbackFull.ttf" };
     private const long ForgetAfterFrames = 600;
 
     private static readonly System.Numerics.Vector2[] OutlineDirections =
@@ -20,15 +21,62 @@ internal sealed class TextPainter : IDisposable
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     };
 
-    private readonly FontSystem _fonts;
+    private readonly Texture2D? _page;
+    private readonly int _pageUsedHeight;
+    // Read on a worker while the scene is built: the first text drawn waits for them, if at all.
+    private readonly Task<Dictionary<string, byte[]>> _fontBytes;
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
     private readonly Dictionary<Label, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Label> _forget = new();
+    private FontSystem? _fonts;
 
-    public TextPainter(string fontFolder)
+    /// <param name="page">a texture whose rows from <paramref name="pageUsedHeight"/> down take the glyphs; null for a page of their own</param>
+    public TextPainter(string fontFolder, string language, Texture2D? page = null, int pageUsedHeight = 0)
     {
-        _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
-        foreach (var file in FontFiles) _fonts.AddFont(File.ReadAllBytes(Path.Combine(fontFolder, file)));
+        _page = page;
+        _pageUsedHeight = pageUsedHeight;
+        Language = language;
+        _fontBytes = Task.Run(() => FontChain.Files.ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(fontFolder, f)), StringComparer.Ordinal));
+    }
+
+    private FontSystem Fonts => _fonts ??= Build(Language);
+
+    public string Language { get; private set; }
+
+    /// <summary>Glyph quads drawn since the last call; the bench's count of text per frame.</summary>
+    public int GlyphsDrawn { get; private set; }
+
+    public int TakeGlyphCount()
+    {
+        var n = GlyphsDrawn;
+        GlyphsDrawn = 0;
+        return n;
+    }
+
+    /// <summary>Orders the chain for another display language; every layout is measured again.</summary>
+    public void UseLanguage(string language)
+    {
+        if (language == Language) return;
+        Language = language;
+        _fonts?.Dispose();
+        _fonts = null;
+        _bySize.Clear();
+        _layouts.Clear();
+    }
+
+    private FontSystem Build(string language)
+    {
+        var settings = new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 };
+        if (_page != null && _pageUsedHeight < _page.Height)
+        {
+            settings.ExistingTexture = _page;
+            settings.ExistingTextureUsedSpace = new Microsoft.Xna.Framework.Rectangle(0, 0, _page.Width, _pageUsedHeight);
+        }
+        var fonts = new FontSystem(settings);
+        // Read once, whatever the number of language changes.
+        var bytes = _fontBytes.GetAwaiter().GetResult();
+        foreach (var file in FontChain.For(language)) fonts.AddFont(bytes[file]);
+        return fonts;
     }
 
     public static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), 4, 160);
@@ -37,7 +85,7 @@ internal sealed class TextPainter : IDisposable
     {
         if (!_bySize.TryGetValue(pixels, out var font))
         {
-            font = _fonts.GetFont(pixels);
+            font = Fonts.GetFont(pixels);
             _bySize[pixels] = font;
         }
         return font;
@@ -95,6 +143,7 @@ internal sealed class TextPainter : IDisposable
                     var run = layout.Runs[i];
                     var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel + shift);
                     font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), oc, rotation, XVector2.Zero, scale);
+                    GlyphsDrawn += run.Glyphs;
                 }
             }
         }
@@ -106,14 +155,15 @@ internal sealed class TextPainter : IDisposable
             var runAlpha = run.Color is { } tagged ? baseAlpha * tagged.a : baseAlpha;
             var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel);
             font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), Premultiplied(c, runAlpha), rotation, XVector2.Zero, scale);
+            GlyphsDrawn += run.Glyphs;
         }
     }
 
-    public static XColor Premultiplied(Grimhold.Platform.Color c, float alpha)
+    public static XColor Premultiplied(Grimhold.Platform.Drawing.Color c, float alpha)
     {
         var a = Math.Clamp(alpha, 0f, 1f);
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose() => _fonts?.Dispose();
 }

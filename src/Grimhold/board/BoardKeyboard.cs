@@ -1,4 +1,5 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Board;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Board;
 
@@ -20,7 +22,7 @@ public sealed class CellBehaviour : CellData
     public SpriteRenderer? edgeSprite;
 
     public static readonly Color RimGrey = new(0.42f, 0.42f, 0.46f);
-    public static readonly int CellLayer = LayerMask.NameToLayer("Cell");
+    public static int CellLayer => LayerMask.NameToLayer("Cell");
 
     /// <summary>The cell of the first hit on the "Cell" layer, in the order the query returned them.</summary>
     public static CellBehaviour? FirstCell(List<Collider2D> hits)

@@ -1,5 +1,6 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Board;
 

@@ -1,4 +1,5 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Board;
 

@@ -1,10 +1,10 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Board;
 
 /// <summary>
-/// Combo grades of a turn. For now it records the grade shown; the grade texts and coin rewards come
-/// with the combos.
+/// Combo grades of a turn: records the combo count the turn asked to show. It shows no grade text
+/// and pays no coins.
 /// </summary>
 public sealed class ComboManager : Component
 {

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -15,7 +18,11 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private Vector3 screenSpace;
     private Vector3 offset;
     private bool isDragStarted;
-    public static DragHandler? itemBeginDragged;
+
+    /// <summary>The carrier being dragged in the running world, none otherwise.</summary>
+    public static DragHandler? itemBeginDragged => GameWorld.Current?.Shared<DragState>().dragged;
+
+    private sealed class DragState { public DragHandler? dragged; }
 
     public bool IsDragging => isDragStarted;
 
@@ -35,7 +42,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private void GoHome()
     {
         gameObject.position = startPosition;
-        itemBeginDragged = null;
+        World.Shared<DragState>().dragged = null;
         isDragStarted = false;
     }
 
@@ -46,7 +53,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
         var cam = Camera.main;
         if (cam == null) return;
         isDragStarted = true;
-        itemBeginDragged = this;
+        World.Shared<DragState>().dragged = this;
         screenSpace = cam.WorldToScreenPoint(gameObject.position);
         var world = cam.ScreenToWorldPoint(new Vector3(e.screenPosition, screenSpace.Z));
         offset = gameObject.position - world + FingerHideOffset;

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Board;

@@ -2,7 +2,8 @@ using System.Collections;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Timing;
 using Grimhold.Services;
 using Grimhold.UI;
 

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Grimhold.Combat;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 using Grimhold.Services;
 using Grimhold.UI;
 

@@ -3,7 +3,11 @@ using System.Globalization;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Board;

@@ -1,10 +1,11 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Board;
 
 /// <summary>
 /// A bonus item lying on a board cell; paid out when the number on it disappears by a merge or clear.
-/// The board needs only the payout hook; the items' creation comes with the item cells.
+/// Only the payout hook is here; nothing places items on the board.
 /// </summary>
 public class RandomItemCell : Component
 {

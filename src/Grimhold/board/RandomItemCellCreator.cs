@@ -2,7 +2,7 @@ using Grimhold.Data;
 
 namespace Grimhold.Board;
 
-/// <summary>Places bonus items on the board at the end of a turn. For now it never places one.</summary>
+/// <summary>Asked at the end of a turn to place bonus items on the board; it places none.</summary>
 public sealed class RandomItemCellCreator : Singleton<RandomItemCellCreator>
 {
     public bool ItemCreate(bool checkChance) => false;

@@ -1,6 +1,6 @@
 namespace Grimhold.Board;
 
-/// <summary>The saved game record. For now no game is kept between entries.</summary>
+/// <summary>The saved game record's key and version. No game is kept between entries: there is never one to resume.</summary>
 public static class SaveDataManager
 {
     public const string SaveDataKey = "tavSaveData";

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Combat;
 

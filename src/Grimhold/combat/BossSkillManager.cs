@@ -3,7 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Combat;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

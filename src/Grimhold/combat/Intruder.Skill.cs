@@ -1,5 +1,6 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Combat;
 

@@ -1,5 +1,5 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Combat;
 

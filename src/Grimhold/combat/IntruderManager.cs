@@ -1,13 +1,15 @@
 using System.Collections;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.Combat;
 
 /// <summary>
-/// The intruders raiding the dungeon. For now: the summoned monsters of a turn, the attack counter
-/// that strikes every sixth turn, and the notices the turn relays; waves, rewards and bosses come
-/// with the intruders.
+/// The intruders raiding the dungeon: the summoned monsters of a turn, the attack counter that
+/// strikes every sixth turn, and the notices the turn relays. There are no waves, rewards or bosses.
 /// </summary>
 public sealed class IntruderManager : Singleton<IntruderManager>
 {

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Combat;
 

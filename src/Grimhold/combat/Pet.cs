@@ -1,11 +1,11 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Combat;
 
 /// <summary>
-/// The partner in play. For now it carries the attack point and hit points the score and the player
-/// start from; its passive abilities come with the pets.
+/// The partner in play: the attack point and hit points the score and the player start from, and the
+/// animation last asked for. It has no passive abilities.
 /// </summary>
 public sealed class Pet : Singleton<Pet>
 {

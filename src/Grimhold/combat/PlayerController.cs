@@ -1,5 +1,5 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

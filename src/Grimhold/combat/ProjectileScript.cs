@@ -1,5 +1,8 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Combat;
 

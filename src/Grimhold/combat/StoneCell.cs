@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

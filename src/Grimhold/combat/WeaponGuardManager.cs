@@ -3,8 +3,8 @@ using Grimhold.Data;
 namespace Grimhold.Combat;
 
 /// <summary>
-/// The player's guard numbers and shield. For now it holds the shield flag the hit points consult;
-/// making and breaking guard numbers comes with the guards.
+/// The player's guard numbers and shield: holds the shield flag the hit points consult. Making a
+/// guard places nothing; breaking one drops the shield.
 /// </summary>
 public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
 {

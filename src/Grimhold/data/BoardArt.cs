@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Data;
 

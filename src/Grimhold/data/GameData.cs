@@ -1,5 +1,6 @@
 using System.Globalization;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Data;
 
@@ -8,28 +9,30 @@ public static class GameData
 {
     public const string LanguageKey = "LANGUAGE_KEY";
 
-    [ThreadStatic] private static Action? _languageChanged;
+    private static GameServices Services =>
+        GameWorld.Current?.Services ?? throw new InvalidOperationException("no world is running on this thread");
 
-    /// <summary>Raised on the main thread after <see cref="SetLanguage"/> stored a new language.</summary>
+    /// <summary>Raised on the main thread after <see cref="SetLanguage"/> stored a new language in the running world.</summary>
     public static event Action? LanguageChanged
     {
-        add => _languageChanged += value;
-        remove => _languageChanged -= value;
+        add => Services.Language.Changed += value;
+        remove => Services.Language.Changed -= value;
     }
 
-    public static SystemLanguage SystemLanguage => FromCulture(CultureInfo.CurrentUICulture);
+    public static SystemLanguage SystemLanguage => FromCulture(Services.Language.SystemCulture);
 
     public static void SetLanguage(SystemLanguage code)
     {
-        var store = GameParameter.Stores.Store;
+        var services = Services;
+        var store = services.Stores.Store;
         store.SetInt(LanguageKey, (int)code);
         store.Flush();
-        _languageChanged?.Invoke();
+        services.Language.RaiseChanged();
     }
 
     public static SystemLanguage GetLanguage()
     {
-        var store = GameParameter.Stores.Store;
+        var store = Services.Stores.Store;
         var system = SystemLanguage;
         if (!store.HasKey(LanguageKey))
         {

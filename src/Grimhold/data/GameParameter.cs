@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Stores;
 
 namespace Grimhold.Data;
 
@@ -35,17 +36,9 @@ public sealed class GameParameter : Singleton<GameParameter>
     public const int FirstLaunchCoin = 5000;
     public const int FirstLaunchDiamond = 50;
 
-    [ThreadStatic] private static GameStores? _stores;
-
-    /// <summary>
-    /// The stores the record lives in, set by the host at start-up on the main thread (like the
-    /// running world, one per thread); in-memory stores until then so headless runs work.
-    /// </summary>
-    public static GameStores Stores
-    {
-        get => _stores ??= GameStores.InMemory();
-        set => _stores = value;
-    }
+    /// <summary>The stores the record lives in: those of the running world.</summary>
+    public static GameStores Stores =>
+        GameWorld.Current?.Services.Stores ?? throw new InvalidOperationException("no world is running on this thread");
 
     public string loginID = "";
     public SocialServiceType serviceType;
@@ -74,8 +67,8 @@ public sealed class GameParameter : Singleton<GameParameter>
 
     public GameParameter() => UseDontDestroyOnLoad = true;
 
-    private IKeyValueStore Store => _store ?? Stores.Store;
-    private IPlainPreferences Prefs => _prefs ?? Stores.Prefs;
+    private IKeyValueStore Store => _store ?? World.Services.Stores.Store;
+    private IPlainPreferences Prefs => _prefs ?? World.Services.Stores.Prefs;
 
     public bool IsInitialized => Initialized;
 
@@ -96,8 +89,8 @@ public sealed class GameParameter : Singleton<GameParameter>
     {
         if (Initialized) return;
         Initialized = true;
-        _store = Stores.Store;
-        _prefs = Stores.Prefs;
+        _store = World.Services.Stores.Store;
+        _prefs = World.Services.Stores.Prefs;
         _store.AlterationDetected += OnCheatingDetected;
         LoadConfigValues();
         scenarioData = new ScenraioProcessData();

@@ -1,4 +1,5 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Data;
 
@@ -18,10 +19,10 @@ public sealed class MultiLangButton : Component
             return;
         }
         Refresh();
-        GameData.LanguageChanged += Refresh;
+        World.Services.Language.Changed += Refresh;
     }
 
-    protected internal override void OnDestroy() => GameData.LanguageChanged -= Refresh;
+    protected internal override void OnDestroy() => World.Services.Language.Changed -= Refresh;
 
     public void Refresh()
     {

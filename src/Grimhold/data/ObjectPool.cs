@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Data;
 
@@ -8,11 +8,9 @@ namespace Grimhold.Data;
 /// </summary>
 public sealed class ObjectPool : Component
 {
-    [ThreadStatic] private static ObjectPool? _current;
-
-    /// <summary>The first pool created (per running world); later ones remove themselves.</summary>
+    /// <summary>The first pool created in the running world; later ones remove themselves.</summary>
     public static ObjectPool? current =>
-        _current is { IsDestroyed: false } c && c.World == GameWorld.Current ? c : null;
+        GameWorld.Current is { } world && world.Services.Pools.Current is ObjectPool p && p.World == world ? p : null;
 
     public string ObjectPoolName = "ObjectPool";
     public Template[] templates = Array.Empty<Template>();
@@ -24,12 +22,11 @@ public sealed class ObjectPool : Component
 
     protected internal override void Awake()
     {
-        if (current != null)
+        if (!World.Services.Pools.TryRegister(this))
         {
             GameObject.Destroy(gameObject);
             return;
         }
-        _current = this;
 
         containerObject = new GameObject(ObjectPoolName, gameObject);
         pooledObjects = new List<GameObject>[templates.Length];

@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Data;
 

@@ -1,6 +1,8 @@
-using Grimhold.Data;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Data;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.Effects;
 

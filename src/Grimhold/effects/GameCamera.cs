@@ -1,6 +1,8 @@
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Effects;
 

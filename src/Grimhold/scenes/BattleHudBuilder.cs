@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

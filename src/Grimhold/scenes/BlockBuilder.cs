@@ -1,7 +1,9 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;
@@ -99,7 +101,7 @@ internal static class BoardBuilder
             o.AddComponent<ParticleEmitter>(p =>
             {
                 p.sprite = "fx_star"; p.startColor = new Color(1f, 0.85f, 0.5f); p.endColor = new Color(1f, 0.4f, 0.8f, 0f);
-                p.emissionRate = 0; p.duration = 0.1f; p.lifetime = 0.8f; p.speed = 3.5f; p.startSize = 0.45f; p.endSize = 0.05f; p.shapeRadius = 0.3f;
+                p.emissionRate = 0; p.duration = 0.1f; p.lifetime = 0.8f; p.speed = 3.5f; p.startSize = 0.45f; p.endSize = 0.05f; p.shapeRadius = 0.3f; p.sortingLayerName = "Effect";
             });
             o.AddComponent<ClearEffect>();
             return o;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

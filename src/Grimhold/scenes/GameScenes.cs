@@ -1,8 +1,8 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Scenes;
 
-/// <summary>Every scene of the game, by name.</summary>
+/// <summary>Every scene of the game, by name; the first registered is where a run starts.</summary>
 public static class GameScenes
 {
     public static void RegisterAll(GameWorld world)

@@ -2,7 +2,9 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

@@ -3,7 +3,8 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,5 +1,6 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.UI;
 
 namespace Grimhold.Scenes;

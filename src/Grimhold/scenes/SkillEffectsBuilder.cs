@@ -1,7 +1,8 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;

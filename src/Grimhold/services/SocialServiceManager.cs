@@ -1,10 +1,10 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Services;
 
 /// <summary>
-/// Reports achievements and scores to the game service. For now the reports are logged; the local
-/// game service with its windows and the cloud copy come with the services.
+/// Reports achievements and scores to the game service: the reports go to the log. There is no
+/// local game service, window or cloud copy behind it.
 /// </summary>
 public static class SocialServiceManager
 {

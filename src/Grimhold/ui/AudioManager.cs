@@ -1,5 +1,7 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.UI;
 
@@ -52,16 +54,21 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public void UnPauseBGM() => BGMAudio?.UnPause();
 
+    // An enum's ToString boxes it: every sound would leave garbage behind. The values run from 0 to Max.
+    private static readonly string[] SfxNames = Enumerable.Range(0, (int)SFXType.Max).Select(i => ((SFXType)i).ToString()).ToArray();
+
+    private static string SfxName(SFXType type) => type >= 0 && type < SFXType.Max ? SfxNames[(int)type] : type.ToString();
+
     public void PlaySFX(SFXType type, float volume = 1f)
     {
         if (type == SFXType.NONE || type == SFXType.Max || SfxMuted || SFXAudio == null) return;
-        SFXAudio.PlayOneShot(type.ToString(), 0.8f * volume);
+        SFXAudio.PlayOneShot(SfxName(type), 0.8f * volume);
     }
 
     public void PlaySFX(int type, float volume)
     {
         if (SfxMuted || SFXAudio == null || type < 0 || type >= (int)SFXType.Max) return;
-        SFXAudio.PlayOneShot(((SFXType)type).ToString(), volume);
+        SFXAudio.PlayOneShot(SfxNames[type], volume);
     }
 
     public void PlaySFXWithPitch(SFXType type, float volume, float pitch)
@@ -69,7 +76,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         var src = sfxPitchAudioSource;
         if (SfxMuted || src == null || type == SFXType.NONE) return;
         src.Stop();
-        src.clip = type.ToString();
+        src.clip = SfxName(type);
         src.loop = false;
         src.volume = volume;
         src.pitch = pitch;

@@ -1,10 +1,11 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 
 /// <summary>
-/// A full-screen game window (continue, game over, pause) that is shown and hidden. The screens'
-/// own content comes with them; this keeps what the turn needs: show, hide and a visible state.
+/// A full-screen game window (continue, game over, pause) that is shown and hidden: what the turn
+/// needs, show, hide and a visible state. The screens have no content of their own.
 /// </summary>
 public class GamePanel : Component
 {

@@ -1,8 +1,8 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 
-/// <summary>The special-combo presentation. For now no sequence counts as a special combo.</summary>
+/// <summary>The special-combo presentation. No sequence counts as a special combo, so none is shown.</summary>
 public sealed class SpecialComboPanel : Component
 {
     public bool CheckSpecialCombo(int[] comboNumbers) => false;

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Tweening;
 
 namespace Grimhold.UI;
 

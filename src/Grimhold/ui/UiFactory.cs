@@ -1,6 +1,9 @@
 using System.Numerics;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 
@@ -29,7 +32,7 @@ public static class UiFactory
         return o.AddComponent<Image>(i =>
         {
             i.sprite = sprite;
-            i.color = color ?? Platform.Color.white;
+            i.color = color ?? Platform.Drawing.Color.white;
             i.type = type;
         });
     }
@@ -41,7 +44,7 @@ public static class UiFactory
         {
             l.text = text;
             l.fontSize = size;
-            l.color = color ?? Platform.Color.white;
+            l.color = color ?? Platform.Drawing.Color.white;
             l.alignment = align;
         });
     }

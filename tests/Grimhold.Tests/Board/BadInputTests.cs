@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;

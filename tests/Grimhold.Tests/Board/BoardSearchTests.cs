@@ -1,6 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;

@@ -18,7 +18,7 @@ public class DropPreviewTests
         BoardFixture.Serve(host, 2, 1);
         var preview = host.Find<DropPreview>();
         var from = host.ScreenOf(NextCellManager.Instance!.NextCells[0].gameObject.position);
-        Grimhold.Platform.SpriteRenderer Light(int i) => pm.Board[i].gameObject.Find("Highlight")!.GetComponent<Grimhold.Platform.SpriteRenderer>()!;
+        Grimhold.Platform.Drawing.SpriteRenderer Light(int i) => pm.Board[i].gameObject.Find("Highlight")!.GetComponent<Grimhold.Platform.Drawing.SpriteRenderer>()!;
 
         host.Press(from);
         host.DragTo(host.ScreenOf(pm.Board[9].gameObject.position));

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;
 
@@ -9,7 +12,7 @@ public class HudUtilityTests
 {
     private static GameWorld World()
     {
-        var w = new GameWorld(new GameServices { Log = new MemoryLog() });
+        var w = new HeadlessHost().World;
         new GameObject("cam") { localPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
         return w;
     }

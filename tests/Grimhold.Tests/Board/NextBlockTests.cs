@@ -115,7 +115,7 @@ public class NextBlockTests
         BoardFixture.Serve(host, 4, 2);
         for (var i = 0; i < turns; i++)
         {
-            host.Key(right ? Grimhold.Platform.Key.E : Grimhold.Platform.Key.Q);
+            host.Key(right ? Grimhold.Platform.Input.Key.E : Grimhold.Platform.Input.Key.Q);
             Assert.True(ncm.rotating);
             host.RunFor(0.2);
             Assert.False(ncm.rotating);

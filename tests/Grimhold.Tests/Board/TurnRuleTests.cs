@@ -1,7 +1,8 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
 using static Grimhold.Tests.Skills.SkillScene;
 

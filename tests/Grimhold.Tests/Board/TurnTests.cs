@@ -134,7 +134,7 @@ public class TurnTests
         BoardFixture.DropOn(host, 9);
         BoardFixture.WaitTurn(host);
         var states = host.Log.Lines.Skip(from).Where(l => l.message.StartsWith("state: ")).ToArray();
-        Assert.All(states, l => Assert.Equal(Grimhold.Platform.LogLevel.Debug, l.level));
+        Assert.All(states, l => Assert.Equal(Grimhold.Platform.Services.LogLevel.Debug, l.level));
         Assert.Equal(new[] { "state: Playing -> CellMoving", "state: CellMoving -> AnimationPlaying", "state: AnimationPlaying -> Playing" }, states.Select(l => l.message));
     }
 
@@ -201,7 +201,7 @@ public class TurnTests
 
     private static void SkillsKeys(HeadlessHost host)
     {
-        for (var i = 0; i < 5; i++) host.Key(Grimhold.Platform.Key.D1 + i);
+        for (var i = 0; i < 5; i++) host.Key(Grimhold.Platform.Input.Key.D1 + i);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Grimhold.Combat;
 using Grimhold.Data;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -8,13 +9,8 @@ public class ChineseNameTests
 {
     private static string NameKey(Buildings b) => "UI_BUILDING_NAME_" + b.ToString().ToUpperInvariant();
 
-    // A data world reading the tables the game ships.
-    private static DataWorld Shipped(string culture)
-    {
-        var w = new DataWorld(culture);
-        GameDataResources.Override = null;
-        return w;
-    }
+    // A world reading the tables the game ships.
+    private static HeadlessHost Shipped(string culture) => new(systemCulture: culture);
 
     [Theory]
     [InlineData(Buildings.Enterance, "地下城入口")]
@@ -29,14 +25,14 @@ public class ChineseNameTests
     [InlineData(Buildings.BossRoom, "首领大厅")]
     public void Buildings_are_named_in_chinese(Buildings building, string name)
     {
-        using var w = Shipped("zh-CN");
+        var w = Shipped("zh-CN");
         Assert.Equal(name, w.Add<TextDataManager>().GetText(NameKey(building)));
     }
 
     [Fact]
     public void A_text_or_pet_naming_a_building_in_english_names_it_the_same_in_chinese()
     {
-        using var w = Shipped("en-US");
+        var w = Shipped("en-US");
         var texts = w.Add<TextDataManager>();
         var names = Enum.GetValues<Buildings>().Where(b => b != Buildings.None)
             .Select(b => texts.database[NameKey(b).ToLowerInvariant()])

@@ -1,11 +1,12 @@
 using Grimhold.Data;
 using Grimhold.Story;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
 public class DialogueTextDataManagerTests
 {
-    private static DialogueTextDataManager Dialogues(DataWorld w, params object[] rows)
+    private static DialogueTextDataManager Dialogues(HeadlessHost w, params object[] rows)
     {
         w.Tables[GameDataResources.DialogueData] = Fixtures.Table(rows);
         return w.Add<DialogueTextDataManager>();
@@ -14,7 +15,7 @@ public class DialogueTextDataManagerTests
     [Fact]
     public void Consecutive_rows_form_events_and_equal_text_ids_form_blocks()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var d = Dialogues(w,
             Fixtures.Line("Intro", 1, "Hello", name: "Imp", image: "Portraits/Imp", bgm: 3),
             Fixtures.Line("INTRO", 1, "there", name: "ignored", bgm: 9),
@@ -38,7 +39,7 @@ public class DialogueTextDataManagerTests
     [Fact]
     public void An_empty_table_yields_one_empty_event()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Tables[GameDataResources.DialogueData] = "{}";
         var d = w.Add<DialogueTextDataManager>();
 
@@ -50,7 +51,7 @@ public class DialogueTextDataManagerTests
     [Fact]
     public void Reload_reads_the_language_in_force()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var d = Dialogues(w, Fixtures.Line("e", 1, "Hi"));
         GameData.SetLanguage(SystemLanguage.Korean);
         d.Reload();

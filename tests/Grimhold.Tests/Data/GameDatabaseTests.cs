@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -19,7 +20,7 @@ public class GameDatabaseTests
                 : null;
     }
 
-    private static ItemTable Load(DataWorld w, string? content)
+    private static ItemTable Load(HeadlessHost w, string? content)
     {
         if (content != null) w.Tables["GameData/items"] = content;
         return w.Add<ItemTable>("Items", t => t.filePath = "GameData/items");
@@ -28,7 +29,7 @@ public class GameDatabaseTests
     [Fact]
     public void Loads_keyed_records_logging_bad_ones_and_keeping_the_first_of_a_duplicate_key()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var table = Load(w, "{\"a\":{\"KEY\":\"sword\",\"LABEL\":\"first\"},\"b\":{\"LABEL\":\"no key\"},\"c\":{\"KEY\":\"sword\",\"LABEL\":\"second\"},\"d\":{\"KEY\":\"Shield\"},\"e\":3}");
 
         Assert.True(table.IsDataInitialized);
@@ -47,7 +48,7 @@ public class GameDatabaseTests
     [InlineData("{\"a\":{\"KEY\":")]
     public void A_table_that_cannot_load_stays_uninitialized(string? content)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var table = Load(w, content);
 
         Assert.False(table.IsDataInitialized);
@@ -58,7 +59,7 @@ public class GameDatabaseTests
     [Fact]
     public void A_failed_reload_rebuilds_from_the_earlier_parse()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var table = Load(w, "{\"a\":{\"KEY\":\"k\"}}");
         w.Tables["GameData/items"] = "{";
         table.ConstructItemDatabase();

@@ -1,16 +1,17 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
 public class GameParameterTests
 {
-    private static GameParameter Launch(DataWorld w) => w.Add<GameParameter>("GameParameter");
+    private static GameParameter Launch(HeadlessHost w) => w.Add<GameParameter>("GameParameter");
 
     [Fact]
     public void Fresh_install_starts_with_the_grant_and_default_settings()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = Launch(w);
         var d = p.playerData;
 
@@ -28,7 +29,7 @@ public class GameParameterTests
     [InlineData(300, 9, 1, 300, 9)]
     public void First_launch_fills_only_empty_currencies(int coin, int dia, int? justInstalled, int expectCoin, int expectDia)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt("MKCoin", coin);
         w.Store.SetInt("MKDia", dia);
         if (justInstalled is { } j) w.Store.SetInt("JustInstalled", j);
@@ -42,7 +43,7 @@ public class GameParameterTests
     [Fact]
     public void A_fresh_store_with_one_altered_settings_key_grants_now_and_for_good_once_sound()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt("BGMVolume", 3);
         w.Store.SimulateAlteration("BGMVolume");
 
@@ -70,7 +71,7 @@ public class GameParameterTests
     [MemberData(nameof(Saves))]
     public void Each_save_reaches_the_disk_as_one_transaction(string what, Action<GameParameter> save)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = Launch(w);
         w.Store.DeleteKey("JustInstalled");
         var before = w.Store.CommitCount;
@@ -81,7 +82,7 @@ public class GameParameterTests
     [Fact]
     public void Older_single_pet_key_replaces_word_zero_once_and_is_deleted()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt("MKPetOwnData", 5);
         w.Store.SetInt("MKPetOwnData_0", 8);
         w.Store.SetInt("MKPetOwnData_1", 2);
@@ -103,7 +104,7 @@ public class GameParameterTests
     [InlineData(-1, false)]
     public void A_stored_mute_is_muted_only_when_exactly_one(int? stored, bool muted)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         if (stored is { } s)
         {
             w.Store.SetInt("BGMMute", s);
@@ -124,7 +125,7 @@ public class GameParameterTests
     [Fact]
     public void Sound_settings_store_at_once_and_drive_the_channels()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = Launch(w);
         var ch = new Channels();
         p.AttachSoundChannels(ch);
@@ -150,7 +151,7 @@ public class GameParameterTests
     [Fact]
     public void Destroying_saves_everything_but_the_run_only_values()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = Launch(w);
         p.playerData.Coin = 77;
         p.playerData.HighScore = 1200;
@@ -171,7 +172,7 @@ public class GameParameterTests
     [Fact]
     public void After_an_alteration_notice_assets_are_neither_saved_nor_loaded_but_settings_are()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = Launch(w);
         w.Store.SimulateAlteration();
         Assert.True(p.cheating);
@@ -192,7 +193,7 @@ public class GameParameterTests
     [Fact]
     public void An_edited_value_met_while_loading_stops_the_asset_load_there()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt("JustInstalled", 0);
         w.Store.SetInt("MKCoin", 500);
         w.Store.SetInt("MKDia", 40);
@@ -220,7 +221,7 @@ public class GameParameterTests
     [InlineData(1000, 300)]
     public void An_older_saved_game_pays_its_coins_plus_thirty_percent_of_its_score(int savedScore, int bonus)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetString("tavSaveData", $" {{\"SavedScore\":{savedScore},\"EarnedCoin\":35,\"SavedMana\":0}} ");
         var p = Launch(w);
         p.playerData.HighScore = 3;
@@ -244,7 +245,7 @@ public class GameParameterTests
     [InlineData(0, "{\"EarnedCoin\":5}")]
     public void Without_an_older_readable_saved_game_only_the_version_is_stamped(int storedVersion, string saved)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt("SaveDataVersion", storedVersion);
         w.Store.SetString("tavSaveData", saved);
         var p = Launch(w);
@@ -260,7 +261,7 @@ public class GameParameterTests
     [Fact]
     public void Survives_a_scene_load_and_initializes_only_once()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.World.Scenes.Register("Lobby", _ => { });
         var p = Launch(w);
         p.playerData.Coin = 10;

@@ -1,5 +1,6 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -22,7 +23,7 @@ public class LanguageTests
     [Fact]
     public void First_run_stores_the_system_language_and_says_so_once()
     {
-        using var w = new DataWorld("ko-KR");
+        var w = HeadlessHost.WithFixtureTables("ko-KR");
         Assert.Equal(SystemLanguage.Korean, GameData.GetLanguage());
         Assert.Equal(SystemLanguage.Korean, GameData.GetLanguage());
         Assert.Equal(23, w.Store.GetInt("LANGUAGE_KEY"));
@@ -39,7 +40,7 @@ public class LanguageTests
     [InlineData(999, "EN")]
     public void Stored_code_picks_the_abbreviation(int code, string abbreviation)
     {
-        using var w = new DataWorld("ko-KR");
+        var w = HeadlessHost.WithFixtureTables("ko-KR");
         w.Store.SetInt("LANGUAGE_KEY", code);
         Assert.Equal(abbreviation, GameData.GetLanguageAbbreviation());
     }
@@ -47,7 +48,7 @@ public class LanguageTests
     [Fact]
     public void Setting_the_language_flushes_and_notifies()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var notices = 0;
         Action onChange = () => notices++;
         GameData.LanguageChanged += onChange;

@@ -1,11 +1,12 @@
 using Grimhold.Combat;
 using Grimhold.Data;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
 public class PetDataManagerTests
 {
-    private static PetDataManager Pets(DataWorld w, params object[] records)
+    private static PetDataManager Pets(HeadlessHost w, params object[] records)
     {
         w.Tables[GameDataResources.PetData] = Fixtures.Table(records);
         return w.Add<PetDataManager>("Pets");
@@ -14,7 +15,7 @@ public class PetDataManagerTests
     [Fact]
     public void Records_sort_intruders_first_then_by_grade()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pets = Pets(w, Fixtures.Pet(20, 2, false), Fixtures.Pet(2, 3, true), Fixtures.Pet(1, 1, true), Fixtures.Pet(19, 1, false));
 
         Assert.True(pets.IsDataInited);
@@ -30,7 +31,7 @@ public class PetDataManagerTests
     [InlineData("ko-KR", "krDog", "")]
     public void Texts_come_from_the_language_columns_with_line_breaks(string culture, string name, string explain)
     {
-        using var w = new DataWorld(culture);
+        var w = HeadlessHost.WithFixtureTables(culture);
         var dog = Pets(w, Fixtures.Pet(1, 1, false, en: "Dog", explainEn: "loyal\\nfriend")).GetPetData(1)!;
         Assert.Equal((name, explain), (dog.petName, dog.explainText));
     }
@@ -38,7 +39,7 @@ public class PetDataManagerTests
     [Fact]
     public void A_reload_after_a_language_change_renames_and_leaves_old_records_behind()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pets = Pets(w, Fixtures.Pet(1, 1, false, en: "Dog"));
         var before = pets.GetPetData(1)!;
         GameData.SetLanguage(SystemLanguage.Korean);
@@ -53,7 +54,7 @@ public class PetDataManagerTests
     [InlineData(true, 2)]
     public void Owned_intruders_count_only_while_the_jail_stands(bool jail, int expected)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = w.Add<GameParameter>();
         var pets = Pets(w, Fixtures.Pet(2, 1, true), Fixtures.Pet(20, 1, false), Fixtures.Pet(21, 1, false));
         p.playerData.SetPetUsable(1);
@@ -69,7 +70,7 @@ public class PetDataManagerTests
     [InlineData(new[] { 21, 39 }, false)]
     public void All_monsters_means_every_usable_monster_side_pet_but_39(int[] owned, bool expected)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var p = w.Add<GameParameter>();
         var pets = Pets(w, Fixtures.Pet(2, 1, true), Fixtures.Pet(20, 1, false), Fixtures.Pet(21, 2, false),
             Fixtures.Pet(39, 3, false), Fixtures.Pet(30, 3, false, usable: false));

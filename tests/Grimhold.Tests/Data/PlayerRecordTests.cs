@@ -1,4 +1,5 @@
 using Grimhold.Data;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -79,7 +80,7 @@ public class PlayerRecordTests
     [InlineData(new[] { "", "x", "" }, "|x|", new[] { "", "x", "" })]
     public void Story_parameters_are_joined_with_bars_and_split_back(string[] items, string stored, string[] loaded)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var s = new ScenraioProcessData { progress_number = 12 };
         s.parameters.AddRange(items);
         s.SaveProgress();

@@ -1,5 +1,7 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -15,13 +17,13 @@ public class PoolTests
         return o;
     });
 
-    private static ObjectPool Pool(DataWorld w, int[] buffer, bool canGrow, params Template[] templates) =>
+    private static ObjectPool Pool(HeadlessHost w, int[] buffer, bool canGrow, params Template[] templates) =>
         w.Add<ObjectPool>("Pool", p => { p.templates = templates; p.amountToBuffer = buffer; p.canGrow = canGrow; });
 
     [Fact]
     public void Buffers_fill_per_template_with_the_default_beyond_the_given_amounts()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pool = Pool(w, new[] { 3 }, true, Kind("FloatText"), Kind("Coin"));
 
         Assert.Equal(new[] { 3, 10 }, pool.pooledObjects.Select(l => l.Count));
@@ -38,7 +40,7 @@ public class PoolTests
     [Fact]
     public void A_dry_pool_grows_once_per_request_and_takes_the_new_copy_back()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var coin = Kind("Coin");
         var pool = Pool(w, Array.Empty<int>(), true, coin);
         var first = pool.pooledObjects[0][0];
@@ -58,7 +60,7 @@ public class PoolTests
     [InlineData(true, "Gem", false)]
     public void Requests_it_cannot_serve_give_nothing(bool canGrow, string name, bool served)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pool = Pool(w, new[] { 0 }, canGrow, Kind("Coin"));
         Assert.Equal(served, pool.GetObject(name) != null);
     }
@@ -66,7 +68,7 @@ public class PoolTests
     [Fact]
     public void A_renamed_copy_is_not_taken_back()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pool = Pool(w, new[] { 1 }, true, Kind("Coin"));
         var o = pool.GetObject("Coin")!;
         o.SetActive(true);
@@ -80,15 +82,15 @@ public class PoolTests
     [Fact]
     public void An_auto_pooling_object_goes_back_after_its_delay()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pool = Pool(w, new[] { 1 }, true, Kind("Hit", autoPool: true));
         var o = pool.GetObject("Hit")!;
         o.SetParent(null);
         o.SetActive(true);
 
-        w.Step(29);
+        w.Frames(29);
         Assert.True(o.activeSelf);
-        w.Step(2);
+        w.Frames(2);
         Assert.False(o.activeSelf);
         Assert.Same(o, Assert.Single(pool.pooledObjects[0]));
     }
@@ -96,16 +98,16 @@ public class PoolTests
     [Fact]
     public void Only_the_first_pool_stays_until_it_is_destroyed()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var first = Pool(w, new[] { 1 }, true, Kind("Coin"));
         var second = Pool(w, new[] { 1 }, true, Kind("Coin"));
-        w.Step();
+        w.Frame();
         Assert.True(second.IsDestroyed);
         Assert.Same(first, ObjectPool.current);
 
         GameObject.DestroyImmediate(first.gameObject);
         var third = Pool(w, new[] { 1 }, true, Kind("Coin"));
-        w.Step();
+        w.Frame();
         Assert.Same(third, ObjectPool.current);
         Assert.False(third.IsDestroyed);
     }
@@ -115,7 +117,7 @@ public class PoolTests
     [Fact]
     public void Component_pool_allocates_another_batch_when_dry_and_disposes_everything()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var pool = w.Add<SparkPool>("Sparks", p => { p.targetTemplate = Kind("Spark"); p.poolSize = 10; });
 
         var handed = Enumerable.Range(0, 11).Select(_ => pool.GetObject()!).ToList();
@@ -127,20 +129,20 @@ public class PoolTests
         Assert.Same(handed[0], pool.GetObject());
 
         pool.Dispose();
-        w.Step();
+        w.Frame();
         Assert.Equal(0, pool.gameObject.childCount);
     }
 
     [Fact]
     public void A_kept_object_outlives_scene_loads_and_its_reloaded_copies_remove_themselves()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.World.Scenes.Register("Lobby", _ => new GameObject("Music").AddComponent<DontDestroyOnLoadObject>());
         w.World.Scenes.LoadSceneImmediate("Lobby");
         var kept = w.World.FindByName("Music")!;
 
         w.World.Scenes.LoadSceneImmediate("Lobby");
-        w.Step();
+        w.Frame();
 
         Assert.False(kept.IsDestroyed);
         Assert.Same(kept, Assert.Single(w.World.RootObjects));

@@ -1,5 +1,8 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -13,7 +16,7 @@ public class SpriteAndLabelTests
     [InlineData("pet_1", false)]
     public void Pet_pictures_are_found_by_their_exact_name(string name, bool found)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         var sprites = w.Add<SpriteData>();
         Assert.Equal(found ? name : null, sprites.GetPetSprite(name));
     }
@@ -21,13 +24,13 @@ public class SpriteAndLabelTests
     [Fact]
     public void A_label_shows_its_text_and_follows_a_language_change()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Tables[GameDataResources.TextData] = Fixtures.Table(Fixtures.Text("UI_BUILD", "짓기", "Build", "建造"));
         var button = new GameObject("BuildButton");
         var label = button.AddComponent<Label>();
         button.AddComponent<MultiLangButton>(b => b.Text_ID = "UI_BUILD");
         w.Add<TextDataManager>("Texts");
-        w.Step();
+        w.Frame();
         Assert.Equal("Build", label.text);
 
         GameData.SetLanguage(SystemLanguage.ChineseSimplified);
@@ -41,9 +44,9 @@ public class SpriteAndLabelTests
     [Fact]
     public void Without_a_label_it_logs_and_does_nothing()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Add<MultiLangButton>("Plain", b => b.Text_ID = "UI_BUILD");
-        w.Step();
+        w.Frame();
         Assert.Equal(new[] { "텍스트 컴포넌트 캐싱 실패 : Plain" }, w.Lines(LogLevel.Error));
     }
 }

@@ -1,6 +1,9 @@
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Tests.Headless;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.Data;
@@ -13,8 +16,7 @@ public class StoreNoticeTests
     [InlineData(SystemLanguage.ChineseSimplified, "保存")]
     public void Each_problem_is_told_once_per_run_in_the_players_language_across_scene_loads(SystemLanguage language, string word)
     {
-        using var w = new DataWorld();
-        GameDataResources.Override = null; // the shipped text table
+        var w = new HeadlessHost(); // the shipped text table
         GameData.SetLanguage(language);
         w.World.Scenes.Register("Lobby", _ => new GameObject("TextDataManager").AddComponent<TextDataManager>());
         w.World.Scenes.LoadSceneImmediate("Lobby");
@@ -24,14 +26,14 @@ public class StoreNoticeTests
         problems.Report(StoreProblem.WritesFailing);
         problems.Report(StoreProblem.MovedAside, "grimhold.db.broken-20261224T060000Z");
         problems.Report(StoreProblem.WritesFailing);
-        w.Step();
+        w.Frame();
         Assert.Equal(StoreProblem.WritesFailing, notice.Showing);
         Assert.Contains(word, notice.Text);
         Assert.DoesNotContain("ui_", notice.Text);
 
         // The banner goes by itself; the next one follows, through a scene load.
         w.World.Scenes.LoadSceneImmediate("Lobby");
-        w.Step((int)(StoreNotice.ShowSeconds * 60) + 2);
+        w.Frames((int)(StoreNotice.ShowSeconds * 60) + 2);
         Assert.Equal(StoreProblem.MovedAside, notice.Showing);
         Assert.Contains("grimhold.db.broken-20261224T060000Z", notice.Text);
         notice.GetComponentInChildren<Button>(includeInactive: true)!.Click();
@@ -42,11 +44,11 @@ public class StoreNoticeTests
         w.Store.SimulateAlteration("BGMVolume");
         w.Add<GameParameter>("GameParameter");
         problems.Report(StoreProblem.WritesFailing);
-        w.Step();
+        w.Frame();
         Assert.Equal(StoreProblem.Altered, notice.Showing);
         Assert.Contains(word == "saved" ? "changed outside the game" : word == "저장" ? "게임 밖에서" : "游戏之外", notice.Text);
         notice.GetComponentInChildren<Button>()!.Click();
-        w.Step((int)(StoreNotice.ShowSeconds * 60) * 2);
+        w.Frames((int)(StoreNotice.ShowSeconds * 60) * 2);
         Assert.Null(notice.Showing);
         Assert.Equal(3, w.Lines(LogLevel.Info).Count(l => l.StartsWith("store notice: ")));
     }

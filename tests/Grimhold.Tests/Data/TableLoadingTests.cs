@@ -1,7 +1,8 @@
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Story;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
@@ -20,7 +21,7 @@ public class TableLoadingTests
         { GameDataResources.DialogueData, null },
     };
 
-    private static (bool inited, Action reload) Create(DataWorld w, string path) => path switch
+    private static (bool inited, Action reload) Create(HeadlessHost w, string path) => path switch
     {
         GameDataResources.TextData => w.Add<TextDataManager>("Texts") is var t ? (t.IsDataInited, t.Reload) : default,
         GameDataResources.PetData => w.Add<PetDataManager>("Pets") is var p ? (p.IsDataInited, p.Reload) : default,
@@ -31,7 +32,7 @@ public class TableLoadingTests
     [MemberData(nameof(BadFiles))]
     public void A_missing_or_broken_table_is_logged_and_left_unloaded(string path, string? content)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         if (content != null) w.Tables[path] = content;
         var owner = path == GameDataResources.TextData ? "Texts" : path == GameDataResources.PetData ? "Pets" : "Dialogues";
 
@@ -46,7 +47,7 @@ public class TableLoadingTests
     [Fact]
     public void A_failed_reload_keeps_the_records_of_the_last_good_load()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Tables[GameDataResources.TextData] = Fixtures.Table(Fixtures.Text("UI_BUILD", "짓기", "Build", "建造"));
         var texts = w.Add<TextDataManager>();
         w.Tables[GameDataResources.TextData] = "{";
@@ -59,7 +60,7 @@ public class TableLoadingTests
     [Fact]
     public void Members_that_are_not_records_are_skipped_with_a_warning()
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Tables[GameDataResources.PetData] = "{\"x\":7,\"y\":{\"PET_ID\":4},\"z\":null,\"w\":{\"PET_ID\":5}}";
         var pets = w.Add<PetDataManager>("Pets");
 

@@ -1,10 +1,11 @@
 using Grimhold.Data;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Data;
 
 public class TextDataManagerTests
 {
-    private static TextDataManager Texts(DataWorld w)
+    private static TextDataManager Texts(HeadlessHost w)
     {
         w.Tables[GameDataResources.TextData] = Fixtures.Table(
             Fixtures.Text("UI_BUILD", "짓기", "Build", "建造"),
@@ -21,9 +22,9 @@ public class TextDataManagerTests
     [InlineData("", "")]
     public void Ids_are_looked_up_in_any_case_and_a_missing_one_comes_back_lower_cased(string id, string expected)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         Assert.Equal(expected, Texts(w).GetText(id));
-        Assert.All(w.Log.Lines, l => Assert.Equal(Grimhold.Platform.LogLevel.Info, l.level));
+        Assert.All(w.Log.Lines, l => Assert.Equal(Grimhold.Platform.Services.LogLevel.Info, l.level));
     }
 
     [Theory]
@@ -36,7 +37,7 @@ public class TextDataManagerTests
     [InlineData(77, "Build")]
     public void The_stored_language_picks_the_column(int language, string expected)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         w.Store.SetInt(GameData.LanguageKey, language);
         Assert.Equal(expected, Texts(w).GetText("UI_BUILD"));
     }
@@ -44,7 +45,7 @@ public class TextDataManagerTests
     [Fact]
     public void Backslash_n_in_the_file_is_a_line_break()
     {
-        using var w = new DataWorld("ko-KR");
+        var w = HeadlessHost.WithFixtureTables("ko-KR");
         Assert.Equal("첫째\n둘째", Texts(w).GetText("UI_TWO_LINES"));
     }
 
@@ -55,7 +56,7 @@ public class TextDataManagerTests
     [InlineData(null, "#PM_1 gold, #PM_2 gems, #PM_1 again")]
     public void Parameters_fill_their_numbered_placeholders(string[]? parameters, string expected)
     {
-        using var w = new DataWorld();
+        var w = HeadlessHost.WithFixtureTables();
         Assert.Equal(expected, Texts(w).GetText("ui_gold_msg", parameters));
     }
 

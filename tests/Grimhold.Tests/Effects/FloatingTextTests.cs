@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Effects;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 

@@ -1,12 +1,20 @@
+using System.Globalization;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Data;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 
 namespace Grimhold.Tests.Headless;
 
 /// <summary>
-/// A real world on a virtual clock: builds scenes, steps fixed 60 Hz frames, injects pointer and
-/// keys, and records the log and the sounds asked for.
+/// A real world on a virtual clock, and the one way tests build a world: fills the services with
+/// its own in-memory stores (or the stores a test hands in), the game's tables (or fixtures only),
+/// a fixed system culture and a seeded random source; builds scenes, steps fixed 60 Hz frames,
+/// injects pointer and keys, and records the log and the sounds asked for.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -17,13 +25,40 @@ public sealed class HeadlessHost
     public SilentAudioOutput Audio { get; } = new();
     public RecordingAnalytics Analytics { get; } = new();
     public SeededRandom Random { get; }
+    public GameStores Stores { get; }
+    /// <summary>Tables a test sets; names it did not set come from the game's tables unless the host runs on fixtures only.</summary>
+    public FixtureTables Tables { get; }
 
-    public HeadlessHost(long seed = 1)
+    /// <param name="stores">The stores to run on (a real SQLite store, say); fresh in-memory ones when null.</param>
+    /// <param name="shippedTables">Whether tables a test did not set come from the game's own; false leaves them missing.</param>
+    /// <param name="systemCulture">The culture the world takes for the system's, which a first run's language follows.</param>
+    /// <param name="settings">The engine configuration; the game's own when null.</param>
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null)
     {
         Random = new SeededRandom(seed);
-        World = new GameWorld(new GameServices { Log = Log, Random = Random, Audio = Audio, Analytics = Analytics });
+        Stores = stores ?? GameStores.InMemory();
+        Tables = new FixtureTables(shippedTables ? GameDataResources.Embedded : null);
+        World = new GameWorld(new GameServices
+        {
+            Settings = settings ?? GameSettings.World,
+            Tables = Tables,
+            Stores = Stores,
+            Language = new LanguageService { SystemCulture = new CultureInfo(systemCulture) },
+            Log = Log,
+            Random = Random,
+            Audio = Audio,
+            Analytics = Analytics,
+        });
+        World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);
     }
+
+    /// <summary>A world on fixture tables only, for the data tests.</summary>
+    public static HeadlessHost WithFixtureTables(string systemCulture = "en-US") => new(shippedTables: false, systemCulture: systemCulture);
+
+    /// <summary>The in-memory key-value store the host made.</summary>
+    public MemoryKeyValueStore Store => Stores.Store as MemoryKeyValueStore ?? throw new InvalidOperationException("this host runs on a store handed in");
+    public MemoryPlainPreferences Prefs => Stores.Prefs as MemoryPlainPreferences ?? throw new InvalidOperationException("this host runs on preferences handed in");
 
     public HeadlessHost Load(string scene)
     {
@@ -31,6 +66,12 @@ public sealed class HeadlessHost
         World.Scenes.LoadSceneImmediate(scene);
         return this;
     }
+
+    /// <summary>A new root object holding one component.</summary>
+    public T Add<T>(string name = "obj", Action<T>? configure = null) where T : Component, new() =>
+        new GameObject(name).AddComponent<T>(c => configure?.Invoke(c));
+
+    public IEnumerable<string> Lines(LogLevel level) => Log.Lines.Where(l => l.level == level).Select(l => l.message);
 
     public double Time => World.Clock.Time;
 

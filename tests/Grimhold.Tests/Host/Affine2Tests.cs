@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grimhold.Desktop.Render;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Tests.Host;
 

@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Platform;
 
@@ -9,7 +16,7 @@ public class EngineTests
 {
     private const double Step = 1.0 / 60.0;
 
-    private static GameWorld NewWorld() => new(new GameServices { Log = new MemoryLog() });
+    private static GameWorld NewWorld() => new HeadlessHost().World;
 
     private sealed class Probe : Component
     {

@@ -1,5 +1,6 @@
 using Grimhold.Board;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
+using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Platform;
 
@@ -56,7 +57,7 @@ public class RandomTests
     public void Choose_draws_from_the_current_worlds_seeded_source(float[] weights, int limit, double[] shares)
     {
         const int draws = 40000;
-        new GameWorld(new GameServices { Random = new SeededRandom(11) }).MakeCurrent();
+        _ = new HeadlessHost(seed: 11);
         var twin = new SeededRandom(11);
         var counts = new int[weights.Length];
         var ones = 0;

@@ -1,6 +1,8 @@
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
 using Grimhold.Scenes;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;

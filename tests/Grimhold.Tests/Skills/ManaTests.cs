@@ -133,12 +133,12 @@ public class ManaTests
     {
         var (host, pm) = Start();
         SetMana(host, 10);
-        var buff = new Grimhold.Platform.GameObject("AbsorbManaBuff").AddComponent<AbsorbManaBuff>();
-        var text = new Grimhold.Platform.GameObject("AbsorbText", buff.gameObject);
+        var buff = new Grimhold.Platform.Scene.GameObject("AbsorbManaBuff").AddComponent<AbsorbManaBuff>();
+        var text = new Grimhold.Platform.Scene.GameObject("AbsorbText", buff.gameObject);
         text.SetActive(false);
         buff.Text = text;
         buff.StartBuff();
-        var slot = GameUI.Instance!.BuffList!.GetChild(0).GetComponent<Grimhold.Platform.Image>()!;
+        var slot = GameUI.Instance!.BuffList!.GetChild(0).GetComponent<Grimhold.Platform.Drawing.Image>()!;
         Assert.True(slot.enabled);
 
         pm.OnIntruderDead.Invoke(false);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 

@@ -1,6 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Platform;
+using Grimhold.Platform.Input;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;

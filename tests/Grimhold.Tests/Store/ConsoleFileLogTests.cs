@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 
 namespace Grimhold.Tests.Store;
 

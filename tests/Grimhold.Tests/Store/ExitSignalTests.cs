@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 
 namespace Grimhold.Tests.Store;

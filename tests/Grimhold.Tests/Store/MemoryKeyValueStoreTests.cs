@@ -1,4 +1,3 @@
-using Grimhold.Platform;
 using Grimhold.Platform.Stores;
 
 namespace Grimhold.Tests.Store;

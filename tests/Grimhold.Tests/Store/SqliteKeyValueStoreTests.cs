@@ -1,4 +1,4 @@
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 using Microsoft.Data.Sqlite;
 

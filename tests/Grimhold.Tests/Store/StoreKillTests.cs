@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
-using Grimhold.Platform;
+using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 
 namespace Grimhold.Tests.Store;

@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Audio;
 
 /// <summary>A sound source: a clip with volume, pitch and loop, played through the world's audio output.</summary>
 public sealed class AudioSource : Component

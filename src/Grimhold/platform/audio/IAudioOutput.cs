@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Audio;
 
 /// <summary>Where sound sources play: the host's mixer, or a recorder in tests.</summary>
 public interface IAudioOutput

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Audio;
 
 /// <summary>Plays nothing; remembers what was asked so tests can check the sounds of a scene.</summary>
 public sealed class SilentAudioOutput : IAudioOutput

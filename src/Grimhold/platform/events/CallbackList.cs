@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Events;
 
 /// <summary>
 /// An ordered list of handlers run in order of subscription. A handler that fails is logged and the

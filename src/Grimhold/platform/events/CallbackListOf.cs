@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Events;
 
 /// <summary>A callback list whose handlers take one argument.</summary>
 public sealed class CallbackList<T> : HandlerList<Action<T>>

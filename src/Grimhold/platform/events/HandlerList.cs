@@ -1,4 +1,6 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Events;
 
 /// <summary>
 /// The ordered handlers behind a callback list. A handler removed while the list runs only leaves an

@@ -1,4 +1,8 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.Platform.Input;
 
 /// <summary>A clickable UI element: runs <see cref="onClick"/> when pressed and released over it.</summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -6,8 +10,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public readonly CallbackList onClick = new();
     public bool interactable = true;
     public bool IsPressed { get; private set; }
-    /// <summary>Played on every accepted click (the host's button sound), when set.</summary>
-    public static Action? ClickSound;
 
     public bool CanClick => interactable && isActiveAndEnabled && CanvasGroup.Interactable(gameObject);
 
@@ -17,7 +19,6 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEvent e)
     {
         if (!CanClick) return;
-        ClickSound?.Invoke();
         onClick.Invoke();
     }
 

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 public interface IPointerClickHandler
 {

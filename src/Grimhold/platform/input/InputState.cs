@@ -1,6 +1,7 @@
 using System.Numerics;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>
 /// Pointer and keys as the host (or a test) feeds them. Positions are design-canvas pixels with the
@@ -10,7 +11,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> _down = new();
     private readonly HashSet<Key> _pressedThisFrame = new();
-    private readonly Queue<(int kind, Vector2 at)> _pointerQueue = new();
+    private readonly Queue<(PointerEventKind kind, Vector2 at)> _pointerQueue = new();
     private readonly System.Text.StringBuilder _typed = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -24,9 +25,9 @@ public sealed class InputState
 
     // ---- feeding ----
 
-    public void PointerDown(Vector2 at) => _pointerQueue.Enqueue((0, at));
-    public void PointerMove(Vector2 at) => _pointerQueue.Enqueue((1, at));
-    public void PointerUp(Vector2 at) => _pointerQueue.Enqueue((2, at));
+    public void PointerDown(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Press, at));
+    public void PointerMove(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Move, at));
+    public void PointerUp(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Release, at));
 
     public void KeyDown(Key key)
     {
@@ -50,18 +51,18 @@ public sealed class InputState
         return s;
     }
 
-    internal bool TryDequeue(out int kind, out Vector2 at)
+    internal bool TryDequeue(out PointerEventKind kind, out Vector2 at)
     {
         if (_pointerQueue.TryDequeue(out var e))
         {
             kind = e.kind;
             at = e.at;
             PointerPosition = at;
-            if (kind == 0) { PointerHeld = true; PointerPressedThisFrame = true; }
-            else if (kind == 2) { PointerHeld = false; PointerReleasedThisFrame = true; }
+            if (kind == PointerEventKind.Press) { PointerHeld = true; PointerPressedThisFrame = true; }
+            else if (kind == PointerEventKind.Release) { PointerHeld = false; PointerReleasedThisFrame = true; }
             return true;
         }
-        kind = -1;
+        kind = default;
         at = default;
         return false;
     }

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>The keys the game listens to.</summary>
 public enum Key

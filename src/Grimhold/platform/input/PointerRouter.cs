@@ -1,6 +1,9 @@
 using System.Numerics;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Input;
 
 /// <summary>
 /// Routes the frame's pointer events: a press goes to the topmost hit object (UI before world),
@@ -26,11 +29,11 @@ public sealed class PointerRouter
             {
                 switch (kind)
                 {
-                    case 0: Press(e, input); break;
-                    case 1:
+                    case PointerEventKind.Press: Press(e, input); break;
+                    case PointerEventKind.Move:
                         if (input.PointerHeld) Handler<IDragHandler>(_pressed)?.OnDrag(e);
                         break;
-                    case 2: Release(e, input); break;
+                    case PointerEventKind.Release: Release(e, input); break;
                 }
             }
             catch (Exception ex)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Query;
 
 public sealed class BoxCollider2D : Collider2D
 {

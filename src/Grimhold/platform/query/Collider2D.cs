@@ -1,6 +1,7 @@
 using System.Numerics;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Query;
 
 /// <summary>A 2D hit shape for point queries; plain geometry, no physics engine.</summary>
 public abstract class Collider2D : Component

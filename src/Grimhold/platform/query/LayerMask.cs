@@ -1,12 +1,12 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
-/// <summary>Named collision layers and masks over them.</summary>
+namespace Grimhold.Platform.Query;
+
+/// <summary>The running world's named collision layers and masks over them.</summary>
 public static class LayerMask
 {
-    private static readonly string[] Names = { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "", "Cell", "NextCell", "Intruder" };
-
-    public static int NameToLayer(string name) => Array.IndexOf(Names, name);
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : "";
+    public static int NameToLayer(string name) => GameWorld.Current?.Services.Settings.LayerOf(name) ?? -1;
+    public static string LayerToName(int layer) => GameWorld.Current?.Services.Settings.LayerName(layer) ?? "";
 
     public static int GetMask(params string[] names)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Grimhold.Platform.Scene;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Query;
 
 /// <summary>Point queries against the colliders of the running world.</summary>
 public static class Physics2D

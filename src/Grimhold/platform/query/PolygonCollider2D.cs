@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Query;
 
 /// <summary>A convex or concave polygon in local coordinates (even-odd rule).</summary>
 public sealed class PolygonCollider2D : Collider2D

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Grimhold.Platform.Timing;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle: Awake when first active, OnEnable, Start before

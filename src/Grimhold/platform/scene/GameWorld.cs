@@ -1,8 +1,16 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Query;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
+using Grimhold.Platform.Tweening;
+
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
-/// The running game: the scene tree, the frame loop and the services every object reaches. One
-/// world runs per thread; tests build their own.
+/// The running game: the scene tree, the frame loop and the services every object reaches. Whoever
+/// runs a world makes it current (<see cref="MakeCurrent"/>; stepping and shutting down do too); new
+/// objects and the static helpers use the current world of their thread.
 /// </summary>
 public sealed class GameWorld
 {
@@ -14,6 +22,7 @@ public sealed class GameWorld
     private readonly List<Component> _startQueue = new();
     private readonly List<(GameObject obj, double due)> _destroyQueue = new();
     private readonly Dictionary<Type, Component> _singletons = new();
+    private readonly Dictionary<Type, object> _shared = new();
 
     public static GameWorld? Current => _current;
 
@@ -34,13 +43,21 @@ public sealed class GameWorld
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
-        _current = this;
     }
 
     /// <summary>Makes this world the one that new objects and the static helpers use on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
     public IReadOnlyList<GameObject> RootObjects => roots;
+
+    /// <summary>The world's one instance of a piece of game state shared by all its objects, made on first use.</summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (_shared.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _shared[typeof(T)] = made;
+        return made;
+    }
 
     /// <summary>One frame: start, update, sequences, tweens, late update, end of frame, destruction, scene load.</summary>
     public void Step(double deltaSeconds)

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>Remembers per type whether a lifecycle method is overridden, so idle components cost nothing per frame.</summary>
 internal static class LifecycleInfo

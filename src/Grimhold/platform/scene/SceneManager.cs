@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
 /// Loads scenes by name at the end of the frame: the old tree is destroyed (objects marked to
@@ -9,13 +9,22 @@ public sealed class SceneManager
     private readonly GameWorld _world;
     private readonly Dictionary<string, Action<GameWorld>> _builders = new(StringComparer.Ordinal);
     private string? _pending;
+    private string? _first;
 
     internal SceneManager(GameWorld world) => _world = world;
 
     public string ActiveScene { get; private set; } = "";
     public event Action<string>? SceneLoaded;
 
-    public void Register(string name, Action<GameWorld> builder) => _builders[name] = builder;
+    /// <summary>The scene registered first: where a run starts unless asked otherwise.</summary>
+    public string? FirstScene => _first;
+
+    public void Register(string name, Action<GameWorld> builder)
+    {
+        _first ??= name;
+        _builders[name] = builder;
+    }
+
     public bool Has(string name) => _builders.ContainsKey(name);
 
     public void LoadScene(string name)

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>
 /// A named recipe for a scene object, standing where an engine would keep a prefab: every copy is

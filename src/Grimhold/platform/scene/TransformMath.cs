@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Scene;
 
 /// <summary>Degree-based Euler angles (applied z, then x, then y) to and from quaternions.</summary>
 public static class TransformMath

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// Writes each line to the console and to this run's log file. Each run starts a new file; the

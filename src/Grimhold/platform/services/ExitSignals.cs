@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// Turns SIGTERM, SIGINT and SIGHUP (logout, Ctrl+C, a closed terminal) into a request to end the

@@ -1,13 +1,30 @@
-namespace Grimhold.Platform;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 
-/// <summary>The platform services a world runs with; the host fills them, tests pass fakes.</summary>
+namespace Grimhold.Platform.Services;
+
+/// <summary>
+/// Everything a world needs from outside. One per world: the host fills it, the headless host
+/// fills it for tests. The platform services later features need (rewarded advertisements, the
+/// game service, the cloud store, review) join here beside analytics.
+/// </summary>
 public sealed class GameServices
 {
+    /// <summary>The game's layers and canvas; every host hands in the same game configuration.</summary>
+    public required WorldSettings Settings { get; init; }
+    /// <summary>The data tables: the embedded ones in the game, fixtures in tests.</summary>
+    public required ITableSource Tables { get; init; }
     public ILog Log { get; init; } = new NullLog();
     public IRandom Random { get; init; } = new SeededRandom(Environment.TickCount64);
+    public IClock Clock { get; init; } = new SystemClock();
+    /// <summary>The player's record; in memory unless the host hands in the file-backed stores.</summary>
+    public GameStores Stores { get; init; } = GameStores.InMemory();
+    public LanguageService Language { get; init; } = new();
+    public PoolRegistry Pools { get; } = new();
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
     public IAnalytics Analytics { get; init; } = new NullAnalytics();
-    public IClock Clock { get; init; } = new SystemClock();
 
     private sealed class NullLog : ILog
     {

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>App events for the analytics service.</summary>
 public interface IAnalytics

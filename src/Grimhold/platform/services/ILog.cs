@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>Diagnostic lines at four levels. Implementations never throw.</summary>
 public interface ILog

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>The one source of random draws; seedable so a run can be replayed.</summary>
 public interface IRandom

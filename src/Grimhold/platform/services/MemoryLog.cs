@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>Keeps every line in memory so tests can look at what was logged.</summary>
 public sealed class MemoryLog : ILog

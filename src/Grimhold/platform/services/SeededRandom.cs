@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Services;
 
 /// <summary>A small xorshift generator: fast, allocation-free and the same on every machine.</summary>
 public sealed class SeededRandom : IRandom

@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Stores;
 
 /// <summary>
 /// The local store of the player's progress: typed values, obscured and signed on disk.

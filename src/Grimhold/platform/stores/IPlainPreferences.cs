@@ -1,4 +1,4 @@
-namespace Grimhold.Platform;
+namespace Grimhold.Platform.Stores;
 
 /// <summary>Ordinary preferences, stored as they are: no obscuring, no signature.</summary>
 public interface IPlainPreferences

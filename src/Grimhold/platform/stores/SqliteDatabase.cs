@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grimhold.Platform.Services;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Grimhold.Platform.Services;
 using Microsoft.Data.Sqlite;
 
 namespace Grimhold.Platform.Stores;

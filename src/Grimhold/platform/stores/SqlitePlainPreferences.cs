@@ -1,3 +1,4 @@
+using Grimhold.Platform.Services;
 using Microsoft.Data.Sqlite;
 
 namespace Grimhold.Platform.Stores;

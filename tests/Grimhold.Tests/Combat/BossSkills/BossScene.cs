@@ -1,6 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.Tests.Combat.BossSkills;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform;
 using Grimhold.Tests.Headless;
 using static Grimhold.Tests.Combat.BossSkills.BossScene;
 using static Grimhold.Tests.Skills.SkillScene;

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Grimhold.Bench;
+
+/// <summary>
+/// Start-up to the first frame and resident memory, of the game and of a bare MonoGame window
+/// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`). The first
+/// frame is timed from the process' start by the process itself; memory is read from /proc two
+/// seconds after that frame.
+/// </summary>
+public static partial class StartupBench
+{
+    public const string BareWindowArgument = "--bare-window";
+    public const string ReferenceWindowArgument = "--reference-window";
+    private const double SettleSeconds = 2.0;
+
+    public sealed record Sample(double FirstFrameMs, double ResidentMb);
+
+    /// <summary>The child side: a bare window that says when its first frame is drawn, then runs until killed.</summary>
+    public static int RunBareWindow()
+    {
+        using var game = new BareGame();
+        game.FirstFrame += () => Console.WriteLine($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms");
+        game.Run();
+        return 0;
+    }
+
+    /// <summary>The child side of the reference loop: quads, glyphs and window pixels on the command line.</summary>
+    public static int RunReferenceWindow(string[] args)
+    {
+        var c = CultureInfo.InvariantCulture;
+        using var game = new ReferenceGame(int.Parse(args[1], c), int.Parse(args[2], c), double.Parse(args[3], c));
+        var drawn = false;
+        game.Drawn += () =>
+        {
+            if (drawn) return;
+            drawn = true;
+            Console.WriteLine($"first frame after {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms");
+        };
+        game.Run();
+        return 0;
+    }
+
+    public static Sample Reference(WindowBench.FrameContent content) =>
+        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"),
+            string.Create(CultureInfo.InvariantCulture, $"{ReferenceWindowArgument} {content.Quads} {content.Glyphs} {content.WindowArea:0}"));
+
+    public static Sample Game(string dataDir) =>
+        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --data-dir \"{dataDir}\"");
+
+    public static Sample Bare() => Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"), BareWindowArgument);
+
+    private static Sample Measure(string dll, string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + dll);
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        try
+        {
+            double firstFrame = double.NaN;
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                var line = p.StandardOutput.ReadLine();
+                if (line == null) break;
+                var m = FirstFrame().Match(line);
+                if (!m.Success) continue;
+                firstFrame = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                break;
+            }
+            if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{dll} showed no first frame");
+            // Keep draining its output so it never blocks on a full pipe.
+            _ = Task.Run(() => { while (p.StandardOutput.ReadLine() != null) { } });
+            Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+            return new Sample(firstFrame, ResidentMb(p.Id));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+            p.WaitForExit();
+        }
+    }
+
+    private static double ResidentMb(int pid)
+    {
+        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return double.NaN;
+    }
+
+    [GeneratedRegex(@"first frame after (\d+) ms")]
+    private static partial Regex FirstFrame();
+}

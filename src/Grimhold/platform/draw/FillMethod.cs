@@ -1,3 +1,0 @@
-namespace Grimhold.Platform;
-
-public enum FillMethod { Horizontal, Vertical, Radial360 }

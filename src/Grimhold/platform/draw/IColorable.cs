@@ -1,7 +1,0 @@
-namespace Grimhold.Platform;
-
-/// <summary>Anything drawn with a colour that a fade can drive.</summary>
-public interface IColorable
-{
-    Color color { get; set; }
-}

@@ -1,3 +1,0 @@
-namespace Grimhold.Platform;
-
-public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,3 @@
+namespace Grimhold.Platform.Drawing;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

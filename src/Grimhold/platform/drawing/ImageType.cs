@@ -1,0 +1,3 @@
+namespace Grimhold.Platform.Drawing;
+
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Services;
+using Grimhold.Platform.Timing;
+
+namespace Grimhold.Platform.Drawing;
+
+/// <summary>
+/// A small particle system in world units: a fixed pool of particles, emitted over time and in
+/// bursts, fading and shrinking over their lifetime. Steady play allocates nothing.
+/// </summary>
+public sealed class ParticleEmitter : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private float _emitCarry;
+    private float _playTime;
+
+    public string sprite = "fx_spark";
+    public Color startColor = Color.white;
+    public Color endColor = Color.white.WithAlpha(0f);
+    public float emissionRate = 10f;
+    public float duration = 1f;
+    public bool loop;
+    public float lifetime = 0.8f;
+    public float speed = 2f;
+    public float spread = 360f;
+    public float direction = 90f;
+    public float startSize = 0.3f;
+    public float endSize = 0.05f;
+    public Vector2 gravity;
+    public float shapeRadius;
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+    public bool playOnAwake;
+
+    public bool isPlaying { get; private set; }
+    public int ParticleCount { get; private set; }
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, ParticleCount);
+    public bool IsAlive => isPlaying || ParticleCount > 0;
+
+    public int MaxParticles
+    {
+        get => _particles.Length;
+        set { if (value > _particles.Length) Array.Resize(ref _particles, value); }
+    }
+
+    protected internal override void Start()
+    {
+        if (playOnAwake) Play();
+    }
+
+    public void Play()
+    {
+        isPlaying = true;
+        _playTime = 0f;
+        _emitCarry = 0f;
+    }
+
+    public void Stop(bool clear = false)
+    {
+        isPlaying = false;
+        if (clear) ParticleCount = 0;
+    }
+
+    public void Clear() => ParticleCount = 0;
+
+    public void Emit(int count)
+    {
+        var origin = new Vector2(gameObject.position.X, gameObject.position.Y);
+        for (var i = 0; i < count; i++) Spawn(origin);
+    }
+
+    private void Spawn(Vector2 origin)
+    {
+        if (ParticleCount >= _particles.Length) return;
+        var rnd = GameRandom.value;
+        var angle = (direction + (rnd - 0.5f) * spread) * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        var s = speed * (0.6f + 0.4f * GameRandom.value);
+        var start = origin + dir * shapeRadius * GameRandom.value;
+        _particles[ParticleCount++] = new Particle
+        {
+            position = start,
+            velocity = dir * s,
+            age = 0,
+            lifetime = lifetime * (0.75f + 0.5f * GameRandom.value),
+            size = startSize,
+            rotation = GameRandom.value * 360f,
+            spin = (GameRandom.value - 0.5f) * 180f,
+            color = startColor,
+        };
+    }
+
+    protected internal override void Update()
+    {
+        var dt = Time.deltaTime;
+        if (isPlaying)
+        {
+            _playTime += dt;
+            _emitCarry += emissionRate * dt;
+            var origin = new Vector2(gameObject.position.X, gameObject.position.Y);
+            while (_emitCarry >= 1f)
+            {
+                _emitCarry -= 1f;
+                Spawn(origin);
+            }
+            if (!loop && _playTime >= duration) isPlaying = false;
+        }
+
+        var n = ParticleCount;
+        for (var i = 0; i < n; i++)
+        {
+            ref var p = ref _particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                _particles[i] = _particles[--n];
+                i--;
+                continue;
+            }
+            var k = p.age / p.lifetime;
+            p.velocity += gravity * dt;
+            p.position += p.velocity * dt;
+            p.rotation += p.spin * dt;
+            p.size = startSize + (endSize - startSize) * k;
+            p.color = Color.Lerp(startColor, endColor, k);
+        }
+        ParticleCount = n;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Grimhold.Platform.Drawing;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,8 +1,0 @@
-namespace Grimhold.Platform;
-
-/// <summary>Wall-clock date and time, separate from the frame clock so tests can set the day.</summary>
-public interface IClock
-{
-    DateTime Now { get; }
-    DateTime Today { get; }
-}

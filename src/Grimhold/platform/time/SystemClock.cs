@@ -1,7 +1,0 @@
-namespace Grimhold.Platform;
-
-public sealed class SystemClock : IClock
-{
-    public DateTime Now => DateTime.Now;
-    public DateTime Today => DateTime.Today;
-}

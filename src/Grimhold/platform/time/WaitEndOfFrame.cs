@@ -1,6 +1,0 @@
-namespace Grimhold.Platform;
-
-public sealed class WaitEndOfFrame
-{
-    internal WaitEndOfFrame() { }
-}

@@ -1,7 +1,0 @@
-namespace Grimhold.Platform;
-
-public sealed class WaitSeconds
-{
-    public WaitSeconds(float seconds) => Duration = seconds;
-    public float Duration { get; }
-}

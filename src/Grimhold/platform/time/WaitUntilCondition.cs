@@ -1,7 +1,0 @@
-namespace Grimhold.Platform;
-
-public sealed class WaitUntilCondition
-{
-    public WaitUntilCondition(Func<bool> condition) => Condition = condition;
-    public Func<bool> Condition { get; }
-}

@@ -1,0 +1,7 @@
+namespace Grimhold.Platform.Timing;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime Now => DateTime.Now;
+    public DateTime Today => DateTime.Today;
+}

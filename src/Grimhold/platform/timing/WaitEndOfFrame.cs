@@ -1,0 +1,6 @@
+namespace Grimhold.Platform.Timing;
+
+public sealed class WaitEndOfFrame
+{
+    internal WaitEndOfFrame() { }
+}

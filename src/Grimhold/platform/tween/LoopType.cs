@@ -1,3 +1,0 @@
-namespace Grimhold.Platform;
-
-public enum LoopType { Restart, Yoyo, Incremental }

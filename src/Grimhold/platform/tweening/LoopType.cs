@@ -1,0 +1,3 @@
+namespace Grimhold.Platform.Tweening;
+
+public enum LoopType { Restart, Yoyo, Incremental }
