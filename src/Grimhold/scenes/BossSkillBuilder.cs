@@ -24,11 +24,12 @@ internal static class BossSkillBuilder
     {
         var (bar, barText) = CoolTimeBar(hudCanvas);
         var top = UiFactory.Canvas("BossSkillOverlay", 30);
-        var title = UiFactory.Text(top, "SkillTitleText", 360, 470, 700, 110, "", 64, TitleColor);
+        AppearPanel(top);
+        // Above the banner, for a skill cast while the boss is still being announced.
+        var title = UiFactory.Text(top, "SkillTitleText", 360, 420, 700, 110, "", 64, TitleColor);
         title.outlineWidth = 5;
         title.bold = true;
         title.gameObject.SetActive(false);
-        AppearPanel(top);
 
         new GameObject("BossSkillManager").AddComponent<BossSkillManager>(m =>
         {
@@ -69,7 +70,7 @@ internal static class BossSkillBuilder
     private static Template IceTemplate() => new("IceCell", parent =>
     {
         var o = SpecialCellObject("IceCell", parent, "ice_cell");
-        var hits = Count(o, "HitsLeftText", new Color(0.85f, 0.97f, 1f), new Color(0.05f, 0.2f, 0.35f, 1f));
+        var hits = Count(o, "HitsLeftText", new Color(0.2f, 0.55f, 0.85f));
         var shards = Shards(o, new Color(0.85f, 0.97f, 1f), new Color(0.45f, 0.8f, 1f, 0f));
         o.AddComponent<IceCell>(c =>
         {
@@ -86,7 +87,7 @@ internal static class BossSkillBuilder
     private static Template StoneTemplate() => new("StoneCell", parent =>
     {
         var o = SpecialCellObject("StoneCell", parent, "stone_cell");
-        var turns = Count(o, "TurnLeftText", Color.white, new Color(0.15f, 0.12f, 0.1f, 1f));
+        var turns = Count(o, "TurnLeftText", new Color(0.75f, 0.5f, 0.15f));
         var dust = Shards(o, new Color(0.7f, 0.66f, 0.6f), new Color(0.4f, 0.37f, 0.33f, 0f));
         o.AddComponent<StoneCell>(c =>
         {
@@ -101,25 +102,33 @@ internal static class BossSkillBuilder
         return o;
     });
 
-    // Over the cell's figure and its number, under the dragged block.
+    // Over the cell's figure but under its number, which still counts in merges under ice.
     private static GameObject SpecialCellObject(string name, GameObject? parent, string sprite)
     {
         var o = new GameObject(name, parent);
         o.AddComponent<SpriteRenderer>(s =>
         {
             s.sprite = sprite; s.size = new Vector2(BoardBuilder.CellArt, BoardBuilder.CellArt);
-            s.sortingLayerName = "Character"; s.sortingOrder = 30;
+            s.sortingLayerName = "Character"; s.sortingOrder = 15;
         });
         return o;
     }
 
-    // The hits or turns left, in the middle of the cell, large enough to read at a glance.
-    private static Label Count(GameObject o, string name, Color color, Color outline) =>
-        new GameObject(name, o) { localPosition = new Vector3(0f, -0.02f, 0) }.AddComponent<Label>(l =>
+    // The hits or turns left, on a small badge at the cell's top, apart from where numbers show.
+    private static Label Count(GameObject o, string name, Color badge)
+    {
+        var label = new GameObject(name, o) { localPosition = new Vector3(0f, 0.33f, 0) }.AddComponent<Label>(l =>
         {
-            l.fontSize = 0.46f; l.color = color; l.outlineColor = outline; l.outlineWidth = 4f; l.bold = true;
+            l.fontSize = 0.27f; l.color = Color.white; l.outlineColor = new Color(0.08f, 0.06f, 0.1f, 1f); l.outlineWidth = 3f; l.bold = true;
             l.sortingLayerName = "Character"; l.sortingOrder = 40;
         });
+        new GameObject("Badge", label.gameObject).AddComponent<SpriteRenderer>(s =>
+        {
+            s.sprite = "ui_circle"; s.size = new Vector2(0.36f, 0.36f); s.color = badge;
+            s.sortingLayerName = "Character"; s.sortingOrder = 35;
+        });
+        return label;
+    }
 
     private static ParticleEmitter Shards(GameObject o, Color start, Color end) =>
         new GameObject("BreakParticle", o).AddComponent<ParticleEmitter>(p =>
