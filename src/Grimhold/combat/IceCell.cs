@@ -30,7 +30,9 @@ public sealed class IceCell : BaseSpecialCell
     public override void OnDamage()
     {
         ShowHitsLeft();
-        if (spriteRenderer != null) Tweens.ShakeScale(gameObject, 0.12f, 0.3f);
+        // A hit while the ice still grows finishes the growth first, so the shake settles at full size.
+        Tweens.Kill(gameObject, complete: true);
+        Tweens.ShakeScale(gameObject, 0.12f, 0.3f);
     }
 
     public override void OnBreak()
