@@ -41,6 +41,21 @@ public class SpecialCellTests
     }
 
     [Fact]
+    public void Ice_grows_in_over_a_second_and_a_hit_while_it_grows_still_leaves_it_whole()
+    {
+        var (host, pm) = Start();
+        BoardFixture.Set(pm, Numbered(12));
+        Manager.CreateCell(BossSkillType.IceCell, pm.Board[9], -1);
+        var ice = Special<IceCell>(pm, 9).gameObject;
+        Assert.Equal(System.Numerics.Vector3.Zero, ice.localScale);
+        host.RunFor(0.8);
+        Assert.InRange(ice.localScale.X, 0.05f, 0.99f);
+        pm.Board[9].CellClear(false);
+        host.RunFor(1.0);
+        Assert.Equal(System.Numerics.Vector3.One, ice.localScale);
+    }
+
+    [Fact]
     public void Merges_hit_the_ice_without_taking_its_number_and_the_freed_cell_merges_like_any_other()
     {
         var (host, pm) = Start();
