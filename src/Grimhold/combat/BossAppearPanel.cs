@@ -34,6 +34,18 @@ public sealed class BossAppearPanel : Singleton<BossAppearPanel>
         if (BG != null) _bgColor = BG.color;
     }
 
+    // Every boss the line of intruders brings in is announced here.
+    protected internal override void Start()
+    {
+        IntruderManager.Instance?.OnBossAppear.Add(Announce);
+    }
+
+    private void Announce(PetData boss)
+    {
+        SetBossInfo(SpriteData.Instance?.GetPetSprite(boss.imagePath) ?? boss.imagePath, boss.petName);
+        StartPanel();
+    }
+
     public void SetBossInfo(string? sprite, string name)
     {
         if (BossImage != null) BossImage.sprite = sprite;

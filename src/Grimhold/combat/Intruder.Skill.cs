@@ -1,14 +1,10 @@
 using Grimhold.Board;
-using Grimhold.Platform.Events;
 using Grimhold.Platform.Services;
 
 namespace Grimhold.Combat;
 
 public sealed partial class Intruder
 {
-    /// <summary>Runs at the start of every skill use, before the partner's resistance is looked at.</summary>
-    public readonly CallbackList OnIntruderSkillActivate = new();
-
     /// <summary>
     /// One use of the record's skill, as strong as the intruder's grade: ice or stone on up to
     /// grade + 1 numbered cells, a burn of 15 mana per grade, the generation lowered by the grade,
@@ -20,7 +16,7 @@ public sealed partial class Intruder
         var data = petData;
         if (data == null || data.Skill_ID < 0) return;
         if (Pet.Instance?.IsSkillResist(data.Skill_ID) == true) return;
-        StartSkillAnimation();
+        SkillAnimationPlay();
         var g = data.grade;
         var skills = BossSkillManager.Instance;
         switch (data.Skill_ID)
@@ -41,9 +37,6 @@ public sealed partial class Intruder
         }
         PlayManager.Instance?.SaveGame();
     }
-
-    // The skill animation belongs to the actor; it starts here with the skill.
-    partial void StartSkillAnimation();
 
     /// <summary>
     /// Covers random numbered cells that carry nothing yet. It stops after grade + 1 cells, or as

@@ -9,6 +9,17 @@ public static class BossScene
 {
     public static BossSkillManager Manager => BossSkillManager.Instance!;
 
+    /// <summary>
+    /// Keeps the fight out of a test that plays turns: the intruder in front cannot fall (so no
+    /// newcomer casts a skill of its own) and its strikes cannot end the game.
+    /// </summary>
+    public static void HoldTheFight(PlayManager pm)
+    {
+        var im = pm.intruder!;
+        im.CurrentHP = im.CurrentMaxHP = 1_000_000;
+        pm.player!.SetHP(1000, 1000);
+    }
+
     /// <summary>An intruder actor showing a record with this skill and grade.</summary>
     public static Intruder Caster(int skillId, int grade) =>
         new GameObject("Caster").AddComponent<Intruder>(i => i.petData = new PetData { petID = 99, grade = grade, Skill_ID = skillId, IsIntruder = true });

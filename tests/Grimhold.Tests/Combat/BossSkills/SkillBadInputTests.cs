@@ -16,6 +16,7 @@ public class SkillBadInputTests
     public void Input_while_cells_freeze_and_turn_to_stone_takes_nothing_and_hits_nothing()
     {
         var (host, pm) = Start();
+        HoldTheFight(pm);
         GameParameter.Instance!.playerData.Coin = 10000;
         BoardFixture.Set(pm, Numbered(12));
         SetMana(host, 90);

@@ -58,6 +58,7 @@ public class SkillScheduleTests
     public void Silenced_buttons_count_the_turns_down_stay_shut_through_them_and_all_open_at_zero()
     {
         var (host, pm) = Start();
+        HoldTheFight(pm);
         var record = GameParameter.Instance!.playerData;
         record.Coin = 10000;
         var used = 0;
@@ -139,6 +140,30 @@ public class SkillScheduleTests
         Assert.Equal(initial, Mana.ManaGeneration);
         Assert.Equal(0f, Manager.ReducedManaAmount);
         Assert.Equal(own, Mana.ManaGageImage!.color);
+    }
+
+    // A saved boss whose count reached 0 casts at once, then counts from 1; one with a count left resumes it.
+    [Theory]
+    [InlineData(0, 1f, 1)]
+    [InlineData(9, 3f, 9)]
+    public void A_boss_taking_the_front_is_announced_and_its_skill_follows_the_cool_down(int savedCount, float generation, int count)
+    {
+        var (host, pm) = Start();
+        var table = PetDataManager.Instance!;
+        var boss = table.GetPetData(12)!;   // grade 4, lowers the generation
+        Manager.skillCoolTimeCount = savedCount;
+        pm.intruder!.Initialize(boss.petID, -1, 5, 0, -1);
+
+        var panel = BossAppearPanel.Instance!;
+        Assert.True(panel.IsShowing);
+        Assert.Equal(boss.petName, panel.BossName!.text);
+        Assert.False(string.IsNullOrEmpty(panel.BossImage!.sprite));
+        Assert.Equal(generation, Mana.ManaGeneration);
+        Assert.True(Manager.CoolTimeCounting);
+        Assert.Equal(count, Manager.skillCoolTimeCount);
+        Assert.True(Manager.SkillCoolTimeBar!.gameObject.parent!.activeSelf);
+        host.RunFor(3.1);
+        Assert.False(panel.IsShowing);
     }
 
     [Fact]

@@ -59,6 +59,7 @@ public class SpecialCellTests
     public void Merges_hit_the_ice_without_taking_its_number_and_the_freed_cell_merges_like_any_other()
     {
         var (host, pm) = Start();
+        HoldTheFight(pm);
         BoardFixture.Set(pm, "2 0 0 / 2 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
         Manager.CreateCell(BossSkillType.IceCell, pm.Board[0], -1);
         var ice = Special<IceCell>(pm, 0);
@@ -103,6 +104,7 @@ public class SpecialCellTests
     public void Stone_takes_the_number_holds_the_cell_for_its_turns_and_frees_it_at_the_last_turn_end()
     {
         var (host, pm) = Start();
+        HoldTheFight(pm);
         BoardFixture.Set(pm, "0 0 0 / 0 0 0 0 / 0 0 4 0 0 / 0 0 0 0 / 0 0 0");
         var free = NextCellManager.Instance!.EmptyBlockCount();
         Manager.CreateCell(BossSkillType.StoneCell, pm.Board[9], 5);
