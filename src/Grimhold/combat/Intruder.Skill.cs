@@ -18,6 +18,7 @@ public sealed partial class Intruder
         if (Pet.Instance?.IsSkillResist(data.Skill_ID) == true) return;
         SkillAnimationPlay();
         var g = data.grade;
+        World.Log.Info($"intruder skill: {(BossSkillType)data.Skill_ID}, grade {g}");
         var skills = BossSkillManager.Instance;
         switch (data.Skill_ID)
         {

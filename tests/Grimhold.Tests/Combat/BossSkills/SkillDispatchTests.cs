@@ -102,7 +102,7 @@ public class SkillDispatchTests
     [InlineData(true, 0)]
     public void The_notice_comes_before_resistance_and_a_resisted_skill_does_nothing(bool resisted, int iced)
     {
-        var (_, pm) = Start();
+        var (host, pm) = Start();
         BoardFixture.Set(pm, Numbered(12));
         if (resisted) Pet.Instance!.SkillResistList.Add((int)BossSkillType.IceCell);
         var caster = Caster((int)BossSkillType.IceCell, 3);
@@ -115,6 +115,7 @@ public class SkillDispatchTests
         Assert.Equal(new[] { 0 }, seen);
         Assert.Equal(iced, Covered(pm, BossSkillType.IceCell).Length);
         Assert.Equal(!resisted, Manager.SkillTitleText!.gameObject.activeSelf);
+        Assert.Equal(!resisted, host.Log.Lines.Any(l => l.message == "intruder skill: IceCell, grade 3"));
         if (resisted) Assert.Equal(before, BoardFixture.Get(pm));
     }
 
