@@ -11,13 +11,25 @@ namespace Grimhold.Tests.Combat.BossSkills;
 /// <summary>What lasts over turns: the boss's cool-down, the silence, the mana taken; and the boss banner.</summary>
 public class SkillScheduleTests
 {
+    // A boss taking the front with nothing counted yet casts at once; the count then starts at 1.
     [Fact]
-    public void From_an_arrival_the_boss_skill_comes_back_after_20_turn_ends_then_every_21()
+    public void A_boss_casts_on_arrival_then_after_20_turn_ends_then_every_21_until_a_non_boss_comes()
     {
-        var (_, pm) = Start();
-        var fired = new List<int>();
+        var (host, pm) = Start();
+        var burner = PetDataManager.Instance!.GetPetData(11)!;   // grade 3, burns mana
+        Manager.skillCoolTimeCount = 0;
+        var casts = new List<int>();
         var turn = 0;
-        Manager.StartCoolTime(() => fired.Add(turn), 1);
+        var seen = 0;
+        void Count()
+        {
+            var lines = host.Log.Lines;
+            for (; seen < lines.Count; seen++)
+                if (lines[seen].message == "intruder skill: ManaBurn, grade 3") casts.Add(turn);
+        }
+
+        pm.intruder!.Initialize(burner.petID, -1, 5, 1, -1);
+        Count();
         var barParent = Manager.SkillCoolTimeBar!.gameObject.parent!;
         Assert.True(barParent.activeSelf);
         Assert.Equal("1 / 20", Manager.SkillCoolTimeText!.text);
@@ -26,15 +38,20 @@ public class SkillScheduleTests
         for (turn = 1; turn <= 62; turn++)
         {
             pm.OnTurnEnd.Invoke();
+            Count();
             if (turn == 19) Assert.Equal("20 / 20", Manager.SkillCoolTimeText.text);
         }
-        Assert.Equal(new[] { 20, 41, 62 }, fired);
-        Assert.True(Manager.CanUseSkill());
+        Assert.Equal(new[] { 0, 20, 41, 62 }, casts);
         Assert.Equal(0f, Manager.SkillCoolTimeBar.fillAmount);
 
-        Manager.EndCoolTime();
-        for (var k = 0; k < 30; k++) pm.OnTurnEnd.Invoke();
-        Assert.Equal(3, fired.Count);
+        // An ordinary intruder stops the count (its own chance on arrival is not the schedule's).
+        pm.intruder.Initialize(1, -1, 6, 2, -1);
+        for (turn = 63; turn <= 100; turn++)
+        {
+            pm.OnTurnEnd.Invoke();
+            Count();
+        }
+        Assert.Equal(4, casts.Count);
         Assert.False(barParent.activeSelf);
     }
 
@@ -120,7 +137,7 @@ public class SkillScheduleTests
     [InlineData(true, new[] { 2 }, 2f, 2f)]
     public void Lowered_generation_is_clamped_tints_the_gauge_and_comes_back_with_the_next_intruder(bool foodCourt, int[] grades, float generation, float reduced)
     {
-        var (host, pm) = Start(before: g => g.playerData.BuildData = foodCourt ? 1 << (int)Buildings.FoodCourt : 0);
+        var (_, pm) = Start(before: g => g.playerData.BuildData = foodCourt ? 1 << (int)Buildings.FoodCourt : 0);
         var initial = Mana.InitManaGeneration;
         var gauge = Mana.ManaGageImage!;
         var own = gauge.color;
@@ -132,11 +149,16 @@ public class SkillScheduleTests
 
         // A save and a load in a fresh scene lower it just as far.
         var saved = BossSkillSaveData.Capture(Manager, pm.Board);
-        var (_, _) = Start(before: g => g.playerData.BuildData = foodCourt ? 1 << (int)Buildings.FoodCourt : 0);
+        var (loadedHost, loaded) = Start(before: g => g.playerData.BuildData = foodCourt ? 1 << (int)Buildings.FoodCourt : 0);
         saved.ApplyEffects(Manager);
         Assert.Equal(generation, Mana.ManaGeneration);
 
-        Manager.RecoverManaGeneration();
+        // The intruder falls; the next one, which has no skill, takes the front.
+        var im = loaded.intruder!;
+        im.NextIntruderData = PetDataManager.Instance!.GetPetData(1);
+        im.CurrentHP = 0;
+        im.ChangeNext();
+        loadedHost.RunUntil(() => im.CurrentLevel == 2 && !im.isEventProcessing, 10);
         Assert.Equal(initial, Mana.ManaGeneration);
         Assert.Equal(0f, Manager.ReducedManaAmount);
         Assert.Equal(own, Mana.ManaGageImage!.color);
