@@ -16,7 +16,7 @@ namespace Grimhold.Scenes;
 /// </summary>
 internal static class BossSkillBuilder
 {
-    // Ice takes two hits, as many as a merge of three around it can deal.
+    // Ice breaks on its second hit: two merges that take it in, or two fireballs.
     public const int IceHP = 3;
     private static readonly Color TitleColor = new(1f, 0.42f, 0.3f);
 
