@@ -163,7 +163,7 @@ public sealed partial class PlayManager
         pet?.NoMoreSpaceDamageParticle?.Play();
         GameCamera.Shake(0.2f, 1f);
         AudioManager.Play(SFXType.ACTION_ATTACK_1);
-        if (pet != null) UI?.ShowDamageText(half.ToString(), pet.position, 0f, 0.2f);
+        if (pet != null) UI?.ShowDamageText(TextCache.Plain(half), pet.position, 0f, 0.2f);
         notice?.SetActive(false);
         if ((player?.CurrentHP ?? 0) > 0) StartCoroutine(OnContinueAnimation());
         yield return Wait.Seconds(1.5f);
@@ -328,7 +328,7 @@ public sealed partial class PlayManager
             Score += s;
             StartCoroutine(StartCellMergeAnimation(matchList, target, s, true));
             while (Merging) yield return null;
-            UI?.ShowDamageText(s.ToString(), target.position, 0f, 0.2f);
+            UI?.ShowDamageText(TextCache.Plain(s), target.position, 0f, 0.2f);
             yield break;
         }
 
@@ -342,7 +342,7 @@ public sealed partial class PlayManager
         LastAddedScore = s7;
         StartCoroutine(StartCellMergeAnimation(matchList, target, s7, false));
         while (Merging) yield return null;
-        if (s7 > 0) UI?.ShowDamageText(s7.ToString(), target.position, 0f, 0.2f);
+        if (s7 > 0) UI?.ShowDamageText(TextCache.Plain(s7), target.position, 0f, 0.2f);
 
         ClearCellChecks();
         matchList.Clear();
@@ -361,7 +361,7 @@ public sealed partial class PlayManager
             fx.Play();
         }
         while (Merging) yield return null;
-        UI?.ShowDamageText(c.ToString(), target.position, 0f, 0.2f);
+        UI?.ShowDamageText(TextCache.Plain(c), target.position, 0f, 0.2f);
     }
 
     private readonly List<EffectCell> _effects = new();

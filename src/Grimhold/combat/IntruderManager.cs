@@ -65,7 +65,7 @@ public sealed class IntruderManager : Singleton<IntruderManager>
     {
         var pet = Pet.Instance;
         var shielded = WeaponGuardManager.Instance?.ShieldCreated ?? false;
-        if (pet != null && !shielded) Grimhold.UI.GameUI.Instance?.ShowDamageText(damage.ToString(), pet.position, 0f, 0.2f);
+        if (pet != null && !shielded) Grimhold.UI.GameUI.Instance?.ShowDamageText(Grimhold.Platform.Drawing.TextCache.Plain(damage), pet.position, 0f, 0.2f);
         if (Actor != null) Tweens.Kill(Actor, complete: true);
         if (Actor != null) Tweens.PunchPosition(Actor, new System.Numerics.Vector3(-0.6f, 0, 0), 0.3f, 2);
         yield return Wait.Seconds(0.3f);
