@@ -127,9 +127,13 @@ public sealed partial class PlayManager
     {
         if (comboCount == 0 || intruder == null) yield break;
         waitAttacking = true;
-        intruder.StartAttack(OnMonsterAttackEnd);
+        intruder.StartAttack(MonsterAttackEnded);
         while (waitAttacking) yield return null;
     }
+
+    // Made once: a method group handed on would be a new delegate every turn.
+    private Action MonsterAttackEnded => _monsterAttackEnded ??= OnMonsterAttackEnd;
+    private Action? _monsterAttackEnded;
 
     // Every turn, upgrade turns included, advances the intruder's timer; when it runs out the
     // intruder strikes the player (a boss adds its level).
@@ -141,7 +145,7 @@ public sealed partial class PlayManager
         if (!strikes) yield break;
         waitAttacking = true;
         var damage = intruder.IntruderAttackPoint + (intruder.IsBoss ? intruder.CurrentLevel : 0);
-        intruder.StartIntruderAttack(damage, OnMonsterAttackEnd);
+        intruder.StartIntruderAttack(damage, MonsterAttackEnded);
         while (waitAttacking) yield return null;
         player?.TakeDamage(damage, false);
     }

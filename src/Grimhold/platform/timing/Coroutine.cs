@@ -6,9 +6,10 @@ namespace Grimhold.Platform.Timing;
 /// <summary>
 /// A started timed sequence, as its starter sees it. The running state lives in a pooled
 /// <see cref="CoroutineState"/>; this handle remembers which run it belongs to, so a handle kept
-/// after its sequence ended never reads or stops the sequence that reuses the state.
+/// after its sequence ended never reads or stops the sequence that reuses the state. A value, so
+/// starting a sequence and dropping the handle makes no garbage; yielding it boxes it once.
 /// </summary>
-public sealed class Coroutine
+public readonly struct Coroutine
 {
     internal readonly CoroutineState? state;
     internal readonly int version;

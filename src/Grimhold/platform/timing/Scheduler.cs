@@ -32,8 +32,15 @@ public sealed class Scheduler
 
     public Scheduler(FrameClock clock) => _clock = clock;
 
+    /// <summary>
+    /// Enumerators begun so far, started or nested: each is a new object made by its caller, the
+    /// one garbage a sequence makes (the garbage tests allow it).
+    /// </summary>
+    public long EnumeratorsBegun { get; private set; }
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
+        EnumeratorsBegun++;
         // An inactive owner runs nothing: the handle reads done at once.
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed) return new Coroutine(null);
         var co = _freeStates.Count > 0 ? _freeStates.Pop() : new CoroutineState();
@@ -177,7 +184,7 @@ public sealed class Scheduler
             case WaitUntilCondition until:
                 if (until.Condition()) { co.waiting = null; return false; }
                 return true;
-            case Coroutine other:
+            case Coroutine other: // boxed when yielded
                 if (other.IsDone) { co.waiting = null; return false; }
                 return true;
             case Tween tween:
@@ -217,6 +224,7 @@ public sealed class Scheduler
                     co.waiting = null;
                     return;
                 case IEnumerator nested:
+                    EnumeratorsBegun++;
                     co.stack.Push(nested);
                     continue;
                 case WaitSeconds ws:
