@@ -3,6 +3,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -24,7 +25,14 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
 
     private sealed class DragState { public DragHandler? dragged; }
 
+    // A refused drop shakes the block side to side as it goes home, so the refusal is seen as
+    // well as heard: a few swings that die out, then exactly home.
+    public const float ShakeSeconds = 0.3f;
+    public const float ShakeAmplitude = 0.08f;
+    private float shakeLeft;
+
     public bool IsDragging => isDragStarted;
+    public bool IsShaking => shakeLeft > 0f;
 
     protected internal override void Start() => startPosition = gameObject.position;
 
@@ -34,10 +42,6 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
 
     // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
-    protected internal override void Update()
-    {
-        if (isDragStarted && !CanDrag(PM)) GoHome();
-    }
 
     private void GoHome()
     {
@@ -52,6 +56,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
         if (!CanDrag(pm) || World.Pointer.IsOverUi(e.screenPosition)) return;
         var cam = Camera.main;
         if (cam == null) return;
+        StopShake();
         isDragStarted = true;
         World.Shared<DragState>().dragged = this;
         screenSpace = cam.WorldToScreenPoint(gameObject.position);
@@ -86,9 +91,33 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
             {
                 World.Log.Info(pm.SelectedCell == null ? "drop refused: no cell under the block" : $"drop refused: block {BlockText()} does not fit on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
                 AudioManager.Play(SFXType.ACTION_ERROR);
+                shakeLeft = ShakeSeconds;
             }
         }
         GoHome();
+    }
+
+    protected internal override void Update()
+    {
+        // A skill or a state change that takes over mid-drag sends the block home.
+        if (isDragStarted && !CanDrag(PM)) GoHome();
+        if (shakeLeft <= 0f) return;
+        shakeLeft -= Time.deltaTime;
+        if (shakeLeft <= 0f)
+        {
+            shakeLeft = 0f;
+            gameObject.position = startPosition;
+            return;
+        }
+        var t = 1f - shakeLeft / ShakeSeconds;
+        gameObject.position = startPosition + new Vector3(ShakeAmplitude * (1f - t) * MathF.Sin(t * 6f * MathF.PI), 0f, 0f);
+    }
+
+    private void StopShake()
+    {
+        if (shakeLeft <= 0f) return;
+        shakeLeft = 0f;
+        gameObject.position = startPosition;
     }
 
     private string BlockText()
