@@ -16,7 +16,7 @@ public sealed class FrameStats
 
     /// <param name="gameTicks">the game's own CPU: the world step plus walking the scene and submitting its draws</param>
     /// <param name="driverTicks">the present: the graphics driver rendering the frame and swapping it in</param>
-    /// <param name="quiet">the frame began no timed sequence and logged nothing</param>
+    /// <param name="quiet">the frame began no timed sequence, logged nothing and made no new text</param>
     public void Add(long stepTicks, long gameTicks, long driverTicks, long bytes, long draws, long textures, bool quiet = true)
     {
         if (quiet) _quietBytes.Add(bytes);
@@ -41,7 +41,7 @@ public sealed class FrameStats
     public double FrameMedian => Ms((long)Percentile(_game.Select((g, i) => g + _driver[i]).ToList(), 0.5));
     public double BytesPerFrame => _bytes.Count == 0 ? 0 : _bytes.Average();
     public long BytesMax => _bytes.Count == 0 ? 0 : _bytes.Max();
-    /// <summary>The most a frame allocated that began no timed sequence and logged nothing.</summary>
+    /// <summary>The most a frame allocated that began no timed sequence, logged nothing and made no new text.</summary>
     public long QuietBytesMax => _quietBytes.Count == 0 ? 0 : _quietBytes.Max();
 
     public int QuietFrames => _quietBytes.Count;

@@ -30,7 +30,7 @@ public static class WindowBench
             using var game = new GrimholdGame(world, options, Grimhold.Scenes.PlayScene.Name);
             game.RunOneFrame(); // opens the device, loads the scene
             world.MakeCurrent();
-            _events = () => world.Scheduler.EnumeratorsBegun + log.Lines;
+            _events = () => world.Scheduler.EnumeratorsBegun + log.Lines + Grimhold.Platform.Drawing.TextCache.Made;
 
             // Warm up: the block arrives, glyphs and pictures get cached, the code is compiled.
             Frames(game, 240, null);
@@ -65,7 +65,7 @@ public static class WindowBench
         }
     }
 
-    // Sequences begun and lines logged: the frames with neither should allocate nothing.
+    // Sequences begun, lines logged, numbers shown for the first time: the frames with none of them should allocate nothing.
     private static Func<long> _events = () => 0;
 
     private static void Frames(GrimholdGame game, int frames, FrameStats? sink)

@@ -1,20 +1,21 @@
 using Grimhold.Board;
 using Grimhold.Combat;
+using Grimhold.Platform.Drawing;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Performance;
 
 /// <summary>
 /// A chain of merges played through the real drop and turn makes no garbage once its pools have
-/// grown: only beginning a timed sequence (its enumerator, made by the caller) and writing a log
-/// line may allocate.
+/// grown: only beginning a timed sequence (its enumerator, made by the caller), writing a log line
+/// and showing a number never shown before (its text, made once) may allocate.
 /// </summary>
 public class ChainGarbageTests
 {
     private const string FiveMergeChain = "1 0 2 / 0 1 2 0 / 0 0 0 3 3 / 0 5 4 0 / 5 0 4";
     private const int ChainCell = 9;
 
-    private sealed record Frame(long Bytes, long Begun, int Logged);
+    private sealed record Frame(long Bytes, long Begun, int Logged, long NewTexts);
 
     [Fact]
     public void A_five_merge_chain_played_again_allocates_nothing_but_its_sequences_and_log_lines()
@@ -45,12 +46,14 @@ public class ChainGarbageTests
             Assert.Equal(5, pm.ComboCount);
         }
 
-        var quiet = frames.Where(f => f.Begun == 0 && f.Logged == 0).ToList();
-        Assert.True(quiet.Count > 250, $"only {quiet.Count} of {frames.Count} frames neither began an enumerator nor logged");
+        var quiet = frames.Where(f => f.Begun == 0 && f.Logged == 0 && f.NewTexts == 0).ToList();
+        Assert.True(quiet.Count > 250, $"only {quiet.Count} of {frames.Count} frames began no enumerator, logged nothing and made no text");
         Assert.All(quiet, f => Assert.Equal(0, f.Bytes));
-        // The rest, a few enumerators per merge and the turn's log lines, stays small: a tween or
-        // closure per animation again would cost several kilobytes a chain (27 KB before pooling).
-        Assert.InRange(frames.Sum(f => f.Bytes), 0, 4096);
+        // The rest stays within what those events cost: an enumerator, a log line, a short string.
+        // A new tween or sequence state per animation again would cost several kilobytes a chain
+        // more (before they were pooled a chain made over 25 KB).
+        var allowed = 96 * frames.Sum(f => f.Begun) + 512 * frames.Sum(f => f.Logged) + 64 * frames.Sum(f => f.NewTexts);
+        Assert.InRange(frames.Sum(f => f.Bytes), 0, allowed);
     }
 
     // One frame; the pointer event and the log's count are the test's own and stay outside the measure.
@@ -59,9 +62,10 @@ public class ChainGarbageTests
         input?.Invoke();
         var logged = host.Log.Lines.Count;
         var started = host.World.Scheduler.EnumeratorsBegun;
+        var texts = TextCache.Made;
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Frame();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        frames.Add(new Frame(bytes, host.World.Scheduler.EnumeratorsBegun - started, host.Log.Lines.Count - logged));
+        frames.Add(new Frame(bytes, host.World.Scheduler.EnumeratorsBegun - started, host.Log.Lines.Count - logged, TextCache.Made - texts));
     }
 }

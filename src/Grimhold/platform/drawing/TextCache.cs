@@ -13,6 +13,10 @@ public static class TextCache
     private const int Capacity = 4096;
 
     [ThreadStatic] private static HashSet<string>? _strings;
+    [ThreadStatic] private static long _made;
+
+    /// <summary>Texts this thread has made so far: a number shown for the first time costs its string, once.</summary>
+    public static long Made => _made;
 
     /// <summary>The string with exactly these characters.</summary>
     public static string Of(ReadOnlySpan<char> chars)
@@ -22,6 +26,7 @@ public static class TextCache
         var lookup = set.GetAlternateLookup<ReadOnlySpan<char>>();
         if (lookup.TryGetValue(chars, out var known)) return known;
         var made = new string(chars);
+        _made++;
         if (set.Count < Capacity) set.Add(made);
         return made;
     }
