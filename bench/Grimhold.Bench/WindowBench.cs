@@ -45,8 +45,17 @@ public static class WindowBench
             // Three alike, the last measured: the first ones grow the pools and meet the numbers shown.
             for (var round = 0; round < 3; round++)
             {
+                // Alike down to the numbers shown, and the intruder outlives every chain: a new
+                // intruder or a new total is a first drawing, not the chain's steady cost.
                 pm.Score = 0;
+                pm.EarnCoin = 0;
                 Grimhold.Combat.ManaSystem.Instance?.SetMana(30f);
+                var intruder = Grimhold.Combat.IntruderManager.Instance;
+                if (intruder != null)
+                {
+                    intruder.CurrentHP = 1_000_000;
+                    intruder.UpdateHP();
+                }
                 BoardMoves.SetBoard(pm, BoardMoves.FiveMergeChain);
                 BoardMoves.Serve(1);
                 for (var i = 0; i < 600 && !BoardMoves.ReadyForDrop(pm); i++) Frames(game, 1, null);

@@ -31,9 +31,14 @@ public class ChainGarbageTests
         for (var round = 0; round < 3; round++)
         {
             frames.Clear();
-            // The same start each time: the score and mana shown count through the same numbers.
+            // The same start each time: the numbers shown count through the same values, and the
+            // intruder outlives every chain.
             pm.Score = 0;
+            pm.EarnCoin = 0;
             ManaSystem.Instance!.SetMana(30f);
+            var intruder = IntruderManager.Instance!;
+            intruder.CurrentHP = 1_000_000;
+            intruder.UpdateHP();
             BoardFixture.Set(pm, FiveMergeChain);
             BoardFixture.Serve(host, 1);
             var from = host.ScreenOf(NextCellManager.Instance!.NextCells[0].gameObject.position);
