@@ -25,6 +25,8 @@ public sealed class GrimholdGame : Game
     private readonly string _firstScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerFeed _pointer = new();
+    // With --bot the bot's hand is the pointer; the real mouse would pull the block away from it.
+    private readonly Grimhold.Bot.BotPlayer? _bot;
     private SceneRenderer? _renderer;
     private Letterbox _letterbox;
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
@@ -49,6 +51,8 @@ public sealed class GrimholdGame : Game
     {
         _options = options;
         _firstScene = firstScene;
+        _bot = BotRunner.ForWindow(options);
+        if (_bot != null) _bot.GameEnded = g => World.Log.Info("bot " + g.Line);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -159,7 +163,8 @@ public sealed class GrimholdGame : Game
             World.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
         }
         _letterbox = letterbox;
-        _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
+        if (_bot != null) _bot.Tick(World);
+        else _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
         World.Step(seconds);
         if (_options.ScreenshotPath != null && World.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
     }
