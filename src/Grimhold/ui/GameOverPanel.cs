@@ -39,6 +39,8 @@ public sealed class GameOverPanel : GamePanel
     public Button? ToLobbyButton;
 
     private Coroutine? counting;
+    // The offer is taken at most once per opening.
+    private bool doubled;
 
     /// <summary>The count sequence of this opening has shown its last number.</summary>
     public bool Counted { get; private set; }
@@ -61,6 +63,7 @@ public sealed class GameOverPanel : GamePanel
         var pd = Record;
         if (pm == null || p == null || pd == null) return;
         Counted = false;
+        doubled = false;
         AdsBonusGoldText?.gameObject.SetActive(false);
         NomoreAd?.SetActive(false);
         if (DoubleCoinButton != null) DoubleCoinButton.interactable = true;
@@ -142,19 +145,20 @@ public sealed class GameOverPanel : GamePanel
     public void OnDoubleCoinAdWatch()
     {
         var ads = ADManager.Instance;
-        if (DoubleCoinButton == null || !DoubleCoinButton.interactable || ads == null || ads.IsAdShowing) return;
+        if (doubled || DoubleCoinButton == null || !DoubleCoinButton.interactable || ads == null || ads.IsAdShowing) return;
         DoubleCoinButton.interactable = false;
         ads.ShowRewardedAd(OnDoubleCoinResult);
     }
 
     private void OnDoubleCoinResult(RewardedAdResult result, string message)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || doubled) return;
         var pm = PlayManager.Instance;
         var p = GameParameter.Instance;
         if (DoubleCoinButton != null) DoubleCoinButton.interactable = true;
         if (result == RewardedAdResult.Finished)
         {
+            doubled = true;
             NomoreAd?.SetActive(false);
             if (pm != null && p != null)
             {

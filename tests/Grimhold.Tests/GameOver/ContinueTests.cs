@@ -108,8 +108,8 @@ public class ContinueTests
     [InlineData(Ad.NoFill)]
     public void The_advertisement_continue(Ad ad)
     {
-        var (host, pm) = Dead(before: h => Ads(h).NoFill = ad == Ad.NoFill);
-        if (ad == Ad.FailedToShow) Ads(host).Screen = null;
+        var (host, pm) = Dead(before: h => SponsorService(h).NoFill = ad == Ad.NoFill);
+        if (ad == Ad.FailedToShow) SponsorService(host).Screen = null;
         host.RunFor(2.0);
         var watch = ButtonOf(Continue, "WatchAd");
         host.Tap(watch.gameObject);

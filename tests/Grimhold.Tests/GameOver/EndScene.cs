@@ -15,7 +15,7 @@ public static class EndScene
     public static ContinuePanel Continue => (ContinuePanel)GameUI.Instance!.continuePanel!;
     public static GameOverPanel Over => (GameOverPanel)GameUI.Instance!.gameOverPanel!;
     public static SponsorScreen Sponsor => GameWorld.Current!.FindObjectOfType<SponsorScreen>(includeInactive: true)!;
-    public static SponsorAdvertisements Ads(HeadlessHost host) => (SponsorAdvertisements)host.World.Services.Ads;
+    public static SponsorAdvertisements SponsorService(HeadlessHost host) => (SponsorAdvertisements)host.World.Services.Ads;
     public static string[] Stack => UIController.Instance!.uiStack.Select(p => p.PairKey).ToArray();
 
     /// <summary>A fresh game whose next drop fills the board with the last hit points gone: the continue window is open.</summary>

@@ -50,7 +50,8 @@ public sealed class SponsorAdvertisements : IAdvertisements
             Loaded?.Invoke();
         }
 
-        // An advertisement shows once; the screen reports the reward and the close.
+        // An advertisement shows once; the screen reports the reward and the close. One that found
+        // no screen to show on stays loaded for a later request.
         public void Show()
         {
             if (!IsLoaded)
@@ -59,13 +60,13 @@ public sealed class SponsorAdvertisements : IAdvertisements
                 return;
             }
             var screen = _service.Screen;
-            IsLoaded = false;
-            _shown = true;
             if (screen == null || !screen.Present(() => Rewarded?.Invoke(1, "Reward"), () => Closed?.Invoke()))
             {
                 FailedToShow?.Invoke(NoScreenMessage);
                 return;
             }
+            IsLoaded = false;
+            _shown = true;
             Opening?.Invoke();
         }
     }
