@@ -47,6 +47,9 @@ using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhol
 using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings);
 
 using var audio = new DesktopAudioOutput(log);
+// The sponsor screen's network can be told to have nothing, to try the failure path.
+var noFill = options.AdsNoFill || Environment.GetEnvironmentVariable("GRIMHOLD_ADS_NO_FILL") is "1" or "true";
+if (noFill) log.Info("advertisements: no fill");
 var services = new GameServices
 {
     Settings = Grimhold.GameSettings.World,
@@ -57,9 +60,11 @@ var services = new GameServices
     Audio = audio,
     Analytics = analytics,
     Clock = new SystemClock(),
+    Ads = new SponsorAdvertisements { NoFill = noFill },
 };
 var world = new GameWorld(services);
 world.MakeCurrent();
+if (options.StartHP is { } startHp) world.Shared<Grimhold.Board.NewGameOverrides>().StartHP = startHp;
 Grimhold.Scenes.GameScenes.RegisterAll(world);
 SetLanguageFromOptions();
 StoreNotice.Create(storeProblems);

@@ -14,6 +14,8 @@ public static class CommandLine
         "  --after SECONDS          game time before the screenshot\n" +
         "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR and play goes on\n" +
         "  --lang kr|en|cn          language of the texts\n" +
+        "  --ads-no-fill            advertisements never load (see the failure path)\n" +
+        "  --start-hp N             new games start with N hit points\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -25,7 +27,9 @@ public static class CommandLine
         long? seed = null;
         string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         double? after = null;
+        int? startHp = null;
         var help = false;
+        var noFill = false;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -44,7 +48,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang"))
+            if (arg == "--ads-no-fill")
+            {
+                if (inlineValue != null)
+                {
+                    error = "--ads-no-fill takes no value";
+                    return false;
+                }
+                noFill = true;
+                continue;
+            }
+
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--start-hp"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -104,6 +119,14 @@ public static class CommandLine
                     }
                     after = a;
                     break;
+                case "--start-hp":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var hp) || hp < 1)
+                    {
+                        error = $"--start-hp expects a whole number of hit points (1 or more), got '{value}'";
+                        return false;
+                    }
+                    startHp = hp;
+                    break;
                 case "--lang":
                     lang = value.ToLowerInvariant();
                     if (Array.IndexOf(Languages, lang) < 0)
@@ -136,6 +159,8 @@ public static class CommandLine
             ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
+            AdsNoFill = noFill,
+            StartHP = startHp,
         };
         return true;
     }

@@ -60,7 +60,7 @@ public sealed partial class PlayManager
             mana?.SetMana(mana.InitMana);
             if (player != null)
             {
-                var hp = pet?.PetHP ?? player.InitHP;
+                var hp = World.Shared<NewGameOverrides>().StartHP ?? pet?.PetHP ?? player.InitHP;
                 player.SetHP(hp, hp);
             }
             WeaponGuardManager.Instance?.MakeGuard(1);

@@ -64,7 +64,7 @@ public class ADManagerTests
         host.RunFor(2.0);
         Assert.Equal(new[] { (expected, message) }, answers);
         Assert.False(ads.IsAdShowing);
-        Assert.Empty(UIController.Instance!.uiStack.Where(p => p.PairKey == "Sponsor"));
+        Assert.DoesNotContain(UIController.Instance!.uiStack, p => p.PairKey == "Sponsor");
         // A fresh advertisement is loaded for the next request, unless the network has none.
         Assert.Equal(ending != Ending.NoFill, ads.IsRewardedAdLoaded());
     }

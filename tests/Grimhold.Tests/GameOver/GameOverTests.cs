@@ -73,6 +73,19 @@ public class GameOverTests
     }
 
     [Fact]
+    public void A_run_told_to_start_games_low_starts_every_new_game_so()
+    {
+        var host = new HeadlessHost(7);
+        host.World.Shared<NewGameOverrides>().StartHP = 3;
+        host.Load("Game");
+        host.RunFor(0.5);
+        Assert.Equal((3, 3), (PlayManager.Instance!.player!.CurrentHP, PlayManager.Instance.player.InitHP));
+        PlayManager.Instance.RunRestart(true);
+        host.RunFor(0.5);
+        Assert.Equal(3, PlayManager.Instance!.player!.CurrentHP);
+    }
+
+    [Fact]
     public void A_hard_mode_score_above_both_bests_updates_both()
     {
         var (host, pm) = Dead(before: h => h.Store.SetInt(GameParameter.HighScoreName, 100));
