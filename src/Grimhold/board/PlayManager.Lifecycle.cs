@@ -147,7 +147,11 @@ public sealed partial class PlayManager
         var raw = HardMode ? Score * 0.3 : CoinMakeRate * Score * (UpgradeDataManager.Instance?.VendingMachineBonus ?? 1f);
         CoinAmount = (int)Math.Round(raw, MidpointRounding.ToEven);
         var p = Params;
-        if (p != null) p.playerData.Coin += CoinAmount + EarnCoin;
+        if (p != null)
+        {
+            p.playerData.Coin += CoinAmount + EarnCoin;
+            if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
+        }
         gameState = GameState.GameOver;
         IsGameOver = true;
         AudioManager.Instance?.BGMAudio?.Stop();

@@ -50,7 +50,7 @@ internal static class EndPanelsBuilder
         var tap = UiFactory.LocalText(box, "TapText", 0, 40, 560, 40, "UI_CONTINUE_TAP_HINT", 26, new Color(1, 1, 1, 0.75f)).gameObject;
 
         ContinuePanel? cp = null;
-        var byDiamond = WindowsBuilder.CaptionedButton(box, "Diamond", 135, 90, "UI_CONTINUE_BY_DIAMOND", 28, null, () => cp?.OnRedPotionClick(), 460);
+        var byDiamond = WindowsBuilder.CaptionedButton(box, "Diamond", 135, 90, "UI_CONTINUE_BY_DIAMOND", 28, new Color(0.55f, 0.78f, 1f), () => cp?.OnRedPotionClick(), 460);
         IconAt(byDiamond.gameObject, "icon_diamond", Diamond);
         var byAd = WindowsBuilder.CaptionedButton(box, "WatchAd", 240, 90, "UI_CONTINUE_BY_AD", 28, AdGreen, () => cp?.OnWatchAd(), 460);
         var adIcon = IconAt(byAd.gameObject, "icon_ad", Color.white);
@@ -105,16 +105,16 @@ internal static class EndPanelsBuilder
         adsBonus.outlineWidth = 3;
 
         GameOverPanel? gp = null;
-        var doubleCoin = WindowsBuilder.CaptionedButton(box, "DoubleCoin", 255, 90, "UI_GAMEOVER_DOUBLE_COIN", 28, AdGreen, () => gp?.OnDoubleCoinAdWatch(), 460);
+        var doubleCoin = WindowsBuilder.CaptionedButton(box, "DoubleCoin", 270, 90, "UI_GAMEOVER_DOUBLE_COIN", 28, AdGreen, () => gp?.OnDoubleCoinAdWatch(), 460);
         IconAt(doubleCoin.gameObject, "icon_ad", Color.white);
-        var (noAd, adError) = Notice(box, 350);
+        var (noAd, adError) = Notice(box, 355);
 
-        var menu = UiFactory.Rect(box, "Menu", 0, 440, 600, 100);
+        var menu = UiFactory.Rect(box, "Menu", 0, 435, 600, 100);
         WindowsBuilder.CaptionedButton(menu, "Restart", 0, 84, "UI_GAMEOVER_RESTART", 32, Gold, () => PlayManager.Instance?.RunRestart(true), 270)
-            .gameObject.localPosition += new Vector3(-145, -84, 0);
+            .gameObject.localPosition += new Vector3(-145, 0, 0);
         // The town comes later: its button stays in place but cannot be pressed until a town exists.
         var toLobby = WindowsBuilder.CaptionedButton(menu, "ToLobby", 0, 84, "UI_GAMEOVER_TO_LOBBY", 32, Grey, () => PlayManager.Instance?.RunToLobby(true), 270);
-        toLobby.gameObject.localPosition += new Vector3(145, -84, 0);
+        toLobby.gameObject.localPosition += new Vector3(145, 0, 0);
 
         gp = panel.AddComponent<GameOverPanel>(g =>
         {
@@ -155,14 +155,17 @@ internal static class EndPanelsBuilder
         var width = button.GetComponent<RectTransform>()?.sizeDelta.X ?? 400;
         var icon = UiFactory.Image(button, "Icon", -width / 2 + 44, 0, 52, 52, sprite, color);
         icon.raycastTarget = false;
+        // The caption moves over to leave the icon its room.
+        var caption = button.Find("Caption");
+        if (caption != null) caption.localPosition += new Vector3(30, 0, 0);
         return icon.gameObject;
     }
 
     // The "no advertisement" notice: a short text over a dark strip.
     private static (GameObject notice, Label text) Notice(GameObject box, float y)
     {
-        var notice = UiFactory.Image(box, "NomoreAd", 0, y, 580, 90, "ui_white", new Color(0, 0, 0, 0.55f)).gameObject;
-        var text = UiFactory.Text(notice, "AdErrorText", 0, 0, 560, 84, "", 22, new Color(1f, 0.75f, 0.7f));
+        var notice = UiFactory.Image(box, "NomoreAd", 0, y, 580, 72, "ui_white", new Color(0, 0, 0, 0.55f)).gameObject;
+        var text = UiFactory.Text(notice, "AdErrorText", 0, 0, 560, 68, "", 21, new Color(1f, 0.75f, 0.7f));
         text.wrap = true;
         notice.SetActive(false);
         return (notice, text);
