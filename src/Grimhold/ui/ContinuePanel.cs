@@ -50,7 +50,7 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
         ContinueButton?.gameObject.SetActive(false);
         ContinueByPotionButton?.gameObject.SetActive(true);
         ContinueByAD?.gameObject.SetActive(true);
-        if (ContinueByAD != null) ContinueByAD.interactable = true;
+        UsableButton.Set(ContinueByAD, true);
         TimeBarText?.gameObject.SetActive(true);
         TimeBar?.gameObject.SetActive(true);
         TapText?.SetActive(true);
@@ -61,7 +61,7 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
 
     private void CheckDiamonds()
     {
-        if (ContinueByPotionButton != null) ContinueByPotionButton.interactable = (PlayManager.Instance?.Diamond ?? 0) >= DiamondPrice;
+        UsableButton.Set(ContinueByPotionButton, (PlayManager.Instance?.Diamond ?? 0) >= DiamondPrice);
     }
 
     private void StartCountdown()
@@ -156,7 +156,7 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
         if (result == RewardedAdResult.Skipped) return;
         NomoreAd?.SetActive(true);
         if (AdErrorText != null) AdErrorText.text = TextDataManager.Instance?.GetText("UI_AD_ERROR") ?? "ui_ad_error";
-        if (ContinueByAD != null) ContinueByAD.interactable = false;
+        UsableButton.Set(ContinueByAD, false);
     }
 
     /// <summary>Fight on after a finished advertisement.</summary>

@@ -50,7 +50,7 @@ public sealed class GameOverPanel : GamePanel
         base.Awake();
         AdsBonusGoldText?.gameObject.SetActive(false);
         // No town to go to yet: the way stays in the menu, not pressable.
-        if (ToLobbyButton != null) ToLobbyButton.interactable = World.Scenes.Has(PlayManager.LobbySceneName);
+        UsableButton.Set(ToLobbyButton, World.Scenes.Has(PlayManager.LobbySceneName));
         OnShow.Add(OnAdded);
     }
 
@@ -66,7 +66,7 @@ public sealed class GameOverPanel : GamePanel
         doubled = false;
         AdsBonusGoldText?.gameObject.SetActive(false);
         NomoreAd?.SetActive(false);
-        if (DoubleCoinButton != null) DoubleCoinButton.interactable = true;
+        UsableButton.Set(DoubleCoinButton, true);
         MenuButtons?.SetActive(true);
         var score = pm.Score;
         if (p.HardModeStarted && score > pd.HardModeScore) pd.HardModeScore = score;
@@ -146,7 +146,7 @@ public sealed class GameOverPanel : GamePanel
     {
         var ads = ADManager.Instance;
         if (doubled || DoubleCoinButton == null || !DoubleCoinButton.interactable || ads == null || ads.IsAdShowing) return;
-        DoubleCoinButton.interactable = false;
+        UsableButton.Set(DoubleCoinButton, false);
         ads.ShowRewardedAd(OnDoubleCoinResult);
     }
 
@@ -155,7 +155,7 @@ public sealed class GameOverPanel : GamePanel
         if (IsDestroyed || doubled) return;
         var pm = PlayManager.Instance;
         var p = GameParameter.Instance;
-        if (DoubleCoinButton != null) DoubleCoinButton.interactable = true;
+        UsableButton.Set(DoubleCoinButton, true);
         if (result == RewardedAdResult.Finished)
         {
             doubled = true;
@@ -178,6 +178,6 @@ public sealed class GameOverPanel : GamePanel
         if (result == RewardedAdResult.Skipped) return;
         NomoreAd?.SetActive(true);
         if (AdErrorText != null) AdErrorText.text = (TextDataManager.Instance?.GetText("UI_AD_ERROR") ?? "ui_ad_error") + "\n\n" + message;
-        if (DoubleCoinButton != null) DoubleCoinButton.interactable = false;
+        UsableButton.Set(DoubleCoinButton, false);
     }
 }
