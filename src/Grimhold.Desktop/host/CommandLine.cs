@@ -16,6 +16,9 @@ public static class CommandLine
         "  --lang kr|en|cn          language of the texts\n" +
         "  --ads-no-fill            advertisements never load (see the failure path)\n" +
         "  --start-hp N             new games start with N hit points\n" +
+        "  --bot                    the game plays itself in the window\n" +
+        "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
+        "  --games N                games a headless bot run plays (default 10)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -30,6 +33,8 @@ public static class CommandLine
         int? startHp = null;
         var help = false;
         var noFill = false;
+        bool bot = false, headless = false;
+        int? games = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -59,7 +64,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--start-hp"))
+            if (arg is "--bot" or "--headless")
+            {
+                if (inlineValue != null)
+                {
+                    error = $"{arg} takes no value";
+                    return false;
+                }
+                if (arg == "--bot") bot = true; else headless = true;
+                continue;
+            }
+
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -127,6 +143,14 @@ public static class CommandLine
                     }
                     startHp = hp;
                     break;
+                case "--games":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) || g < 1)
+                    {
+                        error = $"--games expects a whole number of games (1 or more), got '{value}'";
+                        return false;
+                    }
+                    games = g;
+                    break;
                 case "--lang":
                     lang = value.ToLowerInvariant();
                     if (Array.IndexOf(Languages, lang) < 0)
@@ -149,6 +173,22 @@ public static class CommandLine
             return false;
         }
 
+        if (headless && !bot)
+        {
+            error = "--headless only goes with --bot";
+            return false;
+        }
+        if (games != null && !headless)
+        {
+            error = "--games only goes with --headless --bot";
+            return false;
+        }
+        if (headless && screenshot != null)
+        {
+            error = "--screenshot needs a window; it does not go with --headless";
+            return false;
+        }
+
         options = new HostOptions
         {
             Seed = seed,
@@ -161,6 +201,9 @@ public static class CommandLine
             ShowHelp = help,
             AdsNoFill = noFill,
             StartHP = startHp,
+            Bot = bot,
+            Headless = headless,
+            Games = games ?? HostOptions.DefaultGames,
         };
         return true;
     }
