@@ -180,9 +180,13 @@ public sealed partial class PlayManager
         if (IsGameOver) return;
     }
 
+    // A second press before the scene reloads (a double click) counts no second play.
+    private bool restarting;
+
     public void RunRestart(bool IsRun)
     {
-        if (!IsRun) return;
+        if (!IsRun || restarting) return;
+        restarting = true;
         SaveDataManager.ClearSaveData();
         var p = Params;
         if (p != null) p.PlayCount += 1;

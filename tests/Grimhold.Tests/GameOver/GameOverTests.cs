@@ -61,8 +61,12 @@ public class GameOverTests
     {
         var (host, pm) = OverWith(2505, 0);
         host.RunUntil(() => Over.Counted, 10);
-        host.Tap(Child(Over, "Menu/Restart"));
+        // A double click on "Play again" is one new game.
+        var restart = Child(Over, "Menu/Restart").GetComponent<Grimhold.Platform.Input.Button>()!;
+        restart.Click();
+        restart.Click();
         host.RunFor(1.0);
+        Assert.Equal(1, GameParameter.Instance!.PlayCount);
         Assert.NotSame(pm, PlayManager.Instance);
         Assert.Contains("2,505", TextOf(GameUI.Instance!.HighScoreText));
 
