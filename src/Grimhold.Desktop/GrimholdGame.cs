@@ -103,6 +103,7 @@ public sealed class GrimholdGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (QuitRequested?.Invoke() == true || World.QuitRequested) Exit();
+        if (World.TakeFullScreenToggle()) ToggleFullScreen();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -225,6 +226,7 @@ public sealed class GrimholdGame : Game
             _graphics.ApplyChanges();
             if (_borderlessFullScreen) Window.Position = Point.Zero;
             _fullScreen = true;
+            World.IsFullScreen = true;
         }
         else
         {
@@ -235,6 +237,7 @@ public sealed class GrimholdGame : Game
             _graphics.ApplyChanges();
             if (_borderlessFullScreen) Window.Position = _windowedAt;
             _fullScreen = false;
+            World.IsFullScreen = false;
         }
     }
 

@@ -22,6 +22,7 @@ internal static class IconArt
         ("icon_lock", Lock), ("icon_rotate_left", img => Rotate(img, left: true)),
         ("icon_rotate_right", img => Rotate(img, left: false)), ("icon_pause", Pause),
         ("icon_settings", Settings), ("icon_close", Close), ("icon_star", StarIcon), ("icon_ad", AdIcon),
+        ("icon_music_on", img => Speaker(img, on: true)), ("icon_music_off", img => Speaker(img, on: false)),
     };
 
     public static void Coin(RgbaImage img)
@@ -187,6 +188,15 @@ internal static class IconArt
     {
         var k = InkFor(img);
         k.Part(S().Line(16, 16, 48, 48, 10).Line(48, 16, 16, 48, 10), Rgba.Hex(0xE84A4A));
+    }
+
+    // A speaker with sound waves when on, crossed out when off: the settings' mute buttons.
+    private static void Speaker(RgbaImage img, bool on)
+    {
+        var k = InkFor(img);
+        k.Part(S().Polygon([V(8, 24), V(20, 24), V(34, 10), V(34, 54), V(20, 40), V(8, 40)]), Rgba.Hex(0xF2E6C8));
+        if (on) k.Part(S().Curve(V(41, 22), V(47, 32), V(41, 42), 5).Curve(V(48, 14), V(58, 32), V(48, 50), 5), Rgba.Hex(0x7FD4F0));
+        else k.Part(S().Line(40, 22, 58, 42, 6).Line(58, 22, 40, 42, 6), Rgba.Hex(0xE84A4A));
     }
 
     // A little screen on legs with a play mark: watching a sponsor.

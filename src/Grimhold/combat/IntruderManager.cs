@@ -301,7 +301,15 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         if (AttackTimerText != null) AttackTimerText.text = TurnsText(TurnsToAttack);
     }
 
-    protected internal override void OnEnable() => GameData.LanguageChanged += ShowAttackTimer;
+    private void OnLanguageChanged()
+    {
+        ShowAttackTimer();
+        // The pet table has reloaded in the new language; the intruder on stage keeps its old record.
+        if (CurrentINtruderNameText != null && CurrentIntruderData != null)
+            CurrentINtruderNameText.text = PetDataManager.Instance?.GetPetData(CurrentIntruderData.petID)?.petName ?? CurrentIntruderData.petName;
+    }
 
-    protected internal override void OnDisable() => GameData.LanguageChanged -= ShowAttackTimer;
+    protected internal override void OnEnable() => GameData.LanguageChanged += OnLanguageChanged;
+
+    protected internal override void OnDisable() => GameData.LanguageChanged -= OnLanguageChanged;
 }

@@ -20,6 +20,8 @@ public sealed class PetDataManager : DataTableManager<PetDataManager>
 
     protected override string Resource => GameDataResources.PetData;
 
+    protected override bool FollowsLanguage => true;
+
     protected override void ClearDatabase() => database.Clear();
 
     public override void ConstructItemDatabase()

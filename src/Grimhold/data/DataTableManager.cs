@@ -14,10 +14,19 @@ public abstract class DataTableManager<T> : Singleton<T> where T : DataTableMana
     /// <summary>The table's resource name, e.g. "GameData/textData".</summary>
     protected abstract string Resource { get; }
 
+    /// <summary>True for a table that keeps the text of one language only: it reloads on a language change.</summary>
+    protected virtual bool FollowsLanguage => false;
+
     protected internal override void Awake()
     {
         base.Awake();
         Reload();
+        if (FollowsLanguage) World.Services.Language.Reloading += Reload;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (FollowsLanguage) World.Services.Language.Reloading -= Reload;
     }
 
     public void Reload()

@@ -13,6 +13,8 @@ public sealed class DialogueTextDataManager : DataTableManager<DialogueTextDataM
 
     protected override string Resource => GameDataResources.DialogueData;
 
+    protected override bool FollowsLanguage => true;
+
     protected override void ClearDatabase() => database.Clear();
 
     public override void ConstructItemDatabase()

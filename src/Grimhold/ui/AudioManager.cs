@@ -5,8 +5,12 @@ using Grimhold.Platform.Services;
 
 namespace Grimhold.UI;
 
-/// <summary>Plays the music and the sound effects by type, honouring the player's mutes.</summary>
-public sealed class AudioManager : Singleton<AudioManager>
+/// <summary>
+/// Plays the music and the sound effects by type, honouring the player's mutes. It attaches itself
+/// to the settings as their sound channels, so a mute or a volume step set anywhere reaches the
+/// music at once.
+/// </summary>
+public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
 {
     public AudioSource? BGMAudio;
     public AudioSource? SFXAudio;
@@ -23,6 +27,34 @@ public sealed class AudioManager : Singleton<AudioManager>
         BGMAudio ??= NewSource("BGM");
         SFXAudio ??= NewSource("SFX");
         sfxPitchAudioSource ??= NewSource("SFXPitch");
+        Settings?.AttachSoundChannels(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // A settings object kept across scenes must not drive a source that is gone.
+        Settings?.AttachSoundChannels(null);
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        // Before the first track there is nothing to turn down; PlayBGM reads the settings itself.
+        if (BGMAudio != null && PlayingIndex >= 0) BGMAudio.volume = volume;
+    }
+
+    // Effects are skipped while muted rather than turned down; the scene's own sources follow
+    // through their volume controllers.
+    public void SetEffectsVolume(float volume) => VolumeControllerRefreshAll();
+
+    private readonly List<VolumeController> _controllers = new();
+
+    /// <summary>Makes every volume controller of the scene apply the effect mute again.</summary>
+    public void VolumeControllerRefreshAll()
+    {
+        _controllers.Clear();
+        World.FindObjectsOfType(_controllers);
+        foreach (var c in _controllers) c.Refresh();
+        _controllers.Clear();
     }
 
     private AudioSource NewSource(string n)

@@ -55,6 +55,26 @@ public sealed class GameWorld
         Log.Info("quit requested");
     }
 
+    private int _fullScreenToggles;
+
+    /// <summary>Asks the host to switch between the window and full screen, as its own key does.</summary>
+    public void ToggleFullScreen()
+    {
+        _fullScreenToggles++;
+        Log.Info("full screen toggle requested");
+    }
+
+    /// <summary>Taken by the host once per frame: whether the game asked for a full-screen switch since.</summary>
+    public bool TakeFullScreenToggle()
+    {
+        if (_fullScreenToggles == 0) return false;
+        _fullScreenToggles--;
+        return true;
+    }
+
+    /// <summary>Whether the host shows the game full screen; the host keeps it up to date.</summary>
+    public bool IsFullScreen { get; set; }
+
     /// <summary>Makes this world the one that new objects and the static helpers use on this thread.</summary>
     public void MakeCurrent() => _current = this;
 

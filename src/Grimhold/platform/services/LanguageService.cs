@@ -10,7 +10,17 @@ public sealed class LanguageService
 {
     public CultureInfo SystemCulture { get; init; } = CultureInfo.CurrentUICulture;
 
+    /// <summary>
+    /// Raised first on a change, for the tables that hold text of one language: they reload here,
+    /// so every <see cref="Changed"/> listener already reads the new language from them.
+    /// </summary>
+    public event Action? Reloading;
+
     public event Action? Changed;
 
-    public void RaiseChanged() => Changed?.Invoke();
+    public void RaiseChanged()
+    {
+        Reloading?.Invoke();
+        Changed?.Invoke();
+    }
 }

@@ -1,0 +1,171 @@
+using Grimhold.Data;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+
+namespace Grimhold.UI;
+
+/// <summary>
+/// The settings window: the music and effect mutes, the display language, full screen and the
+/// cloud copy of the progress. A new language takes effect at once: the tables reload and every
+/// label shows its text again, the open ones included.
+/// </summary>
+public sealed class SettingPanel : GamePanel
+{
+    public string MusicOnImage = "icon_music_on";
+    public string MusicOffImage = "icon_music_off";
+    public Button? BGMButton;
+    public Image? BGMImage;
+    public Button? EffectButton;
+    public Image? EffectImage;
+    public Button? TutorialButton;
+    public Button? CloudSaveButton;
+    public Button? CloudLoadButton;
+    public Button? FullScreenButton;
+    public Color DeactiveColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public GameObject? CouponPanel;
+    public SettingsProgressPanel? loadingPanel;
+    /// <summary>Shown under the cloud buttons while there is no cloud copy to reach.</summary>
+    public GameObject? CloudUnavailableNote;
+    /// <summary>The language buttons; the one in force is tinted.</summary>
+    public readonly List<(SystemLanguage language, Image image)> LanguageButtons = new();
+    public Color LanguageColor = Color.white;
+    public Color CurrentLanguageColor = new(1f, 0.86f, 0.35f);
+
+    /// <summary>Starts a cloud save and reports (success, text id of the outcome); none: the buttons are off.</summary>
+    public Action<Action<bool, string>>? CloudSave;
+    /// <summary>Starts a cloud load and reports (success, text id of the outcome); none: the buttons are off.</summary>
+    public Action<Action<bool, string>>? CloudLoad;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        OnShow.Add(OnShown);
+    }
+
+    private void OnShown()
+    {
+        CouponPanel?.SetActive(false);
+        loadingPanel?.gameObject.SetActive(false);
+        ButtonActiveSetting(true, true, TutorialButton != null && TutorialButton.gameObject.activeSelf, CloudSave != null, CloudLoad != null);
+        CloudUnavailableNote?.SetActive(CloudSave == null && CloudLoad == null);
+        UpdateDisplay();
+    }
+
+    /// <summary>Shows or hides the five optional buttons; a hidden cloud button stays visible but cannot be pressed.</summary>
+    public void ButtonActiveSetting(bool BGM, bool Effect, bool Tutorial, bool CloudSave, bool CloudLoad)
+    {
+        BGMButton?.gameObject.SetActive(BGM);
+        EffectButton?.gameObject.SetActive(Effect);
+        TutorialButton?.gameObject.SetActive(Tutorial);
+        // Without a cloud the buttons say so by staying in place, faded, rather than vanishing.
+        if (CloudSaveButton != null) CloudSaveButton.interactable = CloudSave;
+        if (CloudLoadButton != null) CloudLoadButton.interactable = CloudLoad;
+    }
+
+    private static GameParameter? Settings => GameParameter.Instance;
+
+    public void UpdateDisplay()
+    {
+        var settings = Settings;
+        ShowMute(BGMButton, BGMImage, settings?.BGMMute ?? false);
+        ShowMute(EffectButton, EffectImage, settings?.SFXMute ?? false);
+        var current = GameData.GetLanguage();
+        foreach (var (language, image) in LanguageButtons)
+            image.color = SameLanguage(language, current) ? CurrentLanguageColor : LanguageColor;
+    }
+
+    private void ShowMute(Button? button, Image? icon, bool muted)
+    {
+        if (icon != null) icon.sprite = muted ? MusicOffImage : MusicOnImage;
+        var image = button?.GetComponent<Image>();
+        if (image != null) image.color = muted ? DeactiveColor : Color.white;
+        var state = button?.gameObject.Find("State")?.GetComponent<MultiLangButton>();
+        if (state == null) return;
+        state.Text_ID = muted ? "UI_SETTING_OFF" : "UI_SETTING_ON";
+        state.Refresh();
+    }
+
+    // Any Chinese counts as the simplified table, and every other language as English.
+    private static bool SameLanguage(SystemLanguage a, SystemLanguage b) => Group(a) == Group(b);
+
+    private static int Group(SystemLanguage l) => l switch
+    {
+        SystemLanguage.Korean => 1,
+        SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional => 2,
+        _ => 0,
+    };
+
+    public void OnBGMClick()
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        // The settings drive the music channel: the volume follows at once.
+        settings.BGMMute = !settings.BGMMute;
+        UpdateDisplay();
+    }
+
+    public void OnEffectClick()
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        settings.SFXMute = !settings.SFXMute;
+        AudioManager.Instance?.VolumeControllerRefreshAll();
+        UpdateDisplay();
+    }
+
+    /// <summary>Stores the language; the pet and dialogue tables reload, then every label shows its new text.</summary>
+    public void OnLanguageClick(SystemLanguage lang)
+    {
+        if (GameData.GetLanguage() == lang) return;
+        GameData.SetLanguage(lang);
+        World.Log.Info("language: " + lang);
+        UpdateDisplay();
+    }
+
+    public void OnFullScreenClick() => World.ToggleFullScreen();
+
+    private bool _cloudBusy;
+
+    public void OnCloudSaveClick()
+    {
+        if (CloudSave == null || _cloudBusy) return;
+        Begin(true, "UI_CLOUD_SAVING");
+        CloudSave((ok, _) => End(ok ? "UI_CLOUD_SUCCESS" : "UI_CLOUD_SAVE_FAIL"));
+    }
+
+    public void OnCloudLoadClick()
+    {
+        if (CloudLoad == null || _cloudBusy) return;
+        Begin(false, "UI_CLOUD_LOADING");
+        CloudLoad((ok, _) =>
+        {
+            if (!ok)
+            {
+                End("UI_CLOUD_LOAD_FAIL");
+                return;
+            }
+            End("UI_CLOUD_SUCCESS");
+            var settings = Settings;
+            settings?.SaveValues();
+            settings?.scenarioData.SaveProgress();
+            // Everything rereads the loaded record when its scene is built again.
+            World.Scenes.LoadScene(World.Scenes.ActiveScene);
+        });
+    }
+
+    private void Begin(bool isSave, string textId)
+    {
+        _cloudBusy = true;
+        loadingPanel?.Setting(isSave, Text(textId));
+        loadingPanel?.gameObject.SetActive(true);
+    }
+
+    private void End(string textId)
+    {
+        _cloudBusy = false;
+        loadingPanel?.Finish(Text(textId));
+    }
+
+    private static string Text(string id) => TextDataManager.Instance?.GetText(id) ?? id.ToLowerInvariant();
+}
