@@ -59,8 +59,8 @@ public sealed class SettingPanel : GamePanel
         EffectButton?.gameObject.SetActive(Effect);
         TutorialButton?.gameObject.SetActive(Tutorial);
         // Without a cloud the buttons say so by staying in place, faded, rather than vanishing.
-        if (CloudSaveButton != null) CloudSaveButton.interactable = CloudSave;
-        if (CloudLoadButton != null) CloudLoadButton.interactable = CloudLoad;
+        UsableButton.Set(CloudSaveButton, CloudSave);
+        UsableButton.Set(CloudLoadButton, CloudLoad);
     }
 
     private static GameParameter? Settings => GameParameter.Instance;

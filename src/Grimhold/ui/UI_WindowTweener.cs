@@ -44,7 +44,14 @@ public sealed class UI_WindowTweener : Component
         var size = DialogObject.GetComponent<RectTransform>()?.sizeDelta ?? Vector2.Zero;
         Tweens.Kill(DialogObject);
         DialogObject.localPosition = _rest + StartOffset(size);
-        Tweens.MoveLocal(DialogObject, _rest, OnAddedTweenDuration).SetEase(OnAddedEaseType).OnComplete(OnAppearComplete.Invoke);
+        Tweens.MoveLocal(DialogObject, _rest, OnAddedTweenDuration).SetEase(OnAddedEaseType).OnComplete(Appeared);
+    }
+
+    // Said once the window is at rest, so a driver outside the process knows its buttons are in place.
+    private void Appeared()
+    {
+        World.Log.Info("window shown: " + (pair?.PairKey ?? name));
+        OnAppearComplete.Invoke();
     }
 
     // The canvas' y grows downwards: "above" is a smaller y.
