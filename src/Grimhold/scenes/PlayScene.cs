@@ -36,8 +36,7 @@ public static class PlayScene
         BattleHudBuilder.Build(hud.Canvas, hud.UI);
         SkillEffectsBuilder.Build();
         var arena = ArenaBuilder.Build(hud);
-        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
-        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 
