@@ -59,9 +59,12 @@ internal static class ComboBuilder
             p.amountToBuffer = new[] { 2, 2, 2 };
         });
 
-        var panel = UiFactory.Image(canvas, "BonusPanel", 560, 190, 190, 56, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced).gameObject;
-        UiFactory.Image(panel, "Coin", -62, 0, 40, 40, "icon_coin");
-        var amount = UiFactory.Text(panel, "BonusText", 22, 0, 120, 48, "", 32, Gold);
+        // Under the grade word over the board; it lets taps through to the cells below.
+        var back = UiFactory.Image(canvas, "BonusPanel", 360, 572, 200, 60, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced);
+        back.raycastTarget = false;
+        var panel = back.gameObject;
+        UiFactory.Image(panel, "Coin", -64, 0, 42, 42, "icon_coin").raycastTarget = false;
+        var amount = UiFactory.Text(panel, "BonusText", 22, 0, 124, 50, "", 34, Gold);
         return new GameObject("ComboManager").AddComponent<ComboManager>(c =>
         {
             c.GoodText = good;
