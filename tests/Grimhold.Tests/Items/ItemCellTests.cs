@@ -1,6 +1,8 @@
 using Grimhold.Board;
 using Grimhold.Data;
+using System.Numerics;
 using Grimhold.Effects;
+using Grimhold.Platform.Drawing;
 using Grimhold.Tests.Headless;
 using Grimhold.Tests.Skills;
 using Grimhold.UI;
@@ -58,6 +60,7 @@ public class ItemCellTests
         BoardFixture.DropOn(host, drop);
         double paidAt = -1, hiddenAt = -1;
         var texts = new List<string>();
+        var flying = 0;
         host.Frame();
         while (pm.TurnRunning)
         {
@@ -65,8 +68,10 @@ public class ItemCellTests
             if (hiddenAt < 0 && !item.gameObject.activeSelf) hiddenAt = host.Time;
             foreach (var t in ColourTexts(host))
                 if (!texts.Contains(t)) texts.Add(t);
+            flying = Math.Max(flying, Creator.Flyers.Count(f => f.gameObject.activeSelf));
             host.Frame();
         }
+        host.RunFor(1.0);
 
         Assert.Equal(before + paid, pm.Diamond);
         Assert.Equal(paid > 0 ? 1 : 0, collected);
@@ -75,11 +80,17 @@ public class ItemCellTests
         {
             Assert.True(item.IsActive);
             Assert.Empty(texts);
+            Assert.Equal(0, flying);
             return;
         }
         Assert.False(item.IsActive);
         Assert.InRange(hiddenAt - paidAt, 0.3 - 1.5 * Frame, 0.3 + 1.5 * Frame);
         Assert.Equal(new[] { "GEM +" + paid }, texts);
+        // As many diamonds as were paid fly to the counter and are gone when they reach it.
+        Assert.Equal(paid, flying);
+        Assert.All(Creator.Flyers, f => Assert.False(f.gameObject.activeSelf));
+        var counter = Camera.main!.ScreenToWorldPoint(GameUI.Instance!.DiaText!.gameObject.position);
+        Assert.InRange(Vector2.Distance(new Vector2(counter.X, counter.Y), new Vector2(Creator.Flyers[0].gameObject.position.X, Creator.Flyers[0].gameObject.position.Y)), 0f, 0.01f);
     }
 
     [Fact]
