@@ -136,12 +136,13 @@ public sealed class SpecialComboPanel : Component
         ComboMarkPanel?.SetActive(false);
         if (pair != null) UIController.Instance?.AddUI(pair);
         IsPlaying = true;
-        StartCoroutine(Present(currentCombo));
+        StartCoroutine(Present(currentCombo, callback));
     }
 
     private float EffectTime(int i) => i < EffectTimes.Length ? EffectTimes[i] : 0f;
 
-    private IEnumerator Present(SpecialCombo combo)
+    // Each presentation hands its entry to the callback it was given.
+    private IEnumerator Present(SpecialCombo combo, Action<SpecialCombo?> done)
     {
         BGPanel?.SetActive(true);
         PanelAppearSFX?.Play();
@@ -204,9 +205,8 @@ public sealed class SpecialComboPanel : Component
         yield return Wait.Seconds(0.3f);
 
         IsPlaying = false;
-        var done = endCallback;
-        endCallback = null;
-        done?.Invoke(combo);
+        if (endCallback == done) endCallback = null;
+        done(combo);
         if (DimImage != null) DimImage.enabled = false;
         Dialog?.SetActive(false);
         CloseWindow();
