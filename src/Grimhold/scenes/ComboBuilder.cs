@@ -22,11 +22,14 @@ internal static class ComboBuilder
 
     /// <summary>
     /// The named sequences. A turn's merged numbers only ever rise: one run, or two runs with a gap
-    /// when the two numbers of a block each set off a chain. Short runs are everyday play and
-    /// spell nothing; the rarer the sequence, the bigger the bonus.
+    /// when the two numbers of a block each set off a chain. Pairs of merges and the run from 1 are
+    /// everyday play and spell nothing; the rarer the sequence, the bigger the bonus (a watched bot
+    /// game meets the first row about every other game, the last ones almost never).
     /// </summary>
     public static SpecialCombo[] Table() => new[]
     {
+        Combo("UI_SPECIAL_COMBO_HAT_TRICK", ScoreAdditionalType.ADD, 200, 2, 3, 4),
+        Combo("UI_SPECIAL_COMBO_RISING_STAR", ScoreAdditionalType.ADD, 400, 3, 4, 5),
         Combo("UI_SPECIAL_COMBO_STAIRWAY", ScoreAdditionalType.ADD, 500, 1, 2, 3, 4),
         Combo("UI_SPECIAL_COMBO_HOPSCOTCH", ScoreAdditionalType.ADD, 1000, 2, 3, 5, 6),
         Combo("UI_SPECIAL_COMBO_FIRST_AND_LAST", ScoreAdditionalType.ADD, 777, 1, 7),
