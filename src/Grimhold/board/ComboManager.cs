@@ -76,7 +76,7 @@ public sealed class ComboManager : Component
             currentText.position = TextPosition;
             currentText.SetActive(true);
         }
-        if (BonusText != null) BonusText.text = "+" + amount;
+        if (BonusText != null) BonusText.text = TextCache.Composed("+", amount, "");
         currentBonus = amount;
         StartCoroutine(BonusSequence(currentText, amount, duration));
     }

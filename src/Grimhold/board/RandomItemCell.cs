@@ -84,7 +84,7 @@ public class RandomItemCell : Component
 
     public void ActivateItem()
     {
-        GameUI.Instance?.ShowColorText("GEM +" + amount, gameObject.position, GemTextColor);
+        GameUI.Instance?.ShowColorText(TextCache.Composed("GEM +", amount, ""), gameObject.position, GemTextColor);
         AudioManager.Play(SFXType.GET_DIAMOND);
         RandomItemCellCreator.Instance?.FlyToCounter(gameObject.position, amount, ItemSprite);
         ReleaseItem();

@@ -129,7 +129,7 @@ public sealed class SpecialComboPanel : Component
         }
         if (ScoreText != null)
         {
-            ScoreText.text = (currentCombo.addType == ScoreAdditionalType.MULTIPLY ? "x" : "+") + currentCombo.addAmount + "PT";
+            ScoreText.text = TextCache.Composed(currentCombo.addType == ScoreAdditionalType.MULTIPLY ? "x" : "+", currentCombo.addAmount, "PT");
             ScoreText.gameObject.SetActive(false);
         }
         BGPanel?.SetActive(false);
