@@ -37,6 +37,7 @@ public static class PlayScene
         SkillEffectsBuilder.Build();
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
+        GuardBuilder.Build(world, hud, arena);
         var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);

@@ -10,7 +10,7 @@ using Grimhold.Platform.Tweening;
 namespace Grimhold.UI;
 
 /// <summary>The in-game HUD: its labels and the small display operations the game logic calls.</summary>
-public sealed class GameUI : Singleton<GameUI>
+public sealed partial class GameUI : Singleton<GameUI>
 {
     public Camera? WorldCamera;
     public SelfReleasingPool<EffectText>? damageTextPool;
