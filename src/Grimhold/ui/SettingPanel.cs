@@ -32,9 +32,12 @@ public sealed class SettingPanel : GamePanel
     public Color LanguageColor = Color.white;
     public Color CurrentLanguageColor = new(1f, 0.86f, 0.35f);
 
-    /// <summary>Starts a cloud save and reports (success, text id of the outcome); none: the buttons are off.</summary>
+    /// <summary>
+    /// Starts a cloud save and reports (success, the text to show); an empty text shows the usual
+    /// outcome line. None: the buttons are off.
+    /// </summary>
     public Action<Action<bool, string>>? CloudSave;
-    /// <summary>Starts a cloud load and reports (success, text id of the outcome); none: the buttons are off.</summary>
+    /// <summary>Starts a cloud load and reports as <see cref="CloudSave"/> does; none: the buttons are off.</summary>
     public Action<Action<bool, string>>? CloudLoad;
 
     protected internal override void Awake()
@@ -131,21 +134,21 @@ public sealed class SettingPanel : GamePanel
     {
         if (CloudSave == null || _cloudBusy) return;
         Begin(true, "UI_CLOUD_SAVING");
-        CloudSave((ok, _) => End(ok ? "UI_CLOUD_SUCCESS" : "UI_CLOUD_SAVE_FAIL"));
+        CloudSave((ok, message) => End(message, ok ? "UI_CLOUD_SUCCESS" : "UI_CLOUD_SAVE_FAIL"));
     }
 
     public void OnCloudLoadClick()
     {
         if (CloudLoad == null || _cloudBusy) return;
         Begin(false, "UI_CLOUD_LOADING");
-        CloudLoad((ok, _) =>
+        CloudLoad((ok, message) =>
         {
             if (!ok)
             {
-                End("UI_CLOUD_LOAD_FAIL");
+                End(message, "UI_CLOUD_LOAD_FAIL");
                 return;
             }
-            End("UI_CLOUD_SUCCESS");
+            End(message, "UI_CLOUD_SUCCESS");
             var settings = Settings;
             settings?.SaveValues();
             settings?.scenarioData.SaveProgress();
@@ -161,10 +164,11 @@ public sealed class SettingPanel : GamePanel
         loadingPanel?.gameObject.SetActive(true);
     }
 
-    private void End(string textId)
+    // The service's own words say why a copy failed (a full disk, a folder gone); else the usual line.
+    private void End(string message, string textId)
     {
         _cloudBusy = false;
-        loadingPanel?.Finish(Text(textId));
+        loadingPanel?.Finish(string.IsNullOrWhiteSpace(message) ? Text(textId) : message);
     }
 
     private static string Text(string id) => TextDataManager.Instance?.GetText(id) ?? id.ToLowerInvariant();

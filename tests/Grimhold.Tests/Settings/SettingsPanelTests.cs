@@ -79,11 +79,12 @@ public class SettingsPanelTests
     public enum Outcome { Saved, SaveFailed, Loaded, LoadFailed }
 
     [Theory]
-    [InlineData(Outcome.Saved, "CloudSave", "Success!", false)]
-    [InlineData(Outcome.SaveFailed, "CloudSave", "Fail to save...", false)]
-    [InlineData(Outcome.Loaded, "CloudLoad", "Success!", true)]
-    [InlineData(Outcome.LoadFailed, "CloudLoad", "Fail to load...", false)]
-    public void A_cloud_button_shows_its_progress_then_the_outcome_and_a_good_load_rebuilds_the_scene(Outcome outcome, string button, string shown, bool reloads)
+    [InlineData(Outcome.Saved, "CloudSave", "", "Success!", false)]
+    [InlineData(Outcome.SaveFailed, "CloudSave", "", "Fail to save...", false)]
+    [InlineData(Outcome.SaveFailed, "CloudSave", "The cloud folder is full", "The cloud folder is full", false)]
+    [InlineData(Outcome.Loaded, "CloudLoad", "", "Success!", true)]
+    [InlineData(Outcome.LoadFailed, "CloudLoad", "", "Fail to load...", false)]
+    public void A_cloud_button_shows_its_progress_then_the_outcome_and_a_good_load_rebuilds_the_scene(Outcome outcome, string button, string message, string shown, bool reloads)
     {
         var host = new HeadlessHost().Load("Game");
         host.RunFor(1.0);
@@ -105,7 +106,7 @@ public class SettingsPanelTests
         Assert.False(progress.CloseButton!.gameObject.activeSelf);
 
         var pm = Grimhold.Board.PlayManager.Instance;
-        pending!(outcome is Outcome.Saved or Outcome.Loaded, "");
+        pending!(outcome is Outcome.Saved or Outcome.Loaded, message);
         Assert.Equal(shown, text.text);
         Assert.True(progress.CloseButton.gameObject.activeSelf);
         host.Frame();
