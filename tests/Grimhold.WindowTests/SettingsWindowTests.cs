@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Grimhold.WindowTests;
 
-/// <summary>The settings window reached from the pause window, switching the language while it is open.</summary>
+/// <summary>The settings window reached from the pause window: the language switched while it is open, and full screen.</summary>
 public sealed class SettingsWindowTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
@@ -13,6 +13,7 @@ public sealed class SettingsWindowTests
     // Canvas points: the pause window's Settings button, the language buttons, the window's title.
     private static readonly Vector2 SettingsButton = new(360, 640 + 178);
     private static readonly Vector2 Korean = new(360 - 180, 640 - 55), Chinese = new(360 + 180, 640 - 55);
+    private static readonly Vector2 FullScreen = new(360, 640 + 50);
     private static readonly Vector2 TitleTopLeft = new(160, 180), TitleBottomRight = new(560, 240);
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
@@ -67,7 +68,14 @@ public sealed class SettingsWindowTests
         Assert.True(Different(shots["kr"], shots["cn"]) > 40, "kr and cn titles look the same");
         Assert.True(Different(shots["en"], shots["cn"]) > 40, "en and cn titles look the same");
 
-        // The window stays open through the switches, and Escape still closes it back to the pause.
+        // The window's own button reaches the host: the window fills the screen, as F11 does.
+        var size = GameWindow.Xdo("getdisplaygeometry").Trim().Split(' ');
+        var mark = game.Log().Count;
+        game.Click(InWindow(FullScreen));
+        game.WaitForLog(l => l == "full screen toggle requested", mark, Limit);
+        game.WaitForLog(l => l.StartsWith($"window {size[0]}x{size[1]}:", StringComparison.Ordinal), mark, TimeSpan.FromSeconds(30));
+
+        // The window stays open through all this, and Escape still closes it back to the pause.
         game.Key("Escape");
         game.WaitForLog(l => l == "window closed: Setting", shown, Limit);
         Assert.DoesNotContain(game.Log().Skip(ready), l => l == "window closed: Pause");

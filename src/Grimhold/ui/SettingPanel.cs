@@ -128,6 +128,19 @@ public sealed class SettingPanel : GamePanel
 
     public void OnFullScreenClick() => World.ToggleFullScreen();
 
+    private bool _showsFullScreen;
+
+    // The host switches a frame after the request (or on its own key): the caption follows what it did.
+    protected internal override void Update()
+    {
+        if (World.IsFullScreen == _showsFullScreen) return;
+        _showsFullScreen = World.IsFullScreen;
+        var caption = FullScreenButton?.gameObject.Find("Caption")?.GetComponent<MultiLangButton>();
+        if (caption == null) return;
+        caption.Text_ID = _showsFullScreen ? "UI_SETTING_WINDOWED" : "UI_SETTING_FULLSCREEN";
+        caption.Refresh();
+    }
+
     private bool _cloudBusy;
 
     public void OnCloudSaveClick()

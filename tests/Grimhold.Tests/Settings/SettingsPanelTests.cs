@@ -60,6 +60,15 @@ public class SettingsPanelTests
         Assert.True(host.World.TakeFullScreenToggle());
         Assert.False(host.World.TakeFullScreenToggle());
         Assert.Equal(2, host.Log.Lines.Count(l => l.message == "full screen toggle requested"));
+
+        // The caption follows what the host did, not what was asked.
+        var caption = SettingsWindow.Box.Find("FullScreen")!.Find("Caption")!;
+        host.World.IsFullScreen = true;
+        host.Frame();
+        Assert.Equal("Windowed", Label(caption));
+        host.World.IsFullScreen = false;
+        host.Frame();
+        Assert.Equal("Full screen", Label(caption));
     }
 
     [Fact]
