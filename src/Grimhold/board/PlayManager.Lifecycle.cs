@@ -53,7 +53,8 @@ public sealed partial class PlayManager
         }
 
         var mana = ManaSystem.Instance;
-        if (!SaveDataManager.IsSaveDataExist() || HardMode)
+        var saved = HardMode ? null : LoadUsableRecord();
+        if (saved == null)
         {
             intruder?.Initialize(1, 1, -1, 0, -1);
             NextCellManager.Instance?.RandomGenerate(0, -1);
@@ -64,6 +65,10 @@ public sealed partial class PlayManager
                 player.SetHP(hp, hp);
             }
             WeaponGuardManager.Instance?.MakeGuard(1);
+        }
+        else
+        {
+            LoadSavedGameData(saved);
         }
         OnInit.Invoke();
         if (mana != null) mana.SetMana(HardMode ? mana.InitMaxMana : mana.Mana);
@@ -147,12 +152,6 @@ public sealed partial class PlayManager
         UI?.gameOverPanel?.Show();
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
         p?.SaveValues();
-    }
-
-    /// <summary>Keeps the game for the next entry; does nothing once the game is over.</summary>
-    public void SaveGame()
-    {
-        if (IsGameOver) return;
     }
 
     public void RunRestart(bool IsRun)

@@ -1,0 +1,153 @@
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+public sealed partial class PlayManager
+{
+    /// <summary>
+    /// Keeps the game for the next entry. Nothing is kept once the game is over or in hard mode,
+    /// nor while a turn runs: half way through, the placed block would still be in hand and the
+    /// intruder's hits not yet dealt, so the turn's own end saves instead.
+    /// </summary>
+    public void SaveGame()
+    {
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning) return;
+        SaveDataManager.SavePlayData(BuildPlayData());
+        World.Log.Info("game saved");
+    }
+
+    /// <summary>The record of the game as it stands.</summary>
+    public PlayData BuildPlayData()
+    {
+        var mana = ManaSystem.Instance;
+        var boss = BossSkillManager.Instance;
+        var guard = WeaponGuardManager.Instance;
+        var gauge = AttackGageController.Instance;
+        var builder = new PlayData.Builder()
+            .SetScore(Score)
+            .SetEarnedGoldCoin(EarnedCoin)
+            .SetCurrentMana((int)(mana?.Mana ?? 0f))
+            .SetCellData(Board)
+            .SetNextCellData(NextCellManager.Instance?.NextCells ?? Array.Empty<NextCellBehaviour>())
+            .SetPotionItemCost(ItemManaPotionCost)
+            .SetItemUpgradeCost(ItemUpgraderCost)
+            .SetContinueAdWatched(continueCount > 0)
+            .SetCurrentPetId(Params?.playerData.SelectedPetID ?? 0)
+            .SetRecoveryHpAdWatchCount(RecoveryHpAdWatchCount)
+            .SetRecoveryManaAdWatchCount(RecoveryManaAdWatchCount)
+            // The intruder's own values wait for the intruder line; until then a resumed game meets
+            // the first intruder afresh at the saved level.
+            .SetCurrentIntruderId(1)
+            .SetCurrentIntruderHp(-1)
+            .SetCurrentIntruderLevel(intruder?.CurrentLevel ?? 1)
+            .SetNextIntruderId(0)
+            .SetCurrentIntruderSkillCoolTime(boss?.skillCoolTimeCount ?? 1)
+            .SetManaReduceAmount((int)(boss?.ReducedManaAmount ?? 0f))
+            .SetSilencedSkillData(boss?.SilencedData ?? 0)
+            .SetSilenceDuration(boss?.SilenceDuration ?? 0)
+            .SetPlayerInitHP(player?.InitHP ?? 1)
+            .SetPlayerCurrentHP(player?.CurrentHP ?? 1)
+            .SetAttackGageAmount(gauge?.Count ?? intruder?.AttackCount ?? 0)
+            .SetAttackBlock(0)
+            .SetShieldCreated(guard?.ShieldCreated ?? false);
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// The saved game this scene can resume, or null. Beyond its own form, a record must name
+    /// intruders the pet table knows: the intruder line has nothing to show for any other id.
+    /// </summary>
+    private PlayData? LoadUsableRecord()
+    {
+        var data = SaveDataManager.LoadPlayData();
+        if (data == null) return null;
+        var pets = PetDataManager.Instance;
+        if (pets == null || pets.Count == 0) return data;
+        var unknown = pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
+            : data.NextIntruderID >= 1 && pets.GetPetData(data.NextIntruderID) == null ? data.NextIntruderID
+            : 0;
+        if (unknown == 0) return data;
+        World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
+        return null;
+    }
+
+    /// <summary>Puts a saved game back on the board, in the order the parts depend on each other.</summary>
+    private void LoadSavedGameData(PlayData data)
+    {
+        Score = data.SavedScore;
+
+        var board = Board;
+        for (var i = 0; i < data.CellData.Length && i < board.Length; i++)
+            board[i].SetCellData(data.CellData[i], false);
+
+        var ncm = NextCellManager.Instance;
+        if (ncm != null)
+        {
+            if (data.NextCellData[0] != 0)
+            {
+                ncm.SetCurrentData((int[])data.NextCellData.Clone());
+                ncm.GenerateNextCell((int[])data.NextCellData.Clone());
+            }
+            else
+            {
+                ncm.RandomGenerate(0, -1);
+            }
+        }
+
+        ManaSystem.Instance?.SetMana(data.SavedMana);
+        ItemManaPotionCost = data.SavedItemPotionCost;
+        ItemUpgraderCost = data.SavedItemUpgraderCost;
+
+        var boss = BossSkillManager.Instance;
+        if (boss != null) boss.skillCoolTimeCount = data.CurrentIntruderSkillCoolTime;
+        intruder?.Initialize(data.CurrentIntruderPetID, data.CurrentIntruderLevel, data.CurrentIntruderHP, data.AttackGageAmount, data.NextIntruderID);
+        AttackGageController.Instance?.SetAttackGage(data.AttackGageAmount);
+
+        // Shown as it stands: no chest, and nothing to save.
+        EarnedCoin = data.EarnedCoin;
+        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(data.EarnedCoin);
+
+        player?.SetHP(data.PlayerCurrentHP, data.PlayerInitHP);
+
+        var guard = WeaponGuardManager.Instance;
+        if (data.ShieldCreated)
+        {
+            World.Log.Info("데이터 로드 - 쉴드 생성 되어있음!");
+            if (guard != null) guard.ShieldCreated = true;
+        }
+        else
+        {
+            World.Log.Info("데이터 로드 - 쉴드없음!");
+            guard?.MakeGuard(data.CurrentIntruderLevel);
+            if (guard != null) guard.ShieldCreated = false;
+        }
+
+        RecoveryHpAdWatchCount = data.RecoveryHPAdWatchCount;
+        RecoveryManaAdWatchCount = data.RecoveryManaAdWatchCount;
+        continueCount = data.AdWatched ? 1 : 0;
+        World.Log.Info("game restored");
+    }
+
+    /// <summary>The answer to the save-and-exit question: yes keeps the game and goes to the lobby.</summary>
+    public void SaveExit(bool IsRun)
+    {
+        if (!IsRun) return;
+        SaveGame();
+        World.Scenes.LoadScene(LobbyScene);
+    }
+
+    /// <summary>The answer to the leave question: yes abandons the game and goes to the lobby.</summary>
+    public void RunToLobby(bool IsRun)
+    {
+        if (!IsRun) return;
+        SaveDataManager.ClearSaveData();
+        World.Scenes.LoadScene(LobbyScene);
+    }
+
+    private const string LobbyScene = "Lobby";
+
+    // Closing the window mid-game keeps the game as save and exit does.
+    protected internal override void OnApplicationQuit() => SaveGame();
+}
