@@ -28,7 +28,7 @@ public sealed class SavedGameRoundTripTests : IDisposable
         pm.intruder!.CurrentLevel,
         pm.player!.CurrentHP,
         pm.player.InitHP,
-        pm.pet!.GetComponent<SpriteRenderer>()!.sprite,
+        pm.pet!.GetComponent<SpriteRenderer>()!.sprite ?? "",
         GameUI.Instance!.EarnCoinText!.text,
         pm.ItemManaPotionCost);
 
