@@ -27,7 +27,11 @@ public sealed class GrimholdGame : Game
     private SceneRenderer? _renderer;
     private Letterbox _letterbox;
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
+    private Point _windowedAt;
+    private bool _fullScreen, _borderlessFullScreen;
     private bool _screenshotDue;
+    private bool _keyShotDue;
+    private int _keyShots;
     private bool _inBackground;
     private bool _firstFrameShown;
     private XColor[]? _screenshotPixels;
@@ -98,6 +102,7 @@ public sealed class GrimholdGame : Game
             var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
             _world.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
         }
+        if (_keyShotDue) SaveKeyScreenshot();
         if (_screenshotDue) SaveScreenshotAndQuit();
         base.Draw(gameTime);
     }
@@ -169,6 +174,7 @@ public sealed class GrimholdGame : Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (e.Key == Keys.F11) ToggleFullScreen();
+        if (e.Key == Keys.F12 && _options.ScreenshotDir != null) _keyShotDue = true;
         var key = KeyMap.ToGameKey(e.Key);
         if (key != Key.None) _world.Input.KeyDown(key);
     }
@@ -187,28 +193,52 @@ public sealed class GrimholdGame : Game
 
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
+        if (!_fullScreen)
         {
             var b = Window.ClientBounds;
             _windowedSize = new Point(b.Width, b.Height);
+            _windowedAt = Window.Position;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
+            // Asking for full screen only asks the window manager; with none, a borderless window
+            // over the whole screen is the full screen.
+            _borderlessFullScreen = !WindowManagerCheck.HasWindowManager();
+            if (_borderlessFullScreen) Window.IsBorderless = true;
+            else _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+            if (_borderlessFullScreen) Window.Position = Point.Zero;
+            _fullScreen = true;
         }
         else
         {
             _graphics.PreferredBackBufferWidth = Math.Max(1, _windowedSize.X);
             _graphics.PreferredBackBufferHeight = Math.Max(1, _windowedSize.Y);
-            _graphics.IsFullScreen = false;
+            if (_borderlessFullScreen) Window.IsBorderless = false;
+            else _graphics.IsFullScreen = false;
+            _graphics.ApplyChanges();
+            if (_borderlessFullScreen) Window.Position = _windowedAt;
+            _fullScreen = false;
         }
-        _graphics.ApplyChanges();
     }
 
     private void SaveScreenshotAndQuit()
     {
         _screenshotDue = false;
-        var path = _options.ScreenshotPath!;
+        if (!SaveScreenshot(_options.ScreenshotPath!)) ExitCode = 1;
+        Exit();
+    }
+
+    // Taken from the frame just drawn, so it shows what the player sees now, mid-drag included.
+    private void SaveKeyScreenshot()
+    {
+        _keyShotDue = false;
+        _keyShots++;
+        SaveScreenshot(Path.Combine(_options.ScreenshotDir!, $"shot-{_keyShots:000}.png"));
+    }
+
+    private bool SaveScreenshot(string path)
+    {
         try
         {
             var pp = GraphicsDevice.PresentationParameters;
@@ -222,12 +252,12 @@ public sealed class GrimholdGame : Game
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var file = File.Create(path)) texture.SaveAsPng(file, w, h);
             _world.Log.Info($"screenshot saved: {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             _world.Log.Error($"screenshot failed: {e.Message}");
-            ExitCode = 1;
+            return false;
         }
-        Exit();
     }
 }

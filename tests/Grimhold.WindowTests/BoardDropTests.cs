@@ -7,7 +7,7 @@ namespace Grimhold.WindowTests;
 public sealed partial class BoardDropTests
 {
     private const int Width = 540, Height = 960;
-    private static readonly TimeSpan TurnLimit = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan TurnLimit = TimeSpan.FromSeconds(30);
 
     [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
     private static partial Regex DropLine();
@@ -25,28 +25,17 @@ public sealed partial class BoardDropTests
     /// Drags the block from its home so that a single cell lands on <paramref name="target"/>; a pair,
     /// whose main cell sits half a cell right of the home, lands its main cell on the right
     /// neighbour and its partner on <paramref name="target"/>. Either way both points are a quarter
-    /// cell from a cell's centre, so a drop maps correctly or visibly not at all.
+    /// cell from a cell's centre, so a drop maps correctly or visibly not at all. The block must be
+    /// ready (its line seen) before the drag; one drag, no second try.
     /// </summary>
-    /// <remarks>
-    /// The block only takes a drag once it has come up, which the log does not tell; a drag that
-    /// leaves no drop line at all is therefore made again, a few times.
-    /// </remarks>
     /// <returns>The index of the drop or refusal line.</returns>
     private static int DragBlockTo(GameWindow game, int target, int from, int width = Width, int height = Height)
     {
-        var release = BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0);
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Drag(BoardPoints.InWindow(BoardPoints.BlockHome, width, height), BoardPoints.InWindow(release, width, height));
-            try
-            {
-                return game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), from, TimeSpan.FromSeconds(2));
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
-        }
+        game.Drag(BoardPoints.InWindow(BoardPoints.BlockHome, width, height), BoardPoints.InWindow(Release(target), width, height));
+        return game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), from, TurnLimit);
     }
+
+    private static Vector2 Release(int target) => BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0);
 
     private sealed record Placement(int Main, int Partner, int Cell, int At);
 
@@ -60,10 +49,12 @@ public sealed partial class BoardDropTests
         return p;
     }
 
+    /// <summary>Waits for the turn after a drop to end and the next block to be ready; returns the board and where to read on.</summary>
     private static (string board, int at) ExpectTurnOver(GameWindow game, int from)
     {
         var at = game.WaitForLog(l => TurnLine().IsMatch(l), from, TurnLimit);
-        return (TurnLine().Match(game.Log()[at]).Groups[1].Value, at);
+        var ready = game.WaitForBlock(from);
+        return (TurnLine().Match(game.Log()[at]).Groups[1].Value, Math.Max(at, ready));
     }
 
     /// <summary>The board as it must read after placing <paramref name="p"/> on <paramref name="before"/> without a merge.</summary>
@@ -83,7 +74,7 @@ public sealed partial class BoardDropTests
     public void A_block_dragged_onto_empty_cells_is_placed_there(long seed)
     {
         using var game = GameWindow.Open(seed);
-        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, _) = ExpectTurnOver(game, drop.At);
         Assert.Equal(Placed(EmptyBoard, drop, 8), board);
     }
@@ -92,7 +83,7 @@ public sealed partial class BoardDropTests
     public void A_block_dropped_on_an_occupied_cell_is_refused_and_changes_nothing()
     {
         using var game = GameWindow.Open(12);
-        var first = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var first = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, turnAt) = ExpectTurnOver(game, first.At);
 
         // The same spot again: a single lands on the taken cell 8, a pair at least puts its partner there.
@@ -114,9 +105,9 @@ public sealed partial class BoardDropTests
     public void A_drag_still_lands_where_it_is_drawn_after_a_resize(int width, int height)
     {
         using var game = GameWindow.Open(13);
-        var mark = game.Log().Count;
+        var ready = game.WaitForBlock(0);
         game.Resize(width, height);
-        var sized = game.WaitForLog(l => l.StartsWith($"window {width}x{height}:", StringComparison.Ordinal), mark, TimeSpan.FromSeconds(10));
+        var sized = game.WaitForLog(l => l.StartsWith($"window {width}x{height}:", StringComparison.Ordinal), ready, TurnLimit);
         var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, sized, width, height));
         var (board, _) = ExpectTurnOver(game, drop.At);
         Assert.Equal(Placed(EmptyBoard, drop, 8), board);
@@ -126,18 +117,18 @@ public sealed partial class BoardDropTests
     public void The_fireball_armed_with_its_key_empties_the_clicked_cell()
     {
         using var game = GameWindow.Open(11);
-        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, 0));
+        var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, turnAt) = ExpectTurnOver(game, drop.At);
         Assert.NotEqual('0', board[drop.Cell]);
 
         // One turn leaves too little mana for a fireball: key 1 drinks a potion (paid in coins), then
-        // key 2 presses the second skill button, the fireball.
+        // key 2 presses the second skill button, the fireball. The potion is drunk at once, so the
+        // second key finds the game waiting for the player again.
         game.Key("1");
-        Thread.Sleep(300);
         game.Key("2");
-        var armedAt = game.WaitForLog(l => l == "fireball armed", turnAt + 1, TimeSpan.FromSeconds(5));
+        var armedAt = game.WaitForLog(l => l == "fireball armed", turnAt + 1, TurnLimit);
         game.Click(BoardPoints.InWindow(BoardPoints.Cell(drop.Cell), Width, Height));
-        var hitAt = game.WaitForLog(l => FireballLine().IsMatch(l), armedAt + 1, TimeSpan.FromSeconds(5));
+        var hitAt = game.WaitForLog(l => FireballLine().IsMatch(l), armedAt + 1, TurnLimit);
         var hit = FireballLine().Match(game.Log()[hitAt]);
         Assert.Equal(drop.Cell, int.Parse(hit.Groups[1].Value));
         var expected = board.ToCharArray();

@@ -1,15 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
+using StbImageSharp;
 
 namespace Grimhold.WindowTests;
 
 /// <summary>
 /// The real game process in a window on the test display, with its own data folder: drives it
-/// with xdotool and reads what it writes to its log.
+/// with xdotool and reads what it writes to its log. Every step waits on a line of the log, never
+/// on the clock, so a busy machine only makes a run slower.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
     private readonly List<string> _output = new();
@@ -28,6 +31,11 @@ public sealed class GameWindow : IDisposable
     public string LogPath => Path.Combine(DataDir, "logs", "grimhold.log");
 
     /// <summary>Starts the game with a seed and a fresh data folder and waits for its window.</summary>
+    /// <remarks>
+    /// The window library makes and drops a hidden window of the process before the real one, so
+    /// the window is looked for only once the game has drawn its first frame, and only among the
+    /// shown windows of the process with the game's title.
+    /// </remarks>
     public static GameWindow Open(long seed, params string[] args) => OpenIn(null, seed, args);
 
     /// <summary>Starts the game on a data folder the caller keeps (a fresh one when null) and waits for its window.</summary>
@@ -36,10 +44,13 @@ public sealed class GameWindow : IDisposable
         var window = Launch(seed, args, dataDir);
         try
         {
-            window.WindowId = Xdo(StartLimit, "search", "--sync", "--pid", window._process.Id.ToString(CultureInfo.InvariantCulture), "--name", "Grimhold").Split('\n')[0].Trim();
+            window.WaitForLog(l => l.StartsWith("first frame after", StringComparison.Ordinal), 0, StartLimit);
+            var found = Xdo(StartLimit, "search", "--sync", "--all", "--onlyvisible", "--pid", window._process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^Grimhold$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length != 1) throw new InvalidOperationException($"expected one game window, found {found.Length}\n{window.Tail()}");
+            window.WindowId = found[0].Trim();
             // Top left, so every part of the window is inside the screen the pointer can reach.
             Xdo("windowmove", window.WindowId, "0", "0");
-            window.WaitForLog(l => l.StartsWith("first frame after", StringComparison.Ordinal), 0, StartLimit);
             return window;
         }
         catch
@@ -73,7 +84,8 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
         info.ArgumentList.Add(dll);
-        foreach (var a in new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir }.Concat(args)) info.ArgumentList.Add(a);
+        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--screenshot-dir", Path.Combine(dataDir, "shots") };
+        foreach (var a in standard.Concat(args)) info.ArgumentList.Add(a);
         var process = new Process { StartInfo = info };
         var window = new GameWindow(process, dataDir, keptDataDir == null);
         process.OutputDataReceived += (_, e) => window.Keep(e.Data);
@@ -155,37 +167,89 @@ public sealed class GameWindow : IDisposable
         return "log:\n  " + string.Join("\n  ", log.TakeLast(30)) + "\noutput:\n  " + string.Join("\n  ", output);
     }
 
+    /// <summary>Waits until a block has arrived and can be picked up: its "block ready" line at or after <paramref name="from"/>.</summary>
+    public int WaitForBlock(int from) => WaitForLog(l => l == "block ready", from, StepLimit);
+
+    /// <summary>
+    /// Has the game save what it shows now (F12) and returns the picture, once its line says it is
+    /// written. Taken from the frame the game draws after the key, so it shows a drag in progress.
+    /// </summary>
+    /// <param name="keepAs">File name to keep a copy under beside the tests, for a person (or CI's artefacts) to look at.</param>
+    public ImageResult Screenshot(string keepAs)
+    {
+        var mark = Log().Count;
+        Key("F12");
+        var at = WaitForLog(l => l.StartsWith("screenshot saved: ", StringComparison.Ordinal), mark, StepLimit);
+        var file = Log()[at]["screenshot saved: ".Length..];
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        File.Copy(file, Path.Combine(folder, keepAs), overwrite: true);
+        return ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+    }
+
     // ---- driving the window ----
+    // The pointer is warped (absolute mousemove) only while no button is held; held, it moves by
+    // XTest relative motion, since the display hands the game a warp made during a press only
+    // after the release.
+
+    private (int x, int y) _pointer;
 
     /// <summary>Presses at one window pixel, moves to another in steps a hand would take, releases there.</summary>
     public void Drag((int x, int y) from, (int x, int y) to, int steps = 10)
     {
-        MoveTo(from);
-        Thread.Sleep(60);
+        Press(from);
+        MoveHeld(to, steps);
+        Release();
+    }
+
+    /// <summary>Moves to a window pixel and presses the left button there.</summary>
+    public void Press((int x, int y) at)
+    {
+        MoveTo(at);
         Xdo("mousedown", "1");
-        Thread.Sleep(80);
+    }
+
+    /// <summary>Moves the held pointer to a window pixel in <paramref name="steps"/> relative moves.</summary>
+    public void MoveHeld((int x, int y) to, int steps = 10)
+    {
+        var from = _pointer;
         for (var i = 1; i <= steps; i++)
         {
             var t = i / (double)steps;
-            MoveTo(((int)Math.Round(from.x + (to.x - from.x) * t), (int)Math.Round(from.y + (to.y - from.y) * t)));
-            Thread.Sleep(25);
+            var next = ((int)Math.Round(from.x + (to.x - from.x) * t), (int)Math.Round(from.y + (to.y - from.y) * t));
+            var (dx, dy) = (next.Item1 - _pointer.x, next.Item2 - _pointer.y);
+            if (dx != 0 || dy != 0)
+                Xdo("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture));
+            _pointer = next;
         }
-        Thread.Sleep(80);
-        Xdo("mouseup", "1");
     }
 
-    /// <summary>Moves to a window pixel and clicks there, as a hand would: press, a beat, release.</summary>
+    public void Release() => Xdo("mouseup", "1");
+
+    /// <summary>Moves to a window pixel and clicks there.</summary>
     public void Click((int x, int y) at)
     {
-        MoveTo(at);
-        Thread.Sleep(60);
-        Xdo("mousedown", "1");
-        Thread.Sleep(80);
-        Xdo("mouseup", "1");
+        Press(at);
+        Release();
     }
 
-    public void MoveTo((int x, int y) at) =>
+    public void MoveTo((int x, int y) at)
+    {
         Xdo("mousemove", "--window", WindowId, at.x.ToString(CultureInfo.InvariantCulture), at.y.ToString(CultureInfo.InvariantCulture));
+        _pointer = at;
+    }
+
+    /// <summary>Where the window is on the screen and how large, as the display has it.</summary>
+    public (int x, int y, int width, int height) Geometry()
+    {
+        var values = new Dictionary<string, int>();
+        foreach (var line in Xdo("getwindowgeometry", "--shell", WindowId).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var eq = line.IndexOf('=');
+            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)) values[line[..eq]] = v;
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
 
     public void Resize(int width, int height) =>
         Xdo("windowsize", WindowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));

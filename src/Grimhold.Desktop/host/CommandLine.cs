@@ -12,6 +12,7 @@ public static class CommandLine
         "  --scene NAME             scene to open first\n" +
         "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
         "  --after SECONDS          game time before the screenshot\n" +
+        "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR and play goes on\n" +
         "  --lang kr|en|cn          language of the texts\n" +
         "  --help                   show this text";
 
@@ -22,7 +23,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, scene = null, screenshot = null, lang = null;
+        string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         double? after = null;
         var help = false;
 
@@ -43,7 +44,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--after" or "--lang"))
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -87,6 +88,14 @@ public static class CommandLine
                 case "--screenshot":
                     screenshot = value;
                     break;
+                case "--screenshot-dir":
+                    try { shotDir = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--screenshot-dir is not a usable path: '{value}'";
+                        return false;
+                    }
+                    break;
                 case "--after":
                     if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var a) || !double.IsFinite(a) || a < 0)
                     {
@@ -124,6 +133,7 @@ public static class CommandLine
             Scene = scene,
             ScreenshotPath = screenshot,
             ScreenshotAfter = after ?? 0,
+            ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
         };

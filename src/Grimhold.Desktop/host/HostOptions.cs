@@ -17,6 +17,9 @@ public sealed class HostOptions
     /// <summary>Game time in seconds after which the screenshot is taken.</summary>
     public double ScreenshotAfter { get; init; }
 
+    /// <summary>Folder F12 saves screenshots into; null leaves F12 to the game.</summary>
+    public string? ScreenshotDir { get; init; }
+
     /// <summary>"kr", "en" or "cn"; null keeps the player's saved choice.</summary>
     public string? Language { get; init; }
 

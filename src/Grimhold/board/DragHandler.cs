@@ -24,7 +24,14 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
 
     private sealed class DragState { public DragHandler? dragged; }
 
+    // A refused drop shakes the block side to side as it goes home, so the refusal is seen as
+    // well as heard: a few swings that die out, then exactly home.
+    public const float ShakeSeconds = 0.3f;
+    public const float ShakeAmplitude = 0.08f;
+    private float shakeLeft;
+
     public bool IsDragging => isDragStarted;
+    public bool IsShaking => shakeLeft > 0f;
 
     protected internal override void Start() => startPosition = gameObject.position;
 
@@ -52,6 +59,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
         if (!CanDrag(pm) || World.Pointer.IsOverUi(e.screenPosition)) return;
         var cam = Camera.main;
         if (cam == null) return;
+        StopShake();
         isDragStarted = true;
         World.Shared<DragState>().dragged = this;
         screenSpace = cam.WorldToScreenPoint(gameObject.position);
@@ -86,9 +94,31 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
             {
                 World.Log.Info(pm.SelectedCell == null ? "drop refused: no cell under the block" : $"drop refused: block {BlockText()} does not fit on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
                 AudioManager.Play(SFXType.ACTION_ERROR);
+                shakeLeft = ShakeSeconds;
             }
         }
         GoHome();
+    }
+
+    protected internal override void Update()
+    {
+        if (shakeLeft <= 0f) return;
+        shakeLeft -= Time.deltaTime;
+        if (shakeLeft <= 0f)
+        {
+            shakeLeft = 0f;
+            gameObject.position = startPosition;
+            return;
+        }
+        var t = 1f - shakeLeft / ShakeSeconds;
+        gameObject.position = startPosition + new Vector3(ShakeAmplitude * (1f - t) * MathF.Sin(t * 6f * MathF.PI), 0f, 0f);
+    }
+
+    private void StopShake()
+    {
+        if (shakeLeft <= 0f) return;
+        shakeLeft = 0f;
+        gameObject.position = startPosition;
     }
 
     private string BlockText()

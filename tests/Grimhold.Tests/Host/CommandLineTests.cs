@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var ok = CommandLine.TryParse(
-            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--lang", "CN" },
+            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--screenshot-dir", "shots", "--lang", "CN" },
             out var o, out var error);
 
         Assert.True(ok, error);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal("Lobby", o.Scene);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal(2.5, o.ScreenshotAfter);
+        Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
         Assert.Equal("cn", o.Language);
         Assert.False(o.ShowHelp);
     }
@@ -28,6 +29,7 @@ public class CommandLineTests
         Assert.Null(o.Seed);
         Assert.Null(o.Scene);
         Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.ScreenshotDir);
         Assert.Null(o.Language);
         Assert.Equal(HostOptions.DefaultDataDir, o.DataDir);
         Assert.EndsWith("Grimhold", o.DataDir);
