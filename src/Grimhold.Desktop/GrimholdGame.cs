@@ -88,7 +88,7 @@ public sealed class GrimholdGame : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (QuitRequested?.Invoke() == true) Exit();
+        if (QuitRequested?.Invoke() == true || _world.QuitRequested) Exit();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -168,6 +168,7 @@ public sealed class GrimholdGame : Game
     {
         if (background == _inBackground) return;
         _inBackground = background;
+        _world.Log.Info(background ? "app in background" : "app back in front");
         _world.SendApplicationPause(background);
     }
 

@@ -13,7 +13,7 @@ namespace Grimhold.Desktop.Render;
 
 /// <summary>
 /// Draws a world into the 720x1280 design canvas: the camera's view of sprites, world labels and
-/// particles sorted by layer and order, then every canvas by sorting order. Pictures and glyphs
+/// particles sorted by layer and order, then every canvas by its camera's depth and sorting order. Pictures and glyphs
 /// come from one atlas page, so the whole frame is one sprite batch and, as a rule, one draw
 /// call. Steady drawing allocates nothing: the lists live as long as the renderer.
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 
     private static readonly Comparison<CanvasItem> BySortingOrder = (a, b) =>
-        a.Canvas.sortingOrder != b.Canvas.sortingOrder ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder) : a.Sequence.CompareTo(b.Sequence);
+        Canvas.CompareDrawOrder(a.Canvas, b.Canvas) is var c and not 0 ? c : a.Sequence.CompareTo(b.Sequence);
 
     private readonly GraphicsDevice _device;
     private readonly QuadPainter _quads;

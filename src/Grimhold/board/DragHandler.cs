@@ -3,6 +3,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -41,10 +42,6 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
 
     // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
-    protected internal override void Update()
-    {
-        if (isDragStarted && !CanDrag(PM)) GoHome();
-    }
 
     private void GoHome()
     {
@@ -102,6 +99,8 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
 
     protected internal override void Update()
     {
+        // A skill or a state change that takes over mid-drag sends the block home.
+        if (isDragStarted && !CanDrag(PM)) GoHome();
         if (shakeLeft <= 0f) return;
         shakeLeft -= Time.deltaTime;
         if (shakeLeft <= 0f)

@@ -4,20 +4,28 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.UI;
 
 /// <summary>
-/// A full-screen game window (continue, game over, pause) that is shown and hidden: what the turn
-/// needs, show, hide and a visible state. The screens have no content of their own.
+/// A screen of the game that lives in a window on the stack (continue, game over, pause): showing
+/// it pushes its window, hiding it closes the window if it is on top. <see cref="OnShow"/> runs each
+/// time the window is pushed.
 /// </summary>
 public class GamePanel : Component
 {
+    public UI_CanvasCameraPair? pair;
     public readonly CallbackList OnShow = new();
 
-    public bool IsShowing => gameObject.activeSelf;
+    public bool IsShowing => pair != null && !pair.IsClosed();
 
-    public virtual void Show()
+    protected internal override void Awake()
     {
-        gameObject.SetActive(true);
-        OnShow.Invoke();
+        pair ??= gameObject.GetComponentInParent<UI_CanvasCameraPair>();
+        pair?.OnAdded.Add(OnShow.Invoke);
     }
 
-    public virtual void Hide() => gameObject.SetActive(false);
+    public virtual void Show() => UIController.Instance?.AddUI(pair);
+
+    public virtual void Hide()
+    {
+        var ui = UIController.Instance;
+        if (ui != null && ui.IsTop(pair)) ui.CloseUI();
+    }
 }

@@ -45,6 +45,7 @@ public sealed class GameUI : Singleton<GameUI>
     public GamePanel? continuePanel;
     public GamePanel? gameOverPanel;
     public GamePanel? pausePanel;
+    public MessageBoxPanel? messageBoxPanel;
 
     public static string N0(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
 
@@ -72,16 +73,17 @@ public sealed class GameUI : Singleton<GameUI>
 
     private static readonly Key[] SkillKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
 
-    /// <summary>What Escape does; the scene wires it to disarming an aimed skill.</summary>
+    /// <summary>What Escape does with no window open; the scene wires it to disarming an aimed skill.</summary>
     public Action? OnCancelKey;
 
-    // Desktop keys: 1 to 5 press the skill buttons in bar order, Escape disarms an aimed skill.
+    // Desktop keys: 1 to 5 press the skill buttons in bar order, unless a window is in front of the
+    // bar. Escape is the window stack's back key, which hands it to OnCancelKey with no window open.
     protected internal override void Update()
     {
         var input = World.Input;
+        if (UIController.Instance is { uiStack.Count: > 0 }) return;
         for (var i = 0; i < SkillKeys.Length && i < SkillButtons.Length; i++)
             if (input.GetKeyDown(SkillKeys[i])) SkillButtons[i]?.button?.Click();
-        if (input.GetKeyDown(Key.Escape)) OnCancelKey?.Invoke();
     }
 
     // ---- skill bar ----

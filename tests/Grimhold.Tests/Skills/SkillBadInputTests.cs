@@ -89,7 +89,11 @@ public class SkillBadInputTests
         var (host, pm) = Start();
         var bar = GameUI.Instance!.BottomUI!;
         var home = bar.localPosition;
+        // With nothing aimed Escape is the back key: it opens the pause, and a second one closes it.
         host.Key(Key.Escape);
+        Assert.True(GameUI.Instance.pausePanel!.IsShowing);
+        host.Key(Key.Escape);
+        Assert.False(GameUI.Instance.pausePanel.IsShowing);
         pm.CancelDestroyer();
         host.RunFor(0.6);
         Assert.Equal(home, bar.localPosition);

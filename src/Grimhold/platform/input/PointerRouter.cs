@@ -15,6 +15,7 @@ public sealed class PointerRouter
     private readonly List<Canvas> _canvases = new();
     private readonly List<Collider2D> _hits = new();
     private GameObject? _pressed;
+    private static readonly Comparison<Canvas> FrontFirst = (a, b) => Canvas.CompareDrawOrder(b, a);
     private bool _pressedIsUi;
 
     public PointerRouter(GameWorld world) => _world = world;
@@ -92,7 +93,7 @@ public sealed class PointerRouter
         hitAny = false;
         _canvases.Clear();
         _world.FindObjectsOfType(_canvases);
-        _canvases.Sort((a, b) => b.sortingOrder.CompareTo(a.sortingOrder));
+        _canvases.Sort(FrontFirst);
         foreach (var canvas in _canvases)
         {
             if (!canvas.isActiveAndEnabled) continue;

@@ -36,6 +36,8 @@ public sealed class GameWorld
     /// <summary>Enabled colliders in the order they were enabled, for point queries.</summary>
     public List<Collider2D> Colliders { get; } = new();
     public ILog Log => Services.Log;
+    /// <summary>Set by <see cref="Quit"/>; the host ends the run (exit save included) when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
 
     public GameWorld(GameServices services)
     {
@@ -43,6 +45,14 @@ public sealed class GameWorld
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(this);
         Pointer = new PointerRouter(this);
+    }
+
+    /// <summary>Asks the host to end the application the normal way, as closing its window does.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("quit requested");
     }
 
     /// <summary>Makes this world the one that new objects and the static helpers use on this thread.</summary>
