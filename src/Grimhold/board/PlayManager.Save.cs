@@ -130,6 +130,21 @@ public sealed partial class PlayManager
         World.Log.Info("game restored");
     }
 
+    /// <summary>Asks whether to keep the game and go to the lobby.</summary>
+    public void ExitWithSave() => Ask("UI_TEXT_EXIT_WITH_SAVING", SaveExit);
+
+    /// <summary>Asks whether to abandon the game and go to the lobby.</summary>
+    public void ToLobby() => Ask("UI_TEXT_QUIT_WARNNING", RunToLobby);
+
+    private void Ask(string textKey, Action<bool> answer)
+    {
+        var box = UI?.messageBoxPanel;
+        if (box == null) return;
+        box.ResultCallback = answer;
+        if (box.ContentText != null) box.ContentText.text = Text(textKey);
+        box.Show();
+    }
+
     /// <summary>The answer to the save-and-exit question: yes keeps the game and goes to the lobby.</summary>
     public void SaveExit(bool IsRun)
     {

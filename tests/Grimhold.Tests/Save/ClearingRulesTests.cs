@@ -2,6 +2,7 @@ using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
+using Grimhold.UI;
 
 namespace Grimhold.Tests.Save;
 
@@ -52,17 +53,17 @@ public class ClearingRulesTests
 
     public static TheoryData<string, bool, string> Answers => new()
     {
-        { nameof(PlayManager.RunRestart), true, "cleared" },
-        { nameof(PlayManager.RunRestart), false, "as saved" },
-        { nameof(PlayManager.RunToLobby), true, "cleared" },
-        { nameof(PlayManager.RunToLobby), false, "as saved" },
-        { nameof(PlayManager.SaveExit), true, "as now" },
-        { nameof(PlayManager.SaveExit), false, "as saved" },
+        { nameof(PlayManager.GameRestart), true, "cleared" },
+        { nameof(PlayManager.GameRestart), false, "as saved" },
+        { nameof(PlayManager.ToLobby), true, "cleared" },
+        { nameof(PlayManager.ToLobby), false, "as saved" },
+        { nameof(PlayManager.ExitWithSave), true, "as now" },
+        { nameof(PlayManager.ExitWithSave), false, "as saved" },
     };
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void Restart_and_leaving_clear_the_game_save_and_exit_keeps_it_and_no_changes_nothing(string answer, bool yes, string expected)
+    public void Restart_and_leaving_clear_the_game_save_and_exit_keeps_it_and_no_to_the_question_changes_nothing(string answer, bool yes, string expected)
     {
         var (host, pm) = SaveFixture.Game();
         host.World.Scenes.Register("Lobby", _ => { });
@@ -70,19 +71,20 @@ public class ClearingRulesTests
         pm.SaveGame();
         pm.player.SetHP(9, 30);
 
-        Action<bool> answerWith = answer switch
+        Action ask = answer switch
         {
-            nameof(PlayManager.RunRestart) => pm.RunRestart,
-            nameof(PlayManager.RunToLobby) => pm.RunToLobby,
-            _ => pm.SaveExit,
+            nameof(PlayManager.GameRestart) => pm.GameRestart,
+            nameof(PlayManager.ToLobby) => pm.ToLobby,
+            _ => pm.ExitWithSave,
         };
-        answerWith(yes);
+        ask();
+        GameUI.Instance!.messageBoxPanel!.OnButtonClick(yes);
         host.RunFor(0.5);
 
         var stored = SaveFixture.Stored(host);
         var hp = stored.Length == 0 ? 0 : PlayData.FromJson(stored).PlayerCurrentHP;
         Assert.Equal(expected, hp switch { 0 => "cleared", 17 => "as saved", 9 => "as now", _ => "hp " + hp });
-        Assert.Equal(yes ? (answer == nameof(PlayManager.RunRestart) ? "Game" : "Lobby") : "Game", host.World.Scenes.ActiveScene);
+        Assert.Equal(yes ? (answer == nameof(PlayManager.GameRestart) ? "Game" : "Lobby") : "Game", host.World.Scenes.ActiveScene);
     }
 
     [Fact]
