@@ -8,15 +8,19 @@ public sealed partial class PlayManager
 {
     /// <summary>
     /// Keeps the game for the next entry. Nothing is kept once the game is over or in hard mode,
-    /// nor while a turn runs: half way through, the placed block would still be in hand and the
-    /// intruder's hits not yet dealt, so the turn's own end saves instead.
+    /// nor half way through a turn or an aimed skill: the placed block would still be in hand, the
+    /// intruder's hits not yet dealt, the fireball's mana paid for a cell still standing. The turn's
+    /// end and the skill's hit save instead, and until then the last record stands.
     /// </summary>
     public void SaveGame()
     {
-        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning) return;
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding) return;
         SaveDataManager.SavePlayData(BuildPlayData());
         World.Log.Info("game saved");
     }
+
+    // A fireball or upgrade has taken its cell and not yet hit it.
+    private bool AimedSkillLanding => skillTargetTaken && currentItem is ItemType.ItemDestroyer or ItemType.ItemUpgrader;
 
     /// <summary>The record of the game as it stands.</summary>
     public PlayData BuildPlayData()

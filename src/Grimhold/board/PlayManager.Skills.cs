@@ -205,7 +205,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Mana, ItemDestroyerCost);
         OnUseSkill.Invoke();
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_DESTROYER);
         Report("UseSkill_Fireball");
     }
@@ -224,6 +223,7 @@ public sealed partial class PlayManager
         World.Log.Info($"fireball: cell {Array.IndexOf(Board, cell)} destroyed, board {BoardText()}");
         yield return Wait.Seconds(0.5f);
         EndSkill(showBar: true);
+        SaveGame();
         AfterCellDestroy.Invoke();
     }
 
@@ -247,7 +247,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Diamond, ItemUpgraderCost);
         ItemUpgraderCost *= UpgraderGlowRate;
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_UPGRADER);
     }
 
