@@ -15,9 +15,18 @@ public sealed partial class PlayManager
     public void SaveGame()
     {
         if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding) return;
+        // A boss may act while its saved game is being put back: that save waits for the whole game.
+        if (restoring)
+        {
+            saveAfterRestore = true;
+            return;
+        }
         SaveDataManager.SavePlayData(BuildPlayData());
         World.Log.Info("game saved");
     }
+
+    private bool restoring;
+    private bool saveAfterRestore;
 
     // A fireball or upgrade has taken its cell and not yet hit it.
     private bool AimedSkillLanding => skillTargetTaken && currentItem is ItemType.ItemDestroyer or ItemType.ItemUpgrader;
@@ -80,6 +89,22 @@ public sealed partial class PlayManager
     /// <summary>Puts a saved game back on the board, in the order the parts depend on each other.</summary>
     private void LoadSavedGameData(PlayData data)
     {
+        restoring = true;
+        saveAfterRestore = false;
+        try
+        {
+            Restore(data);
+        }
+        finally
+        {
+            restoring = false;
+        }
+        World.Log.Info("game restored");
+        if (saveAfterRestore) SaveGame();
+    }
+
+    private void Restore(PlayData data)
+    {
         Score = data.SavedScore;
 
         var board = Board;
@@ -131,7 +156,6 @@ public sealed partial class PlayManager
         RecoveryHpAdWatchCount = data.RecoveryHPAdWatchCount;
         RecoveryManaAdWatchCount = data.RecoveryManaAdWatchCount;
         continueCount = data.AdWatched ? 1 : 0;
-        World.Log.Info("game restored");
     }
 
     /// <summary>Asks whether to keep the game and go to the lobby.</summary>
