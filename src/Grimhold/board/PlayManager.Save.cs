@@ -50,19 +50,17 @@ public sealed partial class PlayManager
             .SetCurrentPetId(Params?.playerData.SelectedPetID ?? 0)
             .SetRecoveryHpAdWatchCount(RecoveryHpAdWatchCount)
             .SetRecoveryManaAdWatchCount(RecoveryManaAdWatchCount)
-            // The intruder's own values wait for the intruder line; until then a resumed game meets
-            // the first intruder afresh at the saved level.
-            .SetCurrentIntruderId(1)
-            .SetCurrentIntruderHp(-1)
+            .SetCurrentIntruderId(intruder?.CurrentIntruderData?.petID ?? 1)
+            .SetCurrentIntruderHp(intruder?.CurrentHP ?? -1)
             .SetCurrentIntruderLevel(intruder?.CurrentLevel ?? 1)
-            .SetNextIntruderId(0)
+            .SetNextIntruderId(intruder?.NextIntruderData?.petID ?? 0)
             .SetCurrentIntruderSkillCoolTime(boss?.skillCoolTimeCount ?? 1)
             .SetManaReduceAmount((int)(boss?.ReducedManaAmount ?? 0f))
             .SetSilencedSkillData(boss?.SilencedData ?? 0)
             .SetSilenceDuration(boss?.SilenceDuration ?? 0)
             .SetPlayerInitHP(player?.InitHP ?? 1)
             .SetPlayerCurrentHP(player?.CurrentHP ?? 1)
-            .SetAttackGageAmount(gauge?.Count ?? intruder?.AttackCount ?? 0)
+            .SetAttackGageAmount(gauge?.Count ?? intruder?.attackCoolTimeCount ?? 0)
             .SetAttackBlock(0)
             .SetShieldCreated(guard?.ShieldCreated ?? false);
         return builder.Build();
@@ -131,8 +129,7 @@ public sealed partial class PlayManager
 
         var boss = BossSkillManager.Instance;
         if (boss != null) boss.skillCoolTimeCount = data.CurrentIntruderSkillCoolTime;
-        intruder?.Initialize(data.CurrentIntruderPetID, data.CurrentIntruderLevel, data.CurrentIntruderHP, data.AttackGageAmount, data.NextIntruderID);
-        AttackGageController.Instance?.SetAttackGage(data.AttackGageAmount);
+        intruder?.Initialize(data.CurrentIntruderPetID, data.CurrentIntruderHP, data.CurrentIntruderLevel, data.NextIntruderID, data.AttackGageAmount);
 
         // Shown as it stands: no chest, and nothing to save.
         EarnedCoin = data.EarnedCoin;

@@ -33,8 +33,8 @@ public class PlayDataTextTests
         pm.RecoveryHpAdWatchCount = 1;
         pm.RecoveryManaAdWatchCount = 2;
         GameParameter.Instance!.playerData.SelectedPetID = 19;
-        pm.intruder!.CurrentLevel = 3;
-        AttackGageController.Instance!.SetAttackGage(4);
+        // Pet 4 at level 3 with 150 HP left, pet 7 waiting, four turns on the gauge.
+        pm.intruder!.Initialize(4, 150, 3, 7, 4);
         WeaponGuardManager.Instance!.ShieldCreated = true;
 
         pm.SaveGame();
@@ -45,8 +45,8 @@ public class PlayDataTextTests
             "\"StoneCellData\":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0],\"NextCellData\":[2,6]," +
             "\"SavedItemPotionCost\":400,\"SavedItemUpgraderCost\":8,\"AdWatched\":false,\"CurrentPetID\":19," +
             "\"RecoveryHPAdWatchCount\":1,\"RecoveryManaAdWatchCount\":2," +
-            "\"CurrentIntruderPetID\":1,\"CurrentIntruderHP\":-1,\"CurrentIntruderSkillCoolTime\":1," +
-            "\"CurrentIntruderLevel\":3,\"NextIntruderID\":0,\"ManaReduceAmount\":0,\"SilencedSkillData\":0," +
+            "\"CurrentIntruderPetID\":4,\"CurrentIntruderHP\":150,\"CurrentIntruderSkillCoolTime\":1," +
+            "\"CurrentIntruderLevel\":3,\"NextIntruderID\":7,\"ManaReduceAmount\":0,\"SilencedSkillData\":0," +
             "\"SilenceDuration\":0,\"PlayerInitHP\":30,\"PlayerCurrentHP\":17,\"AttackGageAmount\":4," +
             "\"AttackBlock\":0,\"ShieldCreated\":true}",
             SaveFixture.Stored(host));

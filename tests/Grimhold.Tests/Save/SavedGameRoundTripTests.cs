@@ -17,7 +17,7 @@ public sealed class SavedGameRoundTripTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private sealed record Snapshot(string Board, int Score, string Block, string ShownBlock, int Mana, int Level, int Hp, int MaxHp, string Partner, string EarnedCoins, int PotionCost);
+    private sealed record Snapshot(string Board, int Score, string Block, string ShownBlock, int Mana, string Intruder, int Hp, int MaxHp, string Partner, string EarnedCoins, int PotionCost);
 
     private static Snapshot Take(PlayManager pm) => new(
         BoardFixture.Get(pm),
@@ -25,7 +25,8 @@ public sealed class SavedGameRoundTripTests : IDisposable
         string.Join(",", NextCellManager.Instance!.GetCurrentData()),
         string.Join(",", NextCellManager.Instance!.NextCells.Where(c => c.gameObject.activeSelf).Select(c => c.cellData)),
         (int)ManaSystem.Instance!.Mana,
-        pm.intruder!.CurrentLevel,
+        $"pet {pm.intruder!.CurrentIntruderData?.petID} level {pm.intruder.CurrentLevel} hp {pm.intruder.CurrentHP}/{pm.intruder.CurrentMaxHP}" +
+        $" next {pm.intruder.NextIntruderData?.petID} gauge {AttackGageController.Instance!.Count}",
         pm.player!.CurrentHP,
         pm.player.InitHP,
         pm.pet!.GetComponent<SpriteRenderer>()!.sprite ?? "",
@@ -41,6 +42,7 @@ public sealed class SavedGameRoundTripTests : IDisposable
         BoardFixture.Set(pm, "0 3 3 / 0 0 6 0 / 0 2 0 0 0 / 0 0 0 4 / 1 0 0");
         SaveFixture.Play(host, 0, 3);
         Assert.True(pm.Score > 0);
+        Assert.True(pm.intruder!.CurrentHP < pm.intruder.CurrentMaxHP);
         pm.EarnCoin = 48;
         pm.ItemManaPotionCost = 200;
         // Changes that save nothing by themselves: the close must keep them.
