@@ -42,16 +42,8 @@ public sealed partial class PlayData
         public Builder SetCellData(CellBehaviour[] cells)
         {
             cellData = new int[cells.Length];
-            stoneCellData = new int[cells.Length];
-            iceCellData = 0;
-            for (var i = 0; i < cells.Length; i++)
-            {
-                cellData[i] = cells[i].cellData;
-                var special = cells[i].GetSpecialCell();
-                if (special == null) continue;
-                if (special.Type == BossSkillType.StoneCell) stoneCellData[i] = StoneTurnsLeft(special);
-                else iceCellData |= 1 << i;
-            }
+            for (var i = 0; i < cells.Length; i++) cellData[i] = cells[i].cellData;
+            (iceCellData, stoneCellData) = BossSkillSaveData.EncodeCells(cells);
             return this;
         }
 
@@ -115,8 +107,5 @@ public sealed partial class PlayData
             AttackBlock = attackBlock,
             ShieldCreated = shieldCreated,
         };
-
-        // Until stones count their turns, a stone is kept for one more turn rather than lost.
-        private static int StoneTurnsLeft(BaseSpecialCell stone) => 1;
     }
 }

@@ -108,6 +108,10 @@ public sealed partial class PlayManager
         var board = Board;
         for (var i = 0; i < data.CellData.Length && i < board.Length; i++)
             board[i].SetCellData(data.CellData[i], false);
+        var boss = BossSkillManager.Instance;
+        var skills = new BossSkillSaveData(data.CurrentIntruderSkillCoolTime, data.ManaReduceAmount,
+            data.SilencedSkillData, data.SilenceDuration, data.IceCellData, data.StoneCellData);
+        if (boss != null) skills.ApplyCells(boss, board);
 
         var ncm = NextCellManager.Instance;
         if (ncm != null)
@@ -127,13 +131,14 @@ public sealed partial class PlayManager
         ItemManaPotionCost = data.SavedItemPotionCost;
         ItemUpgraderCost = data.SavedItemUpgraderCost;
 
-        var boss = BossSkillManager.Instance;
-        if (boss != null) boss.skillCoolTimeCount = data.CurrentIntruderSkillCoolTime;
+        if (boss != null) skills.ApplyCoolTime(boss);
         intruder?.Initialize(data.CurrentIntruderPetID, data.CurrentIntruderHP, data.CurrentIntruderLevel, data.NextIntruderID, data.AttackGageAmount);
 
         // Shown as it stands: no chest, and nothing to save.
         EarnedCoin = data.EarnedCoin;
         if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(data.EarnedCoin);
+
+        if (boss != null) skills.ApplyEffects(boss);
 
         player?.SetHP(data.PlayerCurrentHP, data.PlayerInitHP);
 

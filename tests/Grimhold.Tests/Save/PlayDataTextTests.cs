@@ -1,7 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Save;
@@ -9,20 +8,22 @@ namespace Grimhold.Tests.Save;
 /// <summary>The stored text of a game: every member, in order, no whitespace, values as the game holds them.</summary>
 public class PlayDataTextTests
 {
-    private static void LaySpecial(CellBehaviour cell, BossSkillType type)
-    {
-        var o = new GameObject(type.ToString());
-        o.AddComponent<BaseSpecialCell>(s => { s.Type = type; s.IsActivated = true; });
-        o.SetParent(cell.gameObject);
-    }
-
     [Fact]
     public void A_fixed_game_is_stored_member_by_member_in_order_without_whitespace()
     {
         var (host, pm) = SaveFixture.Game();
-        BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 5 0 0 / 0 0 0 0 / 0 0 1");
-        LaySpecial(pm.Board[4], BossSkillType.IceCell);
-        LaySpecial(pm.Board[17], BossSkillType.IceCell);
+        BoardFixture.Set(pm, "0 3 3 / 0 2 0 0 / 0 0 5 0 0 / 0 0 0 0 / 0 6 1");
+        // Pet 4 at level 3 with 150 HP left, pet 7 waiting, four turns on the gauge.
+        pm.intruder!.Initialize(4, 150, 3, 7, 4);
+        var boss = BossSkillManager.Instance!;
+        // Ice on cells 4 and 17, a stone with three turns left on cell 7.
+        boss.CreateCell(BossSkillType.IceCell, pm.Board[4], -1);
+        boss.CreateCell(BossSkillType.IceCell, pm.Board[17], -1);
+        boss.CreateCell(BossSkillType.StoneCell, pm.Board[7], 3);
+        boss.skillCoolTimeCount = 7;
+        boss.ReducedManaAmount = 2.9f;
+        boss.SilencedData = 5;
+        boss.SilenceDuration = 3;
         BoardFixture.Serve(host, 2, 6);
         pm.Score = 980;
         pm.EarnCoin = 35;
@@ -33,21 +34,19 @@ public class PlayDataTextTests
         pm.RecoveryHpAdWatchCount = 1;
         pm.RecoveryManaAdWatchCount = 2;
         GameParameter.Instance!.playerData.SelectedPetID = 19;
-        // Pet 4 at level 3 with 150 HP left, pet 7 waiting, four turns on the gauge.
-        pm.intruder!.Initialize(4, 150, 3, 7, 4);
         WeaponGuardManager.Instance!.ShieldCreated = true;
 
         pm.SaveGame();
 
         Assert.Equal(
             "{\"SavedScore\":980,\"EarnedCoin\":35,\"SavedMana\":62," +
-            "\"CellData\":[0,3,3,0,0,0,0,0,0,5,0,0,0,0,0,0,0,0,1],\"IceCellData\":131088," +
-            "\"StoneCellData\":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0],\"NextCellData\":[2,6]," +
+            "\"CellData\":[0,3,3,0,2,0,0,0,0,5,0,0,0,0,0,0,0,6,1],\"IceCellData\":131088," +
+            "\"StoneCellData\":[0,0,0,0,0,0,0,3,0,0,0,0,0,0,0,0,0,0,0],\"NextCellData\":[2,6]," +
             "\"SavedItemPotionCost\":400,\"SavedItemUpgraderCost\":8,\"AdWatched\":false,\"CurrentPetID\":19," +
             "\"RecoveryHPAdWatchCount\":1,\"RecoveryManaAdWatchCount\":2," +
-            "\"CurrentIntruderPetID\":4,\"CurrentIntruderHP\":150,\"CurrentIntruderSkillCoolTime\":1," +
-            "\"CurrentIntruderLevel\":3,\"NextIntruderID\":7,\"ManaReduceAmount\":0,\"SilencedSkillData\":0," +
-            "\"SilenceDuration\":0,\"PlayerInitHP\":30,\"PlayerCurrentHP\":17,\"AttackGageAmount\":4," +
+            "\"CurrentIntruderPetID\":4,\"CurrentIntruderHP\":150,\"CurrentIntruderSkillCoolTime\":7," +
+            "\"CurrentIntruderLevel\":3,\"NextIntruderID\":7,\"ManaReduceAmount\":2,\"SilencedSkillData\":5," +
+            "\"SilenceDuration\":3,\"PlayerInitHP\":30,\"PlayerCurrentHP\":17,\"AttackGageAmount\":4," +
             "\"AttackBlock\":0,\"ShieldCreated\":true}",
             SaveFixture.Stored(host));
         Assert.Contains("game saved", host.Lines(Grimhold.Platform.Services.LogLevel.Info));

@@ -34,6 +34,66 @@ public sealed class SavedGameRoundTripTests : IDisposable
         pm.ItemManaPotionCost);
 
     [Fact]
+    public void Ice_stone_silence_lowered_mana_and_the_boss_count_come_back_in_a_new_scene()
+    {
+        var (host, pm) = SaveFixture.Game(7);
+        BoardFixture.Set(pm, "0 0 0 / 0 2 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        var boss = BossSkillManager.Instance!;
+        boss.skillCoolTimeCount = 9;
+        // Pet 12 as the level-5 boss, nine turns before its next skill.
+        pm.intruder!.Initialize(12, 300, 5, 3, 2);
+        boss.CreateCell(BossSkillType.IceCell, pm.Board[4], -1);
+        boss.CreateCell(BossSkillType.StoneCell, pm.Board[7], 3);
+        boss.ReduceManaGeneration(2);
+        boss.SilenceSkill(0b0101, 6);
+        pm.SaveGame();
+
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        var resumed = PlayManager.Instance!;
+        var skills = BossSkillManager.Instance!;
+
+        Assert.NotSame(pm, resumed);
+        Assert.Equal("0 0 0 / 0 2 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0", BoardFixture.Get(resumed));
+        Assert.True(resumed.Board[4].HasSpecialCell(BossSkillType.IceCell));
+        Assert.Equal(3, Assert.IsType<StoneCell>(resumed.Board[7].GetSpecialCell()).TurnDuration);
+        Assert.Equal(16, resumed.BuildPlayData().IceCellData);
+        Assert.Equal(ManaSystem.Instance!.InitManaGeneration - 2, ManaSystem.Instance.ManaGeneration);
+        Assert.Equal(new[] { true, false, true, false }, Enumerable.Range(0, 4).Select(skills.IsSilencedSkill).ToArray());
+        Assert.Equal(6, skills.SilenceDuration);
+        Assert.Equal((12, 300, 5, 3), (resumed.intruder!.CurrentIntruderData!.petID, resumed.intruder.CurrentHP, resumed.intruder.CurrentLevel, resumed.intruder.NextIntruderData!.petID));
+        Assert.Equal((9, true), (skills.skillCoolTimeCount, skills.CoolTimeCounting));
+    }
+
+    [Fact]
+    public void A_boss_due_to_act_acts_on_entry_and_the_game_is_saved_once_it_is_all_back()
+    {
+        var (host, pm) = SaveFixture.Game(7);
+        pm.player!.SetHP(17, 30);
+        ManaSystem.Instance!.SetMana(62);
+        pm.SaveGame();
+        // The level-5 boss is pet 11, which burns 15 mana per grade (45); its count has run out.
+        var due = SaveFixture.Stored(host)
+            .Replace($"\"CurrentIntruderPetID\":{pm.intruder!.CurrentIntruderData!.petID},", "\"CurrentIntruderPetID\":11,")
+            .Replace("\"CurrentIntruderLevel\":1,", "\"CurrentIntruderLevel\":5,")
+            .Replace($"\"CurrentIntruderSkillCoolTime\":{BossSkillManager.Instance!.skillCoolTimeCount},", "\"CurrentIntruderSkillCoolTime\":0,");
+        host.Stores.Store.SetString(SaveFixture.Key, due);
+        var mark = host.Log.Lines.Count;
+
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+
+        var lines = host.Log.Lines.Skip(mark).Select(l => l.message).ToList();
+        var restored = lines.IndexOf("game restored");
+        Assert.True(restored >= 0, string.Join("\n", lines));
+        Assert.Contains(lines.Take(restored), l => l.StartsWith("intruder skill: ManaBurn", StringComparison.Ordinal));
+        Assert.DoesNotContain("game saved", lines.Take(restored));
+        Assert.Equal("game saved", lines.Skip(restored + 1).First(l => l.StartsWith("game ", StringComparison.Ordinal)));
+        var kept = PlayData.FromJson(SaveFixture.Stored(host));
+        Assert.Equal((17, 17, 5), (kept.PlayerCurrentHP, kept.SavedMana, kept.CurrentIntruderLevel));
+    }
+
+    [Fact]
     public void A_game_closed_after_a_turn_comes_back_whole_from_the_store_on_disk()
     {
         var stores = SaveFixture.OpenSqlite(dir.Path, storeLog);
