@@ -1,4 +1,4 @@
-using System.Text;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Grimhold.Board;
@@ -74,7 +74,7 @@ public sealed partial class PlayData
         Number("PlayerInitHP", d => d.PlayerInitHP, (d, v) => d.PlayerInitHP = v, 1),
         Number("PlayerCurrentHP", d => d.PlayerCurrentHP, (d, v) => d.PlayerCurrentHP = v, 0),
         Number("AttackGageAmount", d => d.AttackGageAmount, (d, v) => d.AttackGageAmount = v, 0, 5),
-        Number("AttackBlock", d => d.AttackBlock, (d, v) => d.AttackBlock = v, 0, 999),
+        Guard("AttackBlock", d => d.AttackBlock, (d, v) => d.AttackBlock = v),
         Flag("ShieldCreated", d => d.ShieldCreated, (d, v) => d.ShieldCreated = v),
     };
 
@@ -84,17 +84,50 @@ public sealed partial class PlayData
     public static IReadOnlyList<string> MemberNames { get; } = Members.Select(m => m.Name).ToArray();
 
     /// <summary>The stored form: one object, the members in order, no whitespace.</summary>
+    /// <remarks>A game saves after every turn, so the text is written on the stack and only the result is kept.</remarks>
     public string ToJson()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
+        var text = new JsonText(stackalloc char[MaxTextLength]);
+        text.Append('{');
+        for (var i = 0; i < Members.Length; i++)
         {
-            writer.WriteStartObject();
-            foreach (var m in Members) m.Write(this, writer);
-            writer.WriteEndObject();
+            if (i > 0) text.Append(',');
+            text.Append('"');
+            text.Append(Members[i].Name);
+            text.Append("\":");
+            Members[i].Write(this, ref text);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        text.Append('}');
+        return text.ToString();
     }
+
+    // Every name, 41 numbers of at most 11 characters and the punctuation fit well inside.
+    private const int MaxTextLength = 2048;
+
+    /// <summary>Writes JSON text into a fixed buffer; member names are plain identifiers that need no escaping.</summary>
+    private ref struct JsonText(Span<char> buffer)
+    {
+        private readonly Span<char> buffer = buffer;
+        private int length;
+
+        public void Append(char c) => buffer[length++] = c;
+
+        public void Append(string s)
+        {
+            s.AsSpan().CopyTo(buffer[length..]);
+            length += s.Length;
+        }
+
+        public void Append(int v)
+        {
+            if (!v.TryFormat(buffer[length..], out var n, default, CultureInfo.InvariantCulture)) throw new InvalidOperationException("the saved game outgrew its text buffer");
+            length += n;
+        }
+
+        public override readonly string ToString() => new(buffer[..length]);
+    }
+
+    private delegate void WriteMember(PlayData data, ref JsonText text);
 
     /// <summary>
     /// Reads a stored record. Anything but an object with exactly these members, each of its kind
@@ -121,24 +154,38 @@ public sealed partial class PlayData
 
     // ---- members ----
 
-    private sealed record Member(string Name, Action<PlayData, Utf8JsonWriter> Write, Action<PlayData, JsonElement> Read);
+    private sealed record Member(string Name, WriteMember Write, Action<PlayData, JsonElement> Read);
 
     private static Member Number(string name, Func<PlayData, int> get, Action<PlayData, int> set, int min = int.MinValue, int max = int.MaxValue) =>
-        new(name, (d, w) => w.WriteNumber(name, get(d)), (d, e) => set(d, ReadNumber(name, e, min, max)));
+        new(name, (PlayData d, ref JsonText t) => t.Append(get(d)), (d, e) => set(d, ReadNumber(name, e, min, max)));
+
+    // Three guard digits, hundreds first, each a cell number or 0 for none.
+    private static Member Guard(string name, Func<PlayData, int> get, Action<PlayData, int> set) =>
+        new(name, (PlayData d, ref JsonText t) => t.Append(get(d)), (d, e) =>
+        {
+            var v = ReadNumber(name, e, 0, 999);
+            if (v / 100 > TopNumber || v / 10 % 10 > TopNumber || v % 10 > TopNumber) throw new FormatException($"\"{name}\" holds {v}, a digit past {TopNumber}");
+            set(d, v);
+        });
 
     private static Member Flag(string name, Func<PlayData, bool> get, Action<PlayData, bool> set) =>
-        new(name, (d, w) => w.WriteBoolean(name, get(d)), (d, e) =>
+        new(name, (PlayData d, ref JsonText t) => t.Append(get(d) ? "true" : "false"), (d, e) =>
         {
             if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException($"\"{name}\" is a {e.ValueKind}, not true or false");
             set(d, e.GetBoolean());
         });
 
     private static Member Numbers(string name, int length, Func<PlayData, int[]> get, Action<PlayData, int[]> set, int min, int max = int.MaxValue) =>
-        new(name, (d, w) =>
+        new(name, (PlayData d, ref JsonText t) =>
         {
-            w.WriteStartArray(name);
-            foreach (var v in get(d)) w.WriteNumberValue(v);
-            w.WriteEndArray();
+            var values = get(d);
+            t.Append('[');
+            for (var i = 0; i < values.Length; i++)
+            {
+                if (i > 0) t.Append(',');
+                t.Append(values[i]);
+            }
+            t.Append(']');
         }, (d, e) =>
         {
             if (e.ValueKind != JsonValueKind.Array) throw new FormatException($"\"{name}\" is a {e.ValueKind}, not an array");

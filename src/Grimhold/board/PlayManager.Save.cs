@@ -61,7 +61,7 @@ public sealed partial class PlayManager
             .SetPlayerInitHP(player?.InitHP ?? 1)
             .SetPlayerCurrentHP(player?.CurrentHP ?? 1)
             .SetAttackGageAmount(gauge?.Count ?? intruder?.attackCoolTimeCount ?? 0)
-            .SetAttackBlock(0)
+            .SetAttackBlock(guard?.GetSavingData() ?? 0)
             .SetShieldCreated(guard?.ShieldCreated ?? false);
         return builder.Build();
     }
@@ -146,12 +146,12 @@ public sealed partial class PlayManager
         if (data.ShieldCreated)
         {
             World.Log.Info("데이터 로드 - 쉴드 생성 되어있음!");
-            if (guard != null) guard.ShieldCreated = true;
+            guard?.CreateShield();
         }
         else
         {
             World.Log.Info("데이터 로드 - 쉴드없음!");
-            guard?.MakeGuard(data.CurrentIntruderLevel);
+            guard?.SetGuardData(data.AttackBlock);
             if (guard != null) guard.ShieldCreated = false;
         }
 

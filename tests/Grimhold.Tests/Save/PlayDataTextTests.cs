@@ -34,7 +34,7 @@ public class PlayDataTextTests
         pm.RecoveryHpAdWatchCount = 1;
         pm.RecoveryManaAdWatchCount = 2;
         GameParameter.Instance!.playerData.SelectedPetID = 19;
-        WeaponGuardManager.Instance!.ShieldCreated = true;
+        WeaponGuardManager.Instance!.SetGuardData(354);
 
         pm.SaveGame();
 
@@ -47,7 +47,7 @@ public class PlayDataTextTests
             "\"CurrentIntruderPetID\":4,\"CurrentIntruderHP\":150,\"CurrentIntruderSkillCoolTime\":7," +
             "\"CurrentIntruderLevel\":3,\"NextIntruderID\":7,\"ManaReduceAmount\":2,\"SilencedSkillData\":5," +
             "\"SilenceDuration\":3,\"PlayerInitHP\":30,\"PlayerCurrentHP\":17,\"AttackGageAmount\":4," +
-            "\"AttackBlock\":0,\"ShieldCreated\":true}",
+            "\"AttackBlock\":354,\"ShieldCreated\":false}",
             SaveFixture.Stored(host));
         Assert.Contains("game saved", host.Lines(Grimhold.Platform.Services.LogLevel.Info));
     }

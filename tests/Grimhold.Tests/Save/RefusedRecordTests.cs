@@ -47,6 +47,7 @@ public class RefusedRecordTests
         { "a negative score", Edit("\"SavedScore\":980", "\"SavedScore\":-980"), "\"SavedScore\" holds -980" },
         { "level 0", Edit("\"CurrentIntruderLevel\":3", "\"CurrentIntruderLevel\":0"), "\"CurrentIntruderLevel\" holds 0" },
         { "a guard of four digits", Edit("\"AttackBlock\":0", "\"AttackBlock\":1234"), "\"AttackBlock\" holds 1234" },
+        { "a guard digit past 7", Edit("\"AttackBlock\":0", "\"AttackBlock\":382"), "\"AttackBlock\" holds 382, a digit past 7" },
         { "no hit points to have", Edit("\"PlayerInitHP\":30", "\"PlayerInitHP\":0"), "\"PlayerInitHP\" holds 0" },
         { "an intruder no table knows", Edit("\"CurrentIntruderPetID\":1", "\"CurrentIntruderPetID\":999"), "no intruder with pet id 999" },
     };

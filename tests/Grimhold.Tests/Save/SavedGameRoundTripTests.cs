@@ -65,6 +65,26 @@ public sealed class SavedGameRoundTripTests : IDisposable
         Assert.Equal((9, true), (skills.skillCoolTimeCount, skills.CoolTimeCounting));
     }
 
+    [Theory]
+    [InlineData(false, 354, "데이터 로드 - 쉴드없음!")]
+    [InlineData(true, 0, "데이터 로드 - 쉴드 생성 되어있음!")]
+    public void The_guard_numbers_or_the_raised_shield_come_back(bool shield, int guard, string logged)
+    {
+        var (host, pm) = SaveFixture.Game(7);
+        var guards = WeaponGuardManager.Instance!;
+        guards.SetGuardData(guard == 0 ? 111 : guard);
+        if (shield) guards.CreateShield();
+        pm.SaveGame();
+
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+
+        guards = WeaponGuardManager.Instance!;
+        Assert.Equal(shield, guards.ShieldCreated);
+        if (!shield) Assert.Equal(new[] { 3, 5, 4 }, guards.GuardNumbers);
+        Assert.Contains(logged, host.Lines(LogLevel.Info));
+    }
+
     [Fact]
     public void A_boss_due_to_act_acts_on_entry_and_the_game_is_saved_once_it_is_all_back()
     {
