@@ -161,17 +161,12 @@ public sealed partial class PlayManager
     }
 
     /// <summary>Asks whether to keep the game and go to the lobby.</summary>
-    public void ExitWithSave() => Ask("UI_TEXT_EXIT_WITH_SAVING", SaveExit);
-
-    /// <summary>Asks whether to abandon the game and go to the lobby.</summary>
-    public void ToLobby() => Ask("UI_TEXT_QUIT_WARNNING", RunToLobby);
-
-    private void Ask(string textKey, Action<bool> answer)
+    public void ExitWithSave()
     {
         var box = UI?.messageBoxPanel;
         if (box == null) return;
-        box.ResultCallback = answer;
-        if (box.ContentText != null) box.ContentText.text = Text(textKey);
+        box.ResultCallback = SaveExit;
+        if (box.ContentText != null) box.ContentText.text = Text("UI_TEXT_EXIT_WITH_SAVING");
         box.Show();
     }
 
@@ -180,18 +175,9 @@ public sealed partial class PlayManager
     {
         if (!IsRun) return;
         SaveGame();
-        World.Scenes.LoadScene(LobbyScene);
+        if (World.Scenes.Has(LobbySceneName)) World.Scenes.LoadScene(LobbySceneName);
+        else World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
     }
-
-    /// <summary>The answer to the leave question: yes abandons the game and goes to the lobby.</summary>
-    public void RunToLobby(bool IsRun)
-    {
-        if (!IsRun) return;
-        SaveDataManager.ClearSaveData();
-        World.Scenes.LoadScene(LobbyScene);
-    }
-
-    private const string LobbyScene = "Lobby";
 
     // Closing the window mid-game keeps the game as save and exit does.
     protected internal override void OnApplicationQuit() => SaveGame();

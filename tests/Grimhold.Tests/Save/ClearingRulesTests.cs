@@ -38,7 +38,8 @@ public class ClearingRulesTests
     {
         var (host, pm) = SaveFixture.Game(8);
         Die(host, pm);
-        host.Tap(GameUIPanels.Continue.gameObject.Find("Box")!.Find("Continue")!);
+        // Paid with diamonds: a new player holds the first-launch grant.
+        host.Tap(GameUIPanels.Continue.gameObject.Find("Box")!.Find("Diamond")!);
         host.RunFor(1.0);
 
         var kept = PlayData.FromJson(SaveFixture.Stored(host));
