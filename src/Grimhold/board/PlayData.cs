@@ -80,9 +80,6 @@ public sealed partial class PlayData
 
     private static readonly Dictionary<string, Member> ByName = Members.ToDictionary(m => m.Name, StringComparer.Ordinal);
 
-    /// <summary>The member names in their stored order.</summary>
-    public static IReadOnlyList<string> MemberNames { get; } = Members.Select(m => m.Name).ToArray();
-
     /// <summary>The stored form: one object, the members in order, no whitespace.</summary>
     /// <remarks>A game saves after every turn, so the text is written on the stack and only the result is kept.</remarks>
     public string ToJson()
