@@ -50,6 +50,7 @@ public sealed class SettingsWindowTests
         var ready = game.WaitForBlock(0);
         game.Key("Escape");
         var paused = game.WaitForLog(l => l == "window shown: Pause", ready, Limit);
+        game.Screenshot("settings-pause.png");
         game.Click(InWindow(SettingsButton));
         var shown = game.WaitForLog(l => l == "window shown: Setting", paused, Limit);
         Assert.Contains(game.Log().Skip(paused), l => l == "window opened: Setting");
