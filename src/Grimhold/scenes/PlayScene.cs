@@ -36,6 +36,7 @@ public static class PlayScene
         BattleHudBuilder.Build(hud.Canvas, hud.UI);
         SkillEffectsBuilder.Build();
         var arena = ArenaBuilder.Build(hud);
+        HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
         var coinFx = CoinBurst();
@@ -54,8 +55,8 @@ public static class PlayScene
             pm.GetCoinEffect = coinFx;
             pm.CellCharacters = board.Figures;
         });
-        new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
-        new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
+        new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
         WindowsBuilder.Build(hud);
     }
 
