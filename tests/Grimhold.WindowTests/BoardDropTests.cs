@@ -69,8 +69,8 @@ public sealed partial class BoardDropTests
     private const string EmptyBoard = "0000000000000000000";
 
     [DisplayTheory]
-    [InlineData(11)] // first block a single cell
-    [InlineData(7)]  // first block a pair
+    [InlineData(7)]  // first block a single cell
+    [InlineData(11)] // first block a pair
     public void A_block_dragged_onto_empty_cells_is_placed_there(long seed)
     {
         using var game = GameWindow.Open(seed);

@@ -52,8 +52,8 @@ public sealed partial class DragInProgressTests
     [DisplayFact]
     public void The_held_block_is_drawn_under_the_pointer_with_its_cell_lit()
     {
-        // Seed 11 draws a single purple 3 first, so no green of its own mixes into the preview.
-        using var game = GameWindow.Open(11);
+        // Seed 4 draws a single blue 2 first, so no green of its own mixes into the preview.
+        using var game = GameWindow.Open(4);
         game.WaitForBlock(0);
         var idle = game.Screenshot("drag-before.png");
 

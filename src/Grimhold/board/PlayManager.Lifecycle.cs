@@ -35,6 +35,7 @@ public sealed partial class PlayManager
         {
             intruder.OnDead.Add(isBoss => OnIntruderDead.Invoke(isBoss));
             intruder.OnNewIntruder.Add(() => OnNewIntruder.Invoke());
+            intruder.CurrentIntruder?.OnIntruderSkillActivate.AddRange(OnIntruderSkillActivate);
         }
 
         var board = Board;
@@ -55,7 +56,7 @@ public sealed partial class PlayManager
         var mana = ManaSystem.Instance;
         if (!SaveDataManager.IsSaveDataExist() || HardMode)
         {
-            intruder?.Initialize(1, 1, -1, 0, -1);
+            intruder?.Initialize(1, -1, 1, 0, -1);
             NextCellManager.Instance?.RandomGenerate(0, -1);
             mana?.SetMana(mana.InitMana);
             if (player != null)

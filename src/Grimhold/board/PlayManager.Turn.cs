@@ -136,11 +136,9 @@ public sealed partial class PlayManager
     private IEnumerator IntruderStrikes()
     {
         if (intruder == null) yield break;
-        var strikes = intruder.ProceedTurn();
-        AttackGageController.Instance?.SetAttackGage(intruder.AttackCount);
-        if (!strikes) yield break;
+        if (!intruder.ProceedTurn()) yield break;
         waitAttacking = true;
-        var damage = intruder.IntruderAttackPoint + (intruder.IsBoss ? intruder.CurrentLevel : 0);
+        var damage = intruder.AttackDamage;
         intruder.StartIntruderAttack(damage, OnMonsterAttackEnd);
         while (waitAttacking) yield return null;
         player?.TakeDamage(damage, false);
@@ -229,7 +227,7 @@ public sealed partial class PlayManager
         var mana = ManaSystem.Instance;
         if (mana != null)
         {
-            if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.IsBoss == true ? 2 : 0), true);
+            if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.CurrentIntruderData?.IsBoss == true ? 2 : 0), true);
             else mana.GenerateMana();
         }
         OnGenerateMana.Invoke();

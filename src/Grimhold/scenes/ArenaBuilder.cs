@@ -33,9 +33,7 @@ internal static class ArenaBuilder
         var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.1f, 3.75f, 0) };
         petObj.AddComponent<SpriteRenderer>(s => { s.sprite = PartnerPicture(); s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
         var pet = petObj.AddComponent<Pet>();
-        var intruderActor = new GameObject("Intruder") { localPosition = new Vector3(2.1f, 3.75f, 0) };
-        intruderActor.AddComponent<SpriteRenderer>(s => { s.sprite = "pet_01"; s.size = new Vector2(1.5f, 1.5f); s.flipX = true; s.sortingLayerName = "Character"; });
-        var intruder = new GameObject("IntruderManager").AddComponent<IntruderManager>(m => m.Actor = intruderActor);
+        var intruder = IntruderBuilder.Build(hud, petObj);
         return new ArenaParts(player, pet, intruder);
     }
 

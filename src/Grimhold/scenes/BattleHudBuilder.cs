@@ -27,8 +27,9 @@ internal static class BattleHudBuilder
 
     private static void AttackGauge(GameObject canvas)
     {
-        var root = UiFactory.Rect(canvas, "AttackGage", 540, 172, 260, 44);
-        UiFactory.LocalText(root, "Caption", -205, 0, 180, 30, "UI_HUD_NEXT_ATTACK", 20, new Color(0.95f, 0.85f, 0.85f), TextAlign.Right);
+        // Between the fighters; the caption over the segments says the turns left (the intruders set it).
+        var root = UiFactory.Rect(canvas, "AttackGage", 360, 212, 260, 44);
+        UiFactory.Text(root, "Caption", 0, -30, 300, 28, "", 20, new Color(0.95f, 0.85f, 0.85f)).outlineWidth = 3;
         // Segments live in a row scaled to hundredths, so their bob of 0.1 is ten canvas pixels.
         var row = new GameObject("Segments", root) { localScale = new Vector3(100f, 100f, 1f), layer = root.layer };
         var segments = new Image[AttackGageController.Segments];
@@ -52,7 +53,7 @@ internal static class BattleHudBuilder
         var panel = UiFactory.Image(canvas, "EnemyAttackWarnningPanel", 720 + width / 2f, 250, width, 70, "ui_panel", new Color(1f, 0.55f, 0.5f, 0.95f), ImageType.Sliced);
         panel.raycastTarget = false;
         UiFactory.Image(panel.gameObject, "Icon", -width / 2f + 44, 0, 48, 48, "icon_sword").raycastTarget = false;
-        var label = UiFactory.LocalText(panel.gameObject, "Label", 30, 0, width - 110, 56, "UI_HUD_NEXT_ATTACK", 28, Color.white);
+        var label = UiFactory.LocalText(panel.gameObject, "Label", 30, 0, width - 110, 56, "UI_HUD_ATTACK_IN_ONE_TURN", 28, Color.white);
         label.outlineWidth = 3;
         ui.EnemyAttackWarnningPanel = panel.gameObject;
     }

@@ -43,9 +43,9 @@ public class TurnRuleTests
         GameParameter.Instance!.playerData.Diamond = 10;
         BoardFixture.Set(pm, Empty);
         var intruder = pm.intruder!;
-        intruder.IsBoss = boss;
+        intruder.CurrentIntruderData!.IsBoss = boss;
         intruder.CurrentLevel = 3;
-        intruder.IntruderAttackPoint = 3;
+        intruder.CurrentIntruderData.AttackPoint = 3;
         pm.player!.SetHP(30, 30);
         // Corner cells never touch each other, so nothing merges.
         foreach (var cell in new[] { 0, 2, 7, 11 }) Play(host, cell, 1);
@@ -56,7 +56,7 @@ public class TurnRuleTests
         Assert.Equal(30, pm.player.CurrentHP);
         Play(host, 16, 1);
         Assert.Equal(30 - damage, pm.player.CurrentHP);
-        Assert.Equal(0, intruder.AttackCount);
+        Assert.Equal(0, intruder.attackCoolTimeCount);
     }
 
     [Theory]
@@ -121,7 +121,9 @@ public class TurnRuleTests
     {
         var (host, pm) = Start(before: g => g.HardModeStarted = hard);
         pm.EffectiveManaRecoverChance = chance;
-        pm.intruder!.IsBoss = boss;
+        pm.intruder!.CurrentIntruderData!.IsBoss = boss;
+        // The ring clear's strike must not kill the intruder: its reward would join the lair's coins.
+        pm.intruder.CurrentHP = 10000;
         UpgradeDataManager.Instance!.HasDrangonsLairBonus = lair;
         SetMana(host, 40);
         BoardFixture.Set(pm, rows);
@@ -163,7 +165,7 @@ public class TurnRuleTests
                 BoardFixture.DropOn(host, fits[rnd.Next(fits.Length)]);
                 BoardFixture.WaitTurn(host, 30);
                 turns++;
-                Assert.Empty(pm.intruder!.SummonedMonsters);
+                Assert.Empty(pm.intruder!.attackers);
                 Assert.Equal(0, active);
                 Assert.All(pm.Board, c => Assert.InRange(c.cellData, 0, 7));
                 Assert.False(pm.IsMerging);

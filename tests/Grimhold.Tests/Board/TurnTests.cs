@@ -20,6 +20,10 @@ public class TurnTests
         return (host, pm);
     }
 
+    // The monsters waiting to strike, as (index in the monster table, power).
+    private static List<(int monster, int score)> Summoned(IntruderManager intruder) =>
+        intruder.attackers.Select(m => (Array.IndexOf(intruder.Monsters, m), m.CurrentAttackPower)).ToList();
+
     private static List<int> RecordMerges(PlayManager pm)
     {
         var merged = new List<int>();
@@ -71,7 +75,7 @@ public class TurnTests
         {
             boardAtEnd = BoardFixture.Get(pm);
             mergedAtEnd = pm.comboNumbers.ToArray();
-            waitingAtEnd = intruder.SummonedMonsters.Count;
+            waitingAtEnd = intruder.attackers.Count;
         });
         var summoned = new List<(int monster, int score)>();
         BoardFixture.Serve(host, 7);
@@ -79,7 +83,7 @@ public class TurnTests
         host.Frame();
         while (pm.TurnRunning)
         {
-            foreach (var m in intruder.SummonedMonsters)
+            foreach (var m in Summoned(intruder))
                 if (!summoned.Contains(m)) summoned.Add(m);
             host.Frame();
         }
@@ -88,7 +92,7 @@ public class TurnTests
         // Only the ring clear scores a monster: the top one, with both scores, and it struck in this turn.
         Assert.Equal(new[] { (6, 150) }, summoned);
         Assert.Equal(0, waitingAtEnd);
-        Assert.Empty(intruder.SummonedMonsters);
+        Assert.Empty(intruder.attackers);
         Assert.Equal(Empty, BoardFixture.Get(pm));
         Assert.Equal(150, pm.Score);
         Assert.Equal(new[] { 9 }, clears);
@@ -103,8 +107,8 @@ public class TurnTests
         var intruder = pm.intruder!;
         BoardFixture.Serve(host, 3);
         BoardFixture.DropOn(host, 0);
-        host.RunUntil(() => intruder.SummonedMonsters.Count > 0, 2);
-        Assert.Equal((2, 45), intruder.SummonedMonsters[0]);
+        host.RunUntil(() => intruder.attackers.Count > 0, 2);
+        Assert.Equal((2, 45), Summoned(intruder)[0]);
     }
 
     [Fact]

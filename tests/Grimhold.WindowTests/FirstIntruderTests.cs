@@ -1,0 +1,188 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Grimhold.Board;
+using StbImageSharp;
+
+namespace Grimhold.WindowTests;
+
+/// <summary>A game played by drags in the real window until the first intruder falls and the next one stands in its place.</summary>
+public sealed partial class FirstIntruderTests
+{
+    private const int Width = 540, Height = 960;
+    private const int TurnLimit = 80;
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
+
+    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
+    private static partial Regex DropLine();
+
+    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
+    private static partial Regex RefusedLine();
+
+    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
+    private static partial Regex TurnLine();
+
+    [DisplayFact]
+    public void Drags_bring_down_the_first_intruder_and_the_next_one_walks_in()
+    {
+        using var game = GameWindow.Open(5);
+        var board = new int[HexLayout.CellCount];
+        var rnd = new Random(5);
+        var defeated = -1;
+        // A new pair lies partner-left. A turn's line comes once its next block is ready.
+        var lying = CellDirection.Left;
+        var mark = game.WaitForBlock(0) + 1;
+        for (var turn = 0; turn < TurnLimit && defeated < 0; turn++)
+        {
+            var block = Probe(game, board, ref mark, ref lying);
+            var (cell, dir) = Choose(board, block, rnd);
+            // Each E turns a pair one step clockwise.
+            for (; block.partner > 0 && lying != dir; lying = (CellDirection)(((int)lying + 1) % 6)) game.Key("e");
+            game.Drag(Home, InWindow(MainTarget(cell, block.partner > 0 ? dir : CellDirection.None)));
+            var dropAt = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, StepLimit);
+            mark = dropAt + 1;
+            // A refused drop (a turn not quite done) leaves the same block in hand: try again.
+            if (!DropLine().IsMatch(game.Log()[dropAt])) continue;
+            lying = CellDirection.Left;
+            var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
+            board = TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray();
+            defeated = game.Log().FindIndex(mark, l => l == "intruder defeated: level 1");
+            mark = over + 1;
+            Assert.DoesNotContain(game.Log(), l => l.StartsWith("game over", StringComparison.Ordinal));
+        }
+        Assert.True(defeated >= 0, $"the first intruder still stands after {TurnLimit} turns\n{game.Tail()}");
+
+        // The turn waits for the walk-in, so at its end the second intruder stands in front.
+        var shot = game.Screenshot("next-intruder.png");
+        Assert.True(HpBarFull(shot), "the new intruder's HP bar is not full");
+        Assert.True(CreatureShown(shot), "no intruder stands in front");
+    }
+
+    private static (int x, int y) Home => InWindow(BoardPoints.BlockHome);
+
+    private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
+
+    // World offset of the main cell from the carrier's centre: half a cell away from the partner.
+    private static Vector2 MainOffset(CellDirection partnerSide) =>
+        partnerSide == CellDirection.None ? Vector2.Zero : -0.5f * HexLayout.NeighbourOffset(partnerSide);
+
+    /// <summary>Where to release the carrier so that its main cell lands on <paramref name="cell"/>.</summary>
+    private static Vector2 MainTarget(int cell, CellDirection partnerSide)
+    {
+        var off = MainOffset(partnerSide);
+        return BoardPoints.Cell(cell) - new Vector2(off.X, -off.Y) * BoardPoints.PixelsPerUnit;
+    }
+
+    /// <summary>
+    /// Learns the block's numbers by dropping it where it cannot go: its main cell on a taken cell.
+    /// On an empty board there is nothing to bounce off, so the block is simply placed in the middle.
+    /// </summary>
+    private static (int main, int partner) Probe(GameWindow game, int[] board, ref int mark, ref CellDirection lying)
+    {
+        var taken = Array.FindIndex(board, n => n > 0);
+        var at = taken >= 0 ? taken : HexLayout.CentreIndex;
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            // Half way between where a single cell and a pair's main cell would land: either way the
+            // main cell comes down a quarter cell from the taken cell's centre.
+            var release = (BoardPoints.Cell(at) + MainTarget(at, lying)) / 2;
+            game.Drag(Home, InWindow(release));
+            try
+            {
+                var line = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, TimeSpan.FromSeconds(5));
+                mark = line + 1;
+                var text = game.Log()[line];
+                var m = RefusedLine().Match(text);
+                if (m.Success) return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+                // Placed on the empty board: the turn runs, the next block comes, and that one is probed.
+                var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
+                Array.Copy(TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray(), board, board.Length);
+                mark = over + 1;
+                lying = CellDirection.Left;
+                return Probe(game, board, ref mark, ref lying);
+            }
+            catch (TimeoutException) when (attempt < 5)
+            {
+                // The block had not come up yet; drag it again.
+            }
+        }
+        throw new InvalidOperationException("the block never answered a drag");
+    }
+
+    // Each number beside most of its equals; a random one among the best.
+    private static (int cell, CellDirection dir) Choose(int[] board, (int main, int partner) block, Random rnd)
+    {
+        var best = new List<(int, CellDirection)>();
+        var bestScore = -1;
+        for (var c = 0; c < board.Length; c++)
+        {
+            if (board[c] != 0) continue;
+            for (var d = 0; d < (block.partner > 0 ? 6 : 1); d++)
+            {
+                var dir = block.partner > 0 ? (CellDirection)d : CellDirection.None;
+                var p = block.partner > 0 ? Neighbour(c, dir) : -1;
+                if (block.partner > 0 && (p < 0 || board[p] != 0)) continue;
+                var score = Equals(board, c, block.main, p) + (p < 0 ? 0 : Equals(board, p, block.partner, c));
+                if (score > bestScore) { bestScore = score; best.Clear(); }
+                if (score == bestScore) best.Add((c, dir));
+            }
+        }
+        Assert.NotEmpty(best);
+        return best[rnd.Next(best.Count)];
+    }
+
+    private static int Neighbour(int cell, CellDirection dir)
+    {
+        var at = HexLayout.LocalPosition(cell);
+        var want = new Vector2(at.X, at.Y) + HexLayout.NeighbourOffset(dir);
+        for (var i = 0; i < HexLayout.CellCount; i++)
+        {
+            var p = HexLayout.LocalPosition(i);
+            if (Vector2.Distance(new Vector2(p.X, p.Y), want) < 0.05f) return i;
+        }
+        return -1;
+    }
+
+    private static int Equals(int[] board, int cell, int number, int except)
+    {
+        var n = 0;
+        for (var d = 0; d < 6; d++)
+        {
+            var o = Neighbour(cell, (CellDirection)d);
+            if (o >= 0 && o != except && board[o] == number) n++;
+        }
+        return n;
+    }
+
+    private static (int r, int g, int b) Pixel(ImageResult shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * 3;
+        return (shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]);
+    }
+
+    // The bar over the intruder (canvas 480..660 at y 178) is red to its right end, right of its label.
+    private static bool HpBarFull(ImageResult shot)
+    {
+        var (x0, y) = InWindow(new Vector2(620, 178));
+        var (x1, _) = InWindow(new Vector2(640, 178));
+        for (var x = x0; x <= x1; x++)
+        {
+            var (r, g, b) = Pixel(shot, x, y);
+            if (r < 150 || r - Math.Max(g, b) < 60) return false;
+        }
+        return true;
+    }
+
+    // Where the front intruder stands, the picture is busy: a creature, not the plain wall behind.
+    private static bool CreatureShown(ImageResult shot)
+    {
+        var (cx, cy) = InWindow(BoardPoints.ToCanvas(new Vector3(2.1f, 3.75f, 0)));
+        var colours = new HashSet<(int, int, int)>();
+        for (var dy = -40; dy <= 40; dy += 4)
+            for (var dx = -40; dx <= 40; dx += 4)
+            {
+                var (r, g, b) = Pixel(shot, cx + dx, cy + dy);
+                colours.Add((r / 32, g / 32, b / 32));
+            }
+        return colours.Count >= 8;
+    }
+}
