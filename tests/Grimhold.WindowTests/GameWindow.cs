@@ -33,9 +33,12 @@ public sealed class GameWindow : IDisposable
     /// the window is looked for only once the game has drawn its first frame, and only among the
     /// shown windows of the process with the game's title.
     /// </remarks>
-    public static GameWindow Open(long seed, params string[] args)
+    public static GameWindow Open(long seed, params string[] args) => Open(seed, true, args);
+
+    /// <summary>As <see cref="Open(long, string[])"/>, without naming a screenshot folder when <paramref name="shotDir"/> is false.</summary>
+    public static GameWindow Open(long seed, bool shotDir, params string[] args)
     {
-        var window = Launch(seed, args);
+        var window = Launch(seed, args, shotDir);
         try
         {
             window.WaitForLog(l => l.StartsWith("first frame after", StringComparison.Ordinal), 0, StartLimit);
@@ -64,7 +67,7 @@ public sealed class GameWindow : IDisposable
         return window._process.ExitCode;
     }
 
-    private static GameWindow Launch(long seed, string[] args)
+    private static GameWindow Launch(long seed, string[] args, bool shotDir = true)
     {
         if (Display.MissingReason is { } missing) throw new InvalidOperationException($"a display is required here: {missing}");
         var dll = FindGame();
@@ -78,7 +81,8 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
         info.ArgumentList.Add(dll);
-        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--screenshot-dir", Path.Combine(dataDir, "shots") };
+        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (shotDir) standard = standard.Concat(new[] { "--screenshot-dir", Path.Combine(dataDir, "shots") }).ToArray();
         foreach (var a in standard.Concat(args)) info.ArgumentList.Add(a);
         var process = new Process { StartInfo = info };
         var window = new GameWindow(process, dataDir);

@@ -7,21 +7,19 @@ using Grimhold.UI;
 namespace Grimhold.Scenes;
 
 /// <summary>
-/// Builds the HUD's smaller pieces: the pet's emoticon bubble, the guard-number preview, the
-/// rewarded-ad benefit popup, the explanation window and the skill guide window with its button.
+/// Builds the HUD's smaller pieces: the pet's emoticon bubble, the rewarded-ad benefit popup, the
+/// explanation window and the skill guide window with its button.
 /// </summary>
 internal static class HudPiecesBuilder
 {
     public const string ExplainKey = "Explain";
     public const string SkillGuideKey = "SkillGuide";
-    public const int GuardSlots = 3;
 
     private static readonly string[] SkillIcons = { "icon_skill_potion", "icon_skill_fireball", "icon_skill_change", "icon_skill_undo", "icon_skill_upgrade" };
 
     public static void Build(GameObject canvas, GameUI ui)
     {
         EmoticonBubble(canvas, ui);
-        GuardPreview(canvas, ui);
         BenefitPopup(canvas);
         ui.explainPanel = ExplainWindow();
         SkillGuide(canvas);
@@ -44,22 +42,6 @@ internal static class HudPiecesBuilder
         }
         list.SetActive(false);
         ui.EmoticonList = list;
-    }
-
-    private static void GuardPreview(GameObject canvas, GameUI ui)
-    {
-        var panel = UiFactory.Image(canvas, "NextShieldPopupPanel", 360, 385, 300, 76, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced).gameObject;
-        panel.GetComponent<Image>()!.raycastTarget = false;
-        UiFactory.LocalText(panel, "Caption", -78, 0, 130, 60, "UI_HUD_NEXT_SHIELD", 20, new Color(0.75f, 0.9f, 1f));
-        var images = new Image[GuardSlots];
-        for (var i = 0; i < GuardSlots; i++)
-        {
-            images[i] = UiFactory.Image(panel, "ShieldCell" + i, 30 + i * 54, 0, 50, 50, "cell_1");
-            images[i].raycastTarget = false;
-        }
-        ui.NextShieldPopupPanel = panel;
-        ui.NextShieldCellImages = images;
-        ui.MiniCellSprites = Enumerable.Range(1, 7).Select(n => "cell_" + n).ToArray();
     }
 
     // Waits off the left edge and slides in by its own width beside the pet.

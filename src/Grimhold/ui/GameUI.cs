@@ -45,10 +45,6 @@ public sealed class GameUI : Singleton<GameUI>
     public TextEffect? SuperEffectiveEffect;
     /// <summary>The pet's bubble: one child per <see cref="EmoticonType"/>, in enum order.</summary>
     public GameObject? EmoticonList;
-    public GameObject? NextShieldPopupPanel;
-    public Image[] NextShieldCellImages = Array.Empty<Image>();
-    /// <summary>One small cell picture per cell number; index = number - 1.</summary>
-    public string[] MiniCellSprites = Array.Empty<string>();
     public ExplainPanel? explainPanel;
     public SpecialComboPanel? specialComboPanel;
     public GamePanel? continuePanel;
@@ -62,8 +58,6 @@ public sealed class GameUI : Singleton<GameUI>
     {
         base.Awake();
         if (ComboText != null) ComboText.gameObject.SetActive(false);
-        // The guard preview starts folded.
-        if (NextShieldPopupPanel != null) NextShieldPopupPanel.localScale = new Vector3(1f, 0f, 1f);
     }
 
     protected internal override void Start()
@@ -241,35 +235,5 @@ public sealed class GameUI : Singleton<GameUI>
         for (var i = 0; i < list.childCount; i++) list.GetChild(i).SetActive(i == (int)type);
         _hideEmoticon ??= () => EmoticonList?.SetActive(false);
         Invoke(_hideEmoticon, time);
-    }
-
-    // ---- guard preview ----
-
-    public void ShowNextShieldPopup(int[] ShieldCells)
-    {
-        var images = NextShieldCellImages;
-        var next = 0;
-        for (var i = 0; i < ShieldCells.Length; i++)
-        {
-            var n = ShieldCells[i];
-            if (n >= 1)
-            {
-                if (next < images.Length && images[next] != null)
-                {
-                    images[next].gameObject.SetActive(true);
-                    if (n - 1 < MiniCellSprites.Length) images[next].sprite = MiniCellSprites[n - 1];
-                }
-                next++;
-            }
-            else if (i < images.Length && images[i] != null)
-            {
-                images[i].gameObject.SetActive(false);
-            }
-        }
-        var panel = NextShieldPopupPanel;
-        if (panel == null) return;
-        Tweens.Kill(panel, complete: true);
-        Tweens.Scale(panel, Vector3.One, 0.5f).OnComplete(() =>
-            Tweens.Scale(panel, new Vector3(1f, 0f, 1f), 0.5f).SetDelay(2f));
     }
 }

@@ -35,36 +35,6 @@ public class HudPiecesTests
         Assert.Equal(0f, ui.ComboText!.color.a, 3);
     }
 
-    [Fact]
-    public void The_guard_preview_shows_the_guard_numbers_in_order_and_folds_away_after_two_seconds()
-    {
-        var world = new HeadlessHost().World;
-        var panel = new GameObject("panel");
-        var images = Enumerable.Range(0, 4).Select(i => new GameObject("img" + i, panel).AddComponent<Image>(m => m.sprite = "old")).ToArray();
-        var ui = new GameObject("ui").AddComponent<GameUI>(g =>
-        {
-            g.NextShieldPopupPanel = panel;
-            g.NextShieldCellImages = images;
-            g.MiniCellSprites = Enumerable.Range(1, 7).Select(n => "mini_" + n).ToArray();
-        });
-        world.Step(1 / 60.0);
-        Assert.Equal(0f, panel.localScale.Y);
-
-        ui.ShowNextShieldPopup(new[] { 3, 5, 0, 0 });
-        Assert.Equal(new[] { true, true, false, false }, images.Select(i => i.gameObject.activeSelf));
-        Assert.Equal(new[] { "mini_3", "mini_5" }, images.Take(2).Select(i => i.sprite));
-        // Unfolds over half a second, stays two seconds, folds over half a second.
-        void Run(double seconds) { for (var i = 0; i < (int)Math.Round(seconds * 60); i++) world.Step(1 / 60.0); }
-        Run(0.25);
-        Assert.InRange(panel.localScale.Y, 0.2f, 0.95f);
-        Run(0.4);
-        Assert.Equal(1f, panel.localScale.Y, 3);
-        Run(1.8);
-        Assert.Equal(1f, panel.localScale.Y, 3);
-        Run(0.7);
-        Assert.Equal(0f, panel.localScale.Y, 3);
-    }
-
     [Theory]
     [InlineData(EmoticonType.Attack, 3f)]
     [InlineData(EmoticonType.Saying, 1.5f)]
