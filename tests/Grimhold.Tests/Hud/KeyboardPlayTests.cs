@@ -97,8 +97,10 @@ public class KeyboardPlayTests
         Assert.Equal(0, pm.Board[8].cellData);
     }
 
-    [Fact]
-    public void Keys_under_an_open_window_do_nothing()
+    [Theory]
+    [InlineData("Pause")]
+    [InlineData("SkillGuide")]
+    public void Keys_under_an_open_window_do_nothing(string window)
     {
         var (host, pm) = Start();
         BoardFixture.Set(pm, Empty);
@@ -107,7 +109,9 @@ public class KeyboardPlayTests
         var ncm = NextCellManager.Instance!;
         var direction = ncm.GetCurrentData();
         var rotation = ncm.NextCells[1].gameObject.position;
-        UIController.Instance!.AddUI("SkillGuide");
+        if (window == "Pause") host.Key(Key.Escape);
+        else UIController.Instance!.AddUI(window);
+        Assert.Equal(window, UIController.Instance!.Peek().PairKey);
         Press(host, Key.Q, Key.E, Key.E, Key.Left, Key.Up, Key.Enter, Key.Space, Key.D1, Key.D2);
         Assert.Equal(BoardKeyboard.StartCell, Keys(host).TargetIndex);
         Assert.Equal(rotation, ncm.NextCells[1].gameObject.position);
@@ -119,7 +123,7 @@ public class KeyboardPlayTests
 
         // With the window gone the same keys act again.
         UIController.Instance.CloseUI();
-        host.Frame();
+        host.RunFor(0.5);
         Press(host, Key.E);
         host.RunFor(0.5);
         Assert.NotEqual(rotation, ncm.NextCells[1].gameObject.position);
