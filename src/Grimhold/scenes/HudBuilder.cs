@@ -31,7 +31,7 @@ internal static class HudBuilder
         var score = UiFactory.Text(top, "ScoreText", 0, -6, 360, 60, "0", 52, Color.white);
         // The best score says what it is: a caption before the number.
         UiFactory.LocalText(top, "BestCaption", -46, 44, 120, 30, "UI_HUD_BEST", 22, new Color(0.8f, 0.75f, 0.9f), TextAlign.Right);
-        var best = UiFactory.Text(top, "HighScoreText", 84, 44, 140, 30, "0", 24, Gold, TextAlign.Left);
+        var best = UiFactory.Text(top, "HighScoreText", 94, 44, 140, 30, "0", 24, Gold, TextAlign.Left);
         UiFactory.Image(top, "CoinIcon", -320, -30, 40, 40, "icon_coin");
         var coin = UiFactory.Text(top, "CoinText", -200, -30, 190, 40, "0", 28, Gold, TextAlign.Left);
         UiFactory.Image(top, "DiaIcon", -320, 20, 40, 40, "icon_diamond");

@@ -29,15 +29,15 @@ internal static class HudPiecesBuilder
     public static void PinBubble(GameUI ui, GameObject pet) =>
         ui.EmoticonList?.parent?.GetComponent<UI_WorldPin>()?.SetTarget(pet);
 
-    // The bubble sits up and to the right of the pet it is pinned to.
+    // The bubble sits beside the pet it is pinned to, on the board's side, clear of the gauge above.
     private static void EmoticonBubble(GameObject canvas, GameUI ui)
     {
         var anchor = UiFactory.Rect(canvas, "EmoticonAnchor", 150, 265, 1, 1);
         anchor.AddComponent<UI_WorldPin>();
-        var list = UiFactory.Rect(anchor, "EmoticonList", 70, -80, 84, 84);
+        var list = UiFactory.Rect(anchor, "EmoticonList", 85, 0, 72, 72);
         foreach (var name in Enum.GetNames<EmoticonType>())
         {
-            var img = UiFactory.Image(list, name, 0, 0, 84, 84, "emo_" + name);
+            var img = UiFactory.Image(list, name, 0, 0, 72, 72, "emo_" + name);
             img.raycastTarget = false;
         }
         list.SetActive(false);
@@ -48,12 +48,12 @@ internal static class HudPiecesBuilder
     private static void BenefitPopup(GameObject canvas)
     {
         const float width = 200f;
-        var rect = UiFactory.Image(canvas, "AdsBenefitDialog", -width / 2f, 400, width, 120, "ui_panel", new Color(1f, 0.95f, 0.8f, 0.97f), ImageType.Sliced).gameObject;
-        var text = UiFactory.Text(rect, "BenefitText", 0, -34, width - 24, 48, "", 16, Color.white);
+        var rect = UiFactory.Image(canvas, "AdsBenefitDialog", -width / 2f, 388, width, 124, "ui_panel", new Color(1f, 0.95f, 0.8f, 0.97f), ImageType.Sliced).gameObject;
+        var text = UiFactory.Text(rect, "BenefitText", 0, -34, width - 24, 52, "", 15, Color.white);
         text.wrap = true;
-        var turns = UiFactory.Text(rect, "BenefitRemainTurnsText", 0, 2, width - 24, 24, "", 18, Color.white);
-        var button = UiFactory.Button(rect, "AdButton", 0, 36, width - 40, 40, "ui_button", () => { }, new Color(0.45f, 0.8f, 0.45f));
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 50, 34, "UI_WATCH_AD", 18, Color.white);
+        var turns = UiFactory.Text(rect, "BenefitRemainTurnsText", 0, 4, width - 24, 22, "", 17, Color.white);
+        var button = UiFactory.Button(rect, "AdButton", 0, 38, width - 40, 36, "ui_button", () => { }, new Color(0.45f, 0.8f, 0.45f));
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 50, 30, "UI_WATCH_AD", 17, Color.white);
         new GameObject("AdsBenefitPopup", canvas).AddComponent<UI_AdsBenifitPopup>(p =>
         {
             p.DialogRect = rect;
