@@ -49,7 +49,7 @@ public sealed class UI_SkillButton : Component
 
     public void Lock(bool UseLockCountText)
     {
-        TintAll(Grey);
+        Tint(Grey);
         if (button != null) button.interactable = false;
         LockerImage?.SetActive(true);
         LockText?.gameObject.SetActive(UseLockCountText);
@@ -57,7 +57,7 @@ public sealed class UI_SkillButton : Component
 
     public void Unlock()
     {
-        TintAll(Color.white);
+        Tint(Color.white);
         ShowAffordability();
         if (button != null) button.interactable = true;
         LockerImage?.SetActive(false);
@@ -76,7 +76,7 @@ public sealed class UI_SkillButton : Component
     public void SetInteractable(bool interactable)
     {
         if (button != null) button.interactable = interactable;
-        TintAll(interactable ? Color.white : Grey);
+        Tint(interactable ? Color.white : Grey);
         if (interactable) ShowAffordability();
     }
 
@@ -118,7 +118,7 @@ public sealed class UI_SkillButton : Component
 
     public bool GetIsFocused() => IsFocused;
 
-    private void TintAll(Color c)
+    private void Tint(Color c)
     {
         if (SkillIconImage != null) SkillIconImage.color = c;
         if (CostTypeImage != null) CostTypeImage.color = c;
