@@ -24,6 +24,8 @@ public sealed class GrimholdGame : Game
     private readonly string _firstScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerFeed _pointer = new();
+    // With --bot the bot's hand is the pointer; the real mouse would pull the block away from it.
+    private readonly Grimhold.Bot.BotPlayer? _bot;
     private SceneRenderer? _renderer;
     private Letterbox _letterbox;
     private Point _windowedSize = new(DefaultWindowWidth, DefaultWindowHeight);
@@ -41,6 +43,8 @@ public sealed class GrimholdGame : Game
         _world = world;
         _options = options;
         _firstScene = firstScene;
+        _bot = BotRunner.ForWindow(options);
+        if (_bot != null) _bot.GameEnded = g => world.Log.Info("bot " + g.Line);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -149,7 +153,8 @@ public sealed class GrimholdGame : Game
             _world.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
         }
         _letterbox = letterbox;
-        _pointer.Feed(_world.Input, Mouse.GetState(), _letterbox);
+        if (_bot != null) _bot.Tick(_world);
+        else _pointer.Feed(_world.Input, Mouse.GetState(), _letterbox);
         _world.Step(seconds);
         if (_options.ScreenshotPath != null && _world.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
     }

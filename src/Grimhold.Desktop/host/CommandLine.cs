@@ -14,6 +14,9 @@ public static class CommandLine
         "  --after SECONDS          game time before the screenshot\n" +
         "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR (default: DATA/screenshots)\n" +
         "  --lang kr|en|cn          language of the texts\n" +
+        "  --bot                    the game plays itself in the window\n" +
+        "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
+        "  --games N                games a headless bot run plays (default 10)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -26,6 +29,8 @@ public static class CommandLine
         string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         double? after = null;
         var help = false;
+        bool bot = false, headless = false;
+        int? games = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -44,7 +49,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang"))
+            if (arg is "--bot" or "--headless")
+            {
+                if (inlineValue != null)
+                {
+                    error = $"{arg} takes no value";
+                    return false;
+                }
+                if (arg == "--bot") bot = true; else headless = true;
+                continue;
+            }
+
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -104,6 +120,14 @@ public static class CommandLine
                     }
                     after = a;
                     break;
+                case "--games":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) || g < 1)
+                    {
+                        error = $"--games expects a whole number of games (1 or more), got '{value}'";
+                        return false;
+                    }
+                    games = g;
+                    break;
                 case "--lang":
                     lang = value.ToLowerInvariant();
                     if (Array.IndexOf(Languages, lang) < 0)
@@ -126,6 +150,22 @@ public static class CommandLine
             return false;
         }
 
+        if (headless && !bot)
+        {
+            error = "--headless only goes with --bot";
+            return false;
+        }
+        if (games != null && !headless)
+        {
+            error = "--games only goes with --headless --bot";
+            return false;
+        }
+        if (headless && screenshot != null)
+        {
+            error = "--screenshot needs a window; it does not go with --headless";
+            return false;
+        }
+
         options = new HostOptions
         {
             Seed = seed,
@@ -136,6 +176,9 @@ public static class CommandLine
             ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
+            Bot = bot,
+            Headless = headless,
+            Games = games ?? HostOptions.DefaultGames,
         };
         return true;
     }

@@ -25,6 +25,20 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The game plays itself.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>With <see cref="Bot"/>: no window, the virtual clock, one line per game.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Games a headless bot run plays.</summary>
+    public int Games { get; init; } = DefaultGames;
+
+    public const int DefaultGames = 10;
+
+    /// <summary>The seed of a headless run given none, so two runs without one agree.</summary>
+    public const long DefaultBotSeed = 1;
+
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Grimhold");
 }

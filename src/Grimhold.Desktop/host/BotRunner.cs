@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using System.Globalization;
+using Grimhold.Bot;
+
+namespace Grimhold.Desktop.Host;
+
+/// <summary>
+/// The bot on the command line: <c>--bot</c> hands the window's input to it; <c>--bot --headless</c>
+/// plays games with no window and prints one line per game and a summary.
+/// </summary>
+public static class BotRunner
+{
+    /// <summary>The hand that plays in the window, or null when the player plays.</summary>
+    public static BotPlayer? ForWindow(HostOptions options) => options.Bot ? new BotPlayer(BotPace.Watchable) : null;
+
+    /// <summary>Plays the asked-for games headless and prints them; the data folder is never touched.</summary>
+    public static int RunHeadless(HostOptions options, TextWriter output)
+    {
+        var seed = options.Seed ?? HostOptions.DefaultBotSeed;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bot: {options.Games} games, seed {seed}; the player record is kept in memory (no data folder is read or written); each new game starts from the game-over window's restart"));
+        var watch = Stopwatch.StartNew();
+        using var run = new HeadlessBotRun(seed, BotPace.Fast);
+        var games = run.Play(options.Games, g => output.WriteLine(g.Line));
+        foreach (var line in BotSummary.Lines(games)) output.WriteLine(line);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary: {games.Sum(g => g.Turns)} turns in {watch.Elapsed.TotalSeconds:0.0} s of wall time; drops not taken {run.Bot.DropsNotTaken}"));
+        return 0;
+    }
+}
