@@ -7,7 +7,8 @@ namespace Grimhold.Board;
 /// <summary>
 /// Desktop keys for the block, so the game plays without a mouse: Q and E rotate it, the arrows or
 /// WASD move a target cell over the board, Enter or Space drops the block there as a mouse drop
-/// does. None of them acts while a window is open.
+/// does, or gives an armed fireball or upgrade its cell as a click does. None of them acts while a
+/// window is open.
 /// </summary>
 public sealed class BoardKeyboard : Component
 {
@@ -46,6 +47,7 @@ public sealed class BoardKeyboard : Component
         else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) Drop();
     }
 
+    // Drops the block, or with a fireball or upgrade armed gives it the target cell.
     private void Drop()
     {
         // The first press only shows where the block would go.
@@ -54,7 +56,14 @@ public sealed class BoardKeyboard : Component
             TargetIndex = StartCell;
             return;
         }
-        drag?.DropOn(TargetCell);
+        var pm = PlayManager.Instance;
+        var cell = TargetCell;
+        if (pm != null && pm.IsAimingSkill)
+        {
+            if (cell != null) pm.ChooseSkillTarget(cell);
+            return;
+        }
+        drag?.DropOn(cell);
     }
 
     /// <summary>Moves the target to the nearest cell that way: along the row, or to the next row up or down.</summary>

@@ -128,4 +128,27 @@ public class KeyboardPlayTests
         host.RunFor(0.5);
         Assert.NotEqual(rotation, ncm.NextCells[1].gameObject.position);
     }
+
+    [Theory]
+    [InlineData(1, 10, 0)]  // the fireball empties the 5
+    [InlineData(4, 10, 6)]  // the upgrade turns it into a 6
+    public void An_armed_skill_takes_the_cell_chosen_with_the_keys(int skill, int cell, int after)
+    {
+        var (host, pm) = Start(before: g => g.playerData.Diamond = 10);
+        SetMana(host, 100f);
+        BoardFixture.Set(pm, "0 0 0 / 0 0 0 0 / 0 0 0 5 0 / 0 0 0 0 / 0 0 0");
+        PressSkill(host, skill);
+        Assert.True(pm.IsAimingSkill);
+        Press(host, Key.Enter);
+        var light = pm.Board[BoardKeyboard.StartCell].gameObject.Find("Highlight")!.GetComponent<SpriteRenderer>()!;
+        host.Frame();
+        // An empty cell is no target: it shows red, and Enter on it does nothing.
+        Assert.Equal(host.Find<DropPreview>().blockedColor, light.color);
+        Press(host, Key.Space);
+        Assert.True(pm.IsAimingSkill);
+        Press(host, Key.Right, Key.Enter);
+        Assert.False(pm.IsAimingSkill);
+        host.RunUntil(() => pm.gameState == GameState.Playing && !pm.TurnRunning, 10);
+        Assert.Equal(after, pm.Board[cell].cellData);
+    }
 }
