@@ -14,6 +14,10 @@ public sealed class Pet : Singleton<Pet>
     public bool HasData = true;
     public ParticleEmitter? NoMoreSpaceDamageParticle;
     public string CurrentAnimation = "Idle";
+    /// <summary>Intruder skill ids the partner is immune to.</summary>
+    public readonly List<int> SkillResistList = new();
 
     public void PlayAnimation(string state) => CurrentAnimation = state;
+
+    public bool IsSkillResist(int type) => SkillResistList.Contains(type);
 }

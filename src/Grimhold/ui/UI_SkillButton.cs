@@ -31,6 +31,8 @@ public sealed class UI_SkillButton : Component
     public bool IsFocused;
     private Action? unsetFocus;
     private bool affordable = true;
+    // Set by Lock, cleared by Unlock: a locked button stays shut whatever else asks it to open.
+    private bool locked;
 
     /// <summary>False while the player cannot pay the cost: the button looks unusable but still answers a click.</summary>
     public bool IsAffordable => affordable;
@@ -38,7 +40,7 @@ public sealed class UI_SkillButton : Component
     /// <summary>The animation state playing: "Idle" or "ItemFocusAni".</summary>
     public string anim { get; private set; } = IdleState;
 
-    public bool IsLock => button != null && !button.interactable;
+    public bool IsLock => locked || (button != null && !button.interactable);
 
     protected internal override void Awake()
     {
@@ -49,6 +51,7 @@ public sealed class UI_SkillButton : Component
 
     public void Lock(bool UseLockCountText)
     {
+        locked = true;
         Tint(Grey);
         if (button != null) button.interactable = false;
         LockerImage?.SetActive(true);
@@ -57,6 +60,7 @@ public sealed class UI_SkillButton : Component
 
     public void Unlock()
     {
+        locked = false;
         Tint(Color.white);
         ShowAffordability();
         if (button != null) button.interactable = true;
@@ -75,6 +79,8 @@ public sealed class UI_SkillButton : Component
 
     public void SetInteractable(bool interactable)
     {
+        // The undo button turns usable at every turn end; a silence must outlast that.
+        if (locked) return;
         if (button != null) button.interactable = interactable;
         Tint(interactable ? Color.white : Grey);
         if (interactable) ShowAffordability();
