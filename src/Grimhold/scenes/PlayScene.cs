@@ -37,6 +37,7 @@ public static class PlayScene
         SkillEffectsBuilder.Build();
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
+        GuardBuilder.Build(world, hud, arena);
         HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
@@ -58,6 +59,7 @@ public static class PlayScene
         });
         var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
         new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
+        SponsorScreenBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 
