@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Scenes;
@@ -54,10 +55,11 @@ internal static class HudPiecesBuilder
         var turns = UiFactory.Text(rect, "BenefitRemainTurnsText", 0, 4, width - 24, 22, "", 17, Color.white);
         var button = UiFactory.Button(rect, "AdButton", 0, 38, width - 40, 36, "ui_button", () => { }, new Color(0.45f, 0.8f, 0.45f));
         UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 50, 30, "UI_WATCH_AD", 17, Color.white);
+        var watch = button.gameObject.AddComponent<ADWatchButton>(w => w.thisButton = button);
         new GameObject("AdsBenefitPopup", canvas).AddComponent<UI_AdsBenifitPopup>(p =>
         {
             p.DialogRect = rect;
-            p.AdButton = button;
+            p.AdButton = watch;
             p.BenefitText = text;
             p.BenefitRemainTurnsText = turns;
         });

@@ -6,6 +6,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
+using Grimhold.Services;
 
 namespace Grimhold.UI;
 
@@ -22,7 +23,8 @@ public sealed class UI_AdsBenifitPopup : Component
     private static readonly Color Urgent = new(1f, 0.3f, 0.3f, 1f);
 
     public GameObject? DialogRect;
-    public Button? AdButton;
+    /// <summary>The watch button; the popup takes its result over and pays the benefit itself.</summary>
+    public ADWatchButton? AdButton;
     public Label? BenefitText;
     public Label? BenefitRemainTurnsText;
     public BenefitType currentBenefit;
@@ -30,11 +32,6 @@ public sealed class UI_AdsBenifitPopup : Component
     public float width;
     public bool isTweening;
     public bool isShowing;
-    /// <summary>
-    /// Shows a rewarded advertisement and answers true when it was watched to the end. The scene
-    /// wires it to the advertisement service; with none set the button shows nothing and pays nothing.
-    /// </summary>
-    public Action<Action<bool>>? RequestRewardedAd;
 
     private Vector3 restingTurnsPosition;
     private Action? countdown;
@@ -52,8 +49,8 @@ public sealed class UI_AdsBenifitPopup : Component
         manaCheck = CheckMana;
         PM?.OnTurnStart.Add(healthCheck);
         ManaSystem.Instance?.OnManaChanged.Add(manaCheck);
-        AdButton?.onClick.Add(OnAdButtonClick);
-        if (AdButton != null) AdButton.interactable = false;
+        AdButton?.SetManualRewardHandle(OnAdResult);
+        AdButton?.SetEnable(false);
     }
 
     protected internal override void OnDestroy()
@@ -98,7 +95,7 @@ public sealed class UI_AdsBenifitPopup : Component
     private void Show()
     {
         isShowing = true;
-        if (AdButton != null) AdButton.interactable = true;
+        AdButton?.SetEnable(true);
         if (countdown != null) PM?.OnTurnEnd.Add(countdown);
         var rect = DialogRect;
         if (rect == null) return;
@@ -139,21 +136,10 @@ public sealed class UI_AdsBenifitPopup : Component
         }
     }
 
-    public void OnAdButtonClick()
-    {
-        if (!isShowing) return;
-        if (RequestRewardedAd == null)
-        {
-            World.Log.Warning("benefit offer: no advertisement service");
-            return;
-        }
-        RequestRewardedAd(OnAdResult);
-    }
-
     /// <summary>Only an advertisement watched to the end pays; any other result leaves the offer open.</summary>
-    public void OnAdResult(bool finished)
+    public void OnAdResult(RewardedAdResult result)
     {
-        if (!finished || !isShowing) return;
+        if (result != RewardedAdResult.Finished || !isShowing) return;
         if (currentBenefit == BenefitType.RECOVER_HP) PlayerController.Instance?.HealingHpFull();
         else ManaSystem.Instance?.SetMana(100f);
         World.Log.Info($"benefit granted: {currentBenefit}");
@@ -163,7 +149,7 @@ public sealed class UI_AdsBenifitPopup : Component
     private void Close()
     {
         isShowing = false;
-        if (AdButton != null) AdButton.interactable = false;
+        AdButton?.SetEnable(false);
         RemainTurns = 0;
         if (countdown != null) PM?.OnTurnEnd.Remove(countdown);
         var turns = BenefitRemainTurnsText?.gameObject;

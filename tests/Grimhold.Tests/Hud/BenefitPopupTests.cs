@@ -1,5 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Combat;
+using Grimhold.Platform.Scene;
+using Grimhold.Services;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;
@@ -33,7 +35,7 @@ public class BenefitPopupTests
         Assert.Equal(UI_AdsBenifitPopup.BenefitType.RECOVER_HP, popup.currentBenefit);
         Assert.Equal("Danger! Watch an ad to restore all your HP.", popup.BenefitText!.text);
         Assert.Equal("5 turns left", popup.BenefitRemainTurnsText!.text);
-        Assert.True(popup.AdButton!.interactable);
+        Assert.True(popup.AdButton!.thisButton!.interactable);
         var rest = popup.DialogRect!.localPosition.X;
         host.RunFor(0.6);
         Assert.Equal(rest + popup.width, popup.DialogRect.localPosition.X, 2);
@@ -87,8 +89,16 @@ public class BenefitPopupTests
         pm.OnTurnStart.Invoke();
         var rest = popup.DialogRect!.localPosition.X;
         host.RunFor(0.6);
-        popup.OnAdResult(finished: false);
+        // The sponsor screen closed before its reward: skipped.
+        host.Tap(popup.AdButton!.gameObject);
+        Assert.True(Sponsor.IsShowing);
+        host.RunFor(1.0);
+        Sponsor.Close();
+        host.RunUntil(() => !Sponsor.IsShowing && ADManager.Instance!.IsAdShowing == false, 3);
+        host.RunFor(0.5);
         Assert.True(popup.isShowing);
+        Assert.Equal(5, popup.RemainTurns);
+        Assert.Equal(20, pm.player.CurrentHP);
 
         var shown = new List<string>();
         for (var i = 0; i < 5; i++)
@@ -105,7 +115,7 @@ public class BenefitPopupTests
 
         pm.OnTurnEnd.Invoke();
         Assert.False(popup.isShowing);
-        Assert.False(popup.AdButton!.interactable);
+        Assert.False(popup.AdButton!.thisButton!.interactable);
         Assert.Equal(20, pm.player.CurrentHP);
         // It waits a moment, then slides back out of view.
         host.RunFor(1.4);
@@ -137,14 +147,18 @@ public class BenefitPopupTests
             pm.OnTurnStart.Invoke();
         }
         Assert.True(popup.isShowing);
-        var asked = 0;
-        popup.RequestRewardedAd = done => { asked++; done(true); };
         host.Tap(popup.AdButton!.gameObject);
-        Assert.Equal(1, asked);
-        Assert.False(popup.isShowing);
+        Assert.True(Sponsor.IsShowing);
+        // Nothing is paid before the sponsor screen has run out.
+        host.RunFor(Sponsor.Seconds - 0.5);
+        Assert.True(popup.isShowing);
+        host.RunUntil(() => !popup.isShowing, 5);
+        Assert.False(popup.AdButton.thisButton!.interactable);
         if (mana) Assert.Equal(100f, Mana.Mana);
         else Assert.Equal(100, pm.player.CurrentHP);
         // The other offer can still come later in the same game.
         Assert.Equal(mana ? 0 : 1, pm.RecoveryHpAdWatchCount);
     }
+
+    private static Grimhold.UI.SponsorScreen Sponsor => GameWorld.Current!.FindObjectOfType<Grimhold.UI.SponsorScreen>(includeInactive: true)!;
 }
