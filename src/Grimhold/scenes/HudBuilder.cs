@@ -90,7 +90,6 @@ internal static class HudBuilder
             g.SuperEffectiveEffect = superEffect;
             g.continuePanel = cont;
             g.gameOverPanel = over;
-            g.specialComboPanel = uiObj.AddComponent<SpecialComboPanel>();
             g.OnCancelKey = () =>
             {
                 var pm = PlayManager.Instance;

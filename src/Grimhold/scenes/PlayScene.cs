@@ -39,8 +39,7 @@ public static class PlayScene
         var arena = ArenaBuilder.Build(hud);
         GuardBuilder.Build(world, hud, arena);
         HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
-        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
-        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 
