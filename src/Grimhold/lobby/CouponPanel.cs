@@ -124,10 +124,13 @@ public sealed class CouponPanel : Component
         if (a) sb.Append(coins.ToString(CultureInfo.InvariantCulture)).Append(Text("UI_COUPON_GOLD", "골드"));
         if (a && b) sb.Append(Text("UI_COUPON_AND", "와 "));
         if (b) sb.Append(gems.ToString(CultureInfo.InvariantCulture)).Append(Text("UI_COUPON_DIAMOND", "다이아몬드"));
-        if (a || b) sb.Append(Text("UI_COUPON_SUBJECT", "가"));
+        // The subject marker is Korean grammar; the other languages read without one.
+        if ((a || b) && IsKorean()) sb.Append('가');
         sb.Append(Text("UI_COUPON_GRANTED", " 지급되었습니다."));
         return sb.ToString();
     }
+
+    private static bool IsKorean() => TextDataManager.Instance == null || GameData.GetLanguage() == SystemLanguage.Korean;
 
     private static string Text(string key, string korean)
     {
