@@ -72,15 +72,16 @@ public sealed class AttendanceCheckPanel : Component
             rewardItems.GetChild(i).GetComponent<AttendanceItem>()?.ShowStamp(i < day - 1);
 
         todayRewardItem = rewardItems.GetChild(day - 1).GetComponent<AttendanceItem>();
-        if (todayRewardItem != null)
+        todayRewardItem?.PlayStamp();
+        // The reward and the stamp reach the disk together: a stamped day never pays again and a
+        // paid one is never left unstamped.
+        World.Services.Stores.Store.Batch(() =>
         {
-            todayRewardItem.PlayStamp();
-            Pay(p, todayRewardItem.rewardType, todayRewardItem.rewardAmount);
-        }
-
-        p.AttendanceProccessDay = day;
-        p.lastOpenDate = StoredDateTime.Encode(now);
-        p.SaveValues();
+            if (todayRewardItem != null) Pay(p, todayRewardItem.rewardType, todayRewardItem.rewardAmount);
+            p.AttendanceProccessDay = day;
+            p.lastOpenDate = StoredDateTime.Encode(now);
+            p.SaveValues();
+        });
 
         yield return Wait.Seconds(1f);
         adButton?.gameObject.SetActive(true);

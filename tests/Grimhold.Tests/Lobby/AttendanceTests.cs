@@ -76,8 +76,11 @@ public class AttendanceTests
         stores.Store.SetInt(GameParameter.AttendanceProccessDayName, 4);
         var w = new LobbyWindowsHost(now, stores);
         var coins = w.Coins;
+        var commits = ((MemoryKeyValueStore)stores.Store).CommitCount;
 
         Assert.True(opens == w.Enter(now), why);
+        // The reward and the stamp are written as one.
+        Assert.Equal(opens ? commits + 1 : commits, ((MemoryKeyValueStore)stores.Store).CommitCount);
         Assert.Equal(opens ? 5 : 4, w.Parameter.AttendanceProccessDay);
         Assert.Equal(opens ? coins + Reward(5).coin : coins, w.Coins);
         Assert.Equal(opens ? StoredDateTime.Encode(now) : (lastStamp == default ? 0 : StoredDateTime.Encode(lastStamp)),

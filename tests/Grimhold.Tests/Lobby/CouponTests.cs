@@ -52,8 +52,11 @@ public class CouponTests
         var w = new LobbyWindowsHost(Day);
         var store = w.Host.Store;
         var before = (w.Coins, w.Diamonds);
+        var commits = store.CommitCount;
 
         var panel = Redeem(w, typed);
+        // A paid code's assets and flag are written as one; a refused code writes nothing.
+        Assert.Equal(outcome == CouponOutcome.Granted ? commits + 1 : commits, store.CommitCount);
 
         Assert.Equal(outcome, panel.LastOutcome);
         Assert.Equal(message, panel.LastMessage);
