@@ -130,7 +130,7 @@ public static class AttendanceCouponBuilder
         });
         input.OnSubmit = coupon.CheckCoupon;
         WindowsBuilder.CaptionedButton(box, "Confirm", 150, 80, "UI_COUPON_CONFIRM", 30, null, coupon.CheckCoupon, 240).gameObject.localPosition += new Vector3(-135, 0, 0);
-        WindowsBuilder.CaptionedButton(box, "Cancel", 150, 80, "UI_NO", 30, Grey, CloseTop, 240).gameObject.localPosition += new Vector3(135, 0, 0);
+        WindowsBuilder.CaptionedButton(box, "Cancel", 150, 80, "UI_CLOSE", 30, Grey, CloseTop, 240).gameObject.localPosition += new Vector3(135, 0, 0);
         pair.OnAdded.Add(() => { message.text = ""; input.Focus(); });
         pair.OnCloseEvent.Add(input.Blur);
         return coupon;
