@@ -11,20 +11,21 @@ namespace Grimhold.Tests.Lobby;
 /// <summary>A town on the virtual clock, and the player's ways of touching it.</summary>
 internal static class Town
 {
-    /// <summary>Opens the town for a player set up by <paramref name="player"/>, past its fade-in.</summary>
+    /// <summary>Opens the town once, for a player and a store set up first, and runs past its fade-in.</summary>
     public static HeadlessHost Enter(Action<GameParameter>? player = null, Action<HeadlessHost>? store = null, long seed = 3)
     {
         var host = new HeadlessHost(seed);
         store?.Invoke(host);
+        // The player's record comes to life in a scene of its own, so the town's entry runs only once.
+        host.World.Scenes.Register("Setup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());
+        host.Load("Setup");
+        player?.Invoke(GameParameter.Instance!);
         host.Load("Lobby");
-        if (player != null)
-        {
-            player(GameParameter.Instance!);
-            host.Load("Lobby");
-        }
         host.RunFor(1.0);
         return host;
     }
+
+    public const string ExplainKey = "Explain";
 
     public static PlayerData Player => GameParameter.Instance!.playerData;
     public static LobbyManager Manager => LobbyManager.Instance!;
