@@ -60,18 +60,26 @@ public class EntryTests
         Assert.Equal(10, Shown().Length);
     }
 
-    [Fact]
-    public void To_town_from_the_pause_asks_first_and_comes_back_with_the_coins()
+    [Theory]
+    [InlineData("ToLobby", "UI_TEXT_QUIT_WARNNING")]
+    [InlineData("SaveExit", "UI_TEXT_EXIT_WITH_SAVING")]
+    public void To_town_from_the_pause_asks_first_and_comes_back_with_the_coins(string button, string question)
     {
         var (host, _) = SkillScene.Start();
         GameParameter.Instance!.playerData.Coin = 4321;
         host.Key(Key.Escape);
         host.RunFor(0.6);
         var box = GameUI.Instance!.pausePanel!.gameObject.Find("Box")!;
-        Assert.True(box.Find("ToLobby")!.GetComponent<Button>()!.interactable);
-        host.Tap(box.Find("ToLobby")!);
+        host.Tap(box.Find(button)!);
         var answers = GameUI.Instance.messageBoxPanel!;
-        Assert.Equal(TextDataManager.Instance!.GetText("UI_TEXT_QUIT_WARNNING"), answers.ContentText!.text);
+        Assert.Equal(TextDataManager.Instance!.GetText(question), answers.ContentText!.text);
+        host.RunFor(0.6);
+        // No leaves the game as it was.
+        host.Tap(answers.gameObject.Find("Box")!.Find("No")!);
+        host.RunFor(1);
+        Assert.Equal("Game", host.World.Scenes.ActiveScene);
+        Assert.Equal(new[] { "Pause" }, UIController.Instance!.uiStack.Select(w => w.PairKey).ToArray());
+        host.Tap(box.Find(button)!);
         host.RunFor(0.6);
         host.Tap(answers.gameObject.Find("Box")!.Find("Yes")!);
         host.RunUntil(() => host.World.Scenes.ActiveScene == "Lobby", 2);
