@@ -8,6 +8,7 @@ namespace Grimhold.Lobby;
 public sealed class BuildingPanel : Singleton<BuildingPanel>
 {
     public UI_CanvasCameraPair? pair;
+    public UI_WindowTweener? tweener;
     /// <summary>On: rows of owned buildings are hidden.</summary>
     public bool FilterToggle;
     public GameObject? FilterCheckMark;
@@ -19,6 +20,8 @@ public sealed class BuildingPanel : Singleton<BuildingPanel>
     {
         base.Awake();
         pair?.OnAdded.Add(OnShown);
+        // Said once the list has slid into place and its buttons sit where they are drawn.
+        tweener?.OnAppearComplete.Add(() => World.Log.Info("build list shown"));
     }
 
     protected internal override void Start()

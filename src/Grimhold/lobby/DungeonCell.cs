@@ -72,6 +72,7 @@ public sealed class DungeonCell : Component
         World.Log.Info($"construction started: {building}");
         yield return Wait.Seconds(1.5f);
 
+        World.Log.Info($"construction rising: {building}");
         GameCamera.Shake(6f, 1f);
         var smoke = data?.smokeParticle;
         if (smoke != null)
@@ -105,5 +106,6 @@ public sealed class DungeonCell : Component
         if (lobby != null) lobby.gameState = GameState.Playing;
         ui?.ShowMainUI();
         ui?.ShowPortal();
+        World.Log.Info($"building ready: {building}");
     }
 }

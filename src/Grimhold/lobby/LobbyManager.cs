@@ -67,8 +67,14 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
         SetHardMode();
         FirstEnterOrAds();
         var enter = transition?.StartEnter();
-        if (enter == null) CheckAttendance();
-        else enter.OnComplete(CheckAttendance);
+        if (enter == null) Entered();
+        else enter.OnComplete(Entered);
+    }
+
+    private void Entered()
+    {
+        World.Log.Info("town shown");
+        CheckAttendance();
     }
 
     protected internal override void OnApplicationPause(bool paused)

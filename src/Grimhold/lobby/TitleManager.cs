@@ -78,6 +78,7 @@ public sealed class TitleManager : Singleton<TitleManager>
 
         LoadingText?.SetActive(false);
         DataLoadingDone = true;
+        World.Log.Info("title shown");
 
         yield return FadeIn(DragonEye, 5f);
         yield return Wait.Seconds(1f);
@@ -112,6 +113,7 @@ public sealed class TitleManager : Singleton<TitleManager>
         if (textTwinkle && _twinkle == null) _twinkle = StartCoroutine(Twinkle());
         if (DragonEye != null) DragonEye.color = Color.white;
         ReadyToStart = true;
+        World.Log.Info("title ready");
     }
 
     private IEnumerator Twinkle()

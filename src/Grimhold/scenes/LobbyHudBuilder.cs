@@ -39,10 +39,13 @@ internal static class LobbyHudBuilder
         var normalX = 360 + LobbyTownBuilder.NormalPortalAt.X * 100;
         var hardX = 360 + LobbyTownBuilder.HardPortalAt.X * 100;
         var captionY = (6.4f - LobbyTownBuilder.NormalPortalAt.Y) * 100 + 115;
-        var newGame = UiFactory.LocalText(canvas, "NormalGameTextImg", normalX, captionY, 280, 44, "UI_LOBBY_NEW_GAME", 30, Color.white).gameObject;
-        var cont = UiFactory.LocalText(canvas, "ContinueTextImg", normalX, captionY, 280, 44, "UI_LOBBY_CONTINUE", 30, Gold).gameObject;
-        var hardCaption = UiFactory.LocalText(canvas, "HardModeText", hardX, captionY, 280, 44, "UI_LOBBY_HARD_MODE", 30, new Color(1f, 0.5f, 0.45f)).gameObject;
-        var hardLock = Quiet(UiFactory.Image(canvas, "HardModeLock", hardX, captionY - 115, 72, 72, "icon_lock")).gameObject;
+        // Each portal's captions come and go with the portal.
+        var normalTexts = UiFactory.Rect(canvas, "NormalPortalTexts", normalX, captionY, 280, 44);
+        var newGame = UiFactory.LocalText(normalTexts, "NormalGameTextImg", 0, 0, 280, 44, "UI_LOBBY_NEW_GAME", 30, Color.white).gameObject;
+        var cont = UiFactory.LocalText(normalTexts, "ContinueTextImg", 0, 0, 280, 44, "UI_LOBBY_CONTINUE", 30, Gold).gameObject;
+        var hardTexts = UiFactory.Rect(canvas, "HardPortalTexts", hardX, captionY, 280, 44);
+        UiFactory.LocalText(hardTexts, "HardModeText", 0, 0, 280, 44, "UI_LOBBY_HARD_MODE", 30, new Color(1f, 0.5f, 0.45f));
+        var hardLock = Quiet(UiFactory.Image(hardTexts, "HardModeLock", 0, -115, 72, 72, "icon_lock")).gameObject;
 
         var function = UiFactory.Rect(canvas, "FunctionUI", 360, 0, 720, 1);
         var petPanel = UiFactory.Image(function, "PetPanel", 0, 1030, 420, 120, "ui_panel", new Color(1, 1, 1, 0.9f), ImageType.Sliced).gameObject;
@@ -74,8 +77,8 @@ internal static class LobbyHudBuilder
             u.PopupDialog = popup;
             u.PopupDialogText = popupText;
         });
-        // The hard portal's caption comes and goes with the portal.
-        ui.gameObject.AddComponent<FollowActive>(f => { f.Source = () => LobbyManager.Instance?.HardPortal; f.Target = hardCaption; });
+        ui.gameObject.AddComponent<FollowActive>(f => { f.Source = () => LobbyManager.Instance?.NormalPortal; f.Target = normalTexts; });
+        ui.gameObject.AddComponent<FollowActive>(f => { f.Source = () => LobbyManager.Instance?.HardPortal; f.Target = hardTexts; });
         return new LobbyScreenParts(canvas, ui, petImage, petName, selectPet);
     }
 

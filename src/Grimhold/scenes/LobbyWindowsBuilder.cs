@@ -84,6 +84,7 @@ internal static class LobbyWindowsBuilder
         built = panel.AddComponent<BuildingPanel>(b =>
         {
             b.pair = pair;
+            b.tweener = tweener;
             b.grid = grid;
             b.FilterCheckMark = check.gameObject;
             b.RowStep = 100;
