@@ -7,6 +7,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
+using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Lobby;
@@ -47,11 +48,10 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
     /// <summary>A portal was taken: the town is on its way out and takes no second start.</summary>
     public bool IsLeaving { get; private set; }
 
-    // Filled by the helpers that own each: the achievements check, the daily attendance window and
-    // the interstitial request. Until they exist the lobby runs without them.
+    // Filled by the helpers that own each: the achievements check and the daily attendance window.
+    // Until they exist the lobby runs without them.
     partial void CheckAchievementsNow();
     partial void OpenAttendanceIfNotStamped();
-    partial void RequestInterstitial();
 
     private static GameParameter? Params => GameParameter.Instance;
     private static LobbyUI? UI => LobbyUI.Instance;
@@ -91,7 +91,7 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
         else p.FirstLobbyEnter = true;
     }
 
-    public void ShowRandomAds() => RequestInterstitial();
+    public void ShowRandomAds() => ADManager.Instance?.ShowInterstitialAd(() => { });
 
     public void CheckAchievements() => CheckAchievementsNow();
 

@@ -37,6 +37,7 @@ public static class PlayScene
         SkillEffectsBuilder.Build();
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
+        GuardBuilder.Build(world, hud, arena);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
         var coinFx = CoinBurst();
@@ -57,6 +58,7 @@ public static class PlayScene
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        SponsorScreenBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 
