@@ -38,8 +38,7 @@ public static class PlayScene
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
         GuardBuilder.Build(world, hud, arena);
-        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
-        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 

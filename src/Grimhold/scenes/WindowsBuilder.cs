@@ -1,5 +1,4 @@
 using Grimhold.Board;
-using Grimhold.Data;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
@@ -109,7 +108,7 @@ internal static class WindowsBuilder
         CaptionedButton(box, "Resume", -320, 84, "UI_PAUSE_RESUME", 32, null, () => GameUI.Instance?.pausePanel?.Hide());
         CaptionedButton(box, "Restart", -220, 84, "UI_PAUSE_RESTART", 32, null, () => PlayManager.Instance?.GameRestart());
         var toLobby = CaptionedButton(box, "ToLobby", -120, 84, "UI_PAUSE_TO_LOBBY", 32, null, () => PlayManager.Instance?.ToLobby());
-        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, null, AskSaveAndExit);
+        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, null, () => PlayManager.Instance?.ExitWithSave());
         CaptionedButton(box, "Quit", 80, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
         var keys = UiFactory.LocalText(box, "Keys", 0, 320, 540, 250, "UI_PAUSE_KEYS", 24, new Color(0.85f, 0.82f, 0.92f));
         keys.wrap = true;
@@ -123,22 +122,6 @@ internal static class WindowsBuilder
             p.ToLobbyButton = toLobby;
         });
         return (pair, pause);
-    }
-
-    // Back to town after a yes, the game kept for later. The play manager has no save-and-exit of its
-    // own yet; once it has, this button asks it instead.
-    private static void AskSaveAndExit()
-    {
-        var box = GameUI.Instance?.messageBoxPanel;
-        if (box == null) return;
-        if (box.ContentText != null) box.ContentText.text = TextDataManager.Instance?.GetText("UI_TEXT_EXIT_WITH_SAVING") ?? "ui_text_exit_with_saving";
-        box.ResultCallback = yes =>
-        {
-            if (!yes) return;
-            PlayManager.Instance?.SaveGame();
-            GameWorld.Current?.Scenes.LoadScene(LobbyScene.Name);
-        };
-        box.Show();
     }
 
     private static MessageBoxPanel MessageBox()
