@@ -33,6 +33,7 @@ public sealed class LobbyWindowTests
         game.Click(InWindow(EntranceSlot));
         var opened = game.WaitForLog(l => l == "window opened: BuildingList", town, Limit);
         var listed = game.WaitForLog(l => l == "build list shown", opened, Limit);
+        game.Screenshot("build-list.png");
         game.Click(InWindow(EntranceBuy));
         var bought = game.WaitForLog(l => l == "building bought: Enterance", listed, Limit);
         var rising = game.WaitForLog(l => l == "construction rising: Enterance", bought, Limit);

@@ -4,6 +4,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.UI;
 
 namespace Grimhold.Lobby;
 
@@ -66,7 +67,7 @@ public sealed class BuildingItem : Component
     public void UpdateItemState()
     {
         var can = IsPurchasable;
-        if (BuyButton != null) BuyButton.interactable = can;
+        UsableButton.Set(BuyButton, can);
         if (BuyButtonText != null) BuyButtonText.text = Text(!can && Owned(id) ? "UI_BUILD_COMPLETE" : "UI_BUILD");
     }
 

@@ -92,7 +92,7 @@ internal static class LobbyHudBuilder
     private static void MenuButton(GameObject bar, string name, float x, string captionId, Color tint, Action onClick, bool enabled)
     {
         var button = UiFactory.Button(bar, name, x, 1190, 112, 112, "ui_button_round", onClick, tint);
-        button.interactable = enabled;
+        UsableButton.Set(button, enabled);
         UiFactory.LocalText(button.gameObject, "Caption", 0, 0, 110, 60, captionId, 20, enabled ? Color.white : new Color(0.75f, 0.75f, 0.78f)).wrap = true;
     }
 }

@@ -103,9 +103,9 @@ internal static class LobbyWindowsBuilder
         var name = price.id.ToString().ToUpperInvariant();
         var row = UiFactory.Image(grid, "Row_" + price.id, 0, 0, 660, 94, "ui_frame", new Color(1, 1, 1, 0.75f), ImageType.Sliced).gameObject;
         var picture = UiFactory.Image(row, "Picture", -280, 0, 86, 86, "building_" + (int)price.id);
-        var title = UiFactory.Text(row, "Title", -80, -28, 300, 32, "", 26, Color.white, TextAlign.Left);
-        var require = UiFactory.Text(row, "Require", -80, -2, 300, 24, "", 17, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
-        var explain = UiFactory.Text(row, "Explain", -80, 26, 300, 36, "", 15, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
+        var title = UiFactory.Text(row, "Title", -80, -32, 300, 30, "", 24, Color.white, TextAlign.Left);
+        var require = UiFactory.Text(row, "Require", -80, -11, 300, 20, "", 15, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
+        var explain = UiFactory.Text(row, "Explain", -75, 22, 310, 46, "", 13, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
         explain.wrap = true;
         UiFactory.Image(row, "CoinIcon", 100, -20, 28, 28, "icon_coin").raycastTarget = false;
         var gold = UiFactory.Text(row, "GoldCost", 160, -20, 100, 30, "", 22, Gold, TextAlign.Left);
