@@ -60,6 +60,22 @@ public class EntryTests
         Assert.Equal(10, Shown().Length);
     }
 
+    [Fact]
+    public void Escape_in_town_asks_to_quit_but_waits_while_a_building_goes_up()
+    {
+        var host = Town.Enter(p => p.playerData.Coin = 1000);
+        Town.OpenBuildList(host);
+        // First it closes the list; the purchase then starts the construction.
+        Town.Buy(host, Buildings.Enterance);
+        host.Key(Key.Escape);
+        host.RunFor(3);
+        Assert.Empty(Town.Stack);
+        host.RunFor(7);
+        Assert.Equal(GameState.Playing, Town.Manager.gameState);
+        host.Key(Key.Escape);
+        Assert.Equal(new[] { "Exit" }, Town.Stack);
+    }
+
     [Theory]
     [InlineData("ToLobby", "UI_TEXT_QUIT_WARNNING")]
     [InlineData("SaveExit", "UI_TEXT_EXIT_WITH_SAVING")]
