@@ -34,6 +34,29 @@ public static class AttendanceCouponBuilder
     /// </summary>
     public static Parts Build() => new(AttendanceWindow(), CouponWindow());
 
+    /// <summary>Both windows, paying through the town's counters and answering through its pop-up and explain window.</summary>
+    public static Parts Build(LobbyUI ui)
+    {
+        var parts = Build();
+        parts.Attendance.RefreshAsset = type => ui.UpdateAsset(type);
+        var notice = parts.Attendance.ShowExplainText;
+        parts.Attendance.ShowExplainText = text =>
+        {
+            notice?.Invoke(text);
+            ui.ShowPopup(text, 2f);
+        };
+        parts.Attendance.ShowExplainPanel = (_, text) => ui.ShowExplain(text);
+        parts.Coupon.RefreshAsset = type => ui.UpdateAsset(type);
+        // The answer also stays in the window: a refused code leaves it open over the pop-up.
+        var inWindow = parts.Coupon.ShowPopup;
+        parts.Coupon.ShowPopup = (text, seconds) =>
+        {
+            inWindow?.Invoke(text, seconds);
+            ui.ShowPopup(text, seconds);
+        };
+        return parts;
+    }
+
     /// <summary>The lobby's entry check: opens the attendance window when today is not stamped yet.</summary>
     public static bool OpenAttendanceIfDue()
     {
@@ -46,6 +69,16 @@ public static class AttendanceCouponBuilder
 
     /// <summary>The lobby's coupon button.</summary>
     public static void OpenCoupon() => UIController.Instance?.AddUI(CouponKey);
+
+    public const string CouponButtonName = "CouponButton";
+
+    /// <summary>The town's coupon button, at the right under the counters.</summary>
+    public static Button CouponButton(GameObject canvas)
+    {
+        var button = UiFactory.Button(canvas, CouponButtonName, 630, 185, 150, 64, "ui_button", OpenCoupon);
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, 136, 54, "UI_COUPON_TITLE", 26, Color.white);
+        return button;
+    }
 
     private static void CloseTop() => UIController.Instance?.CloseUI();
 
