@@ -9,6 +9,8 @@ namespace Grimhold.Board;
 public sealed class ComboManager : Component
 {
     public int LastComboCount { get; private set; }
+    /// <summary>Multiplies the combo grade's coins; a partner may raise it.</summary>
+    public int petBonus = 1;
 
     public void ShowTextByComboCount(int comboCount, float delay) => LastComboCount = comboCount;
 }

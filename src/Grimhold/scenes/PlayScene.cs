@@ -56,6 +56,7 @@ public static class PlayScene
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        PetWindowBuilder.Build(hud, arena.Pet);
         WindowsBuilder.Build(hud);
     }
 
