@@ -76,7 +76,8 @@ public sealed partial class PlayManager
 
     // Hard mode, a silenced button, any state but waiting for the player, a running turn, or a game that is over.
     private bool SkillAllowed(int index) =>
-        !HardMode && !IsGameOver && gameState == GameState.Playing && !TurnRunning && !(SkillButton(index)?.IsLock ?? false);
+        !HardMode && !IsGameOver && gameState == GameState.Playing && !TurnRunning && !(SkillButton(index)?.IsLock ?? false)
+        && !(BossSkillManager.Instance?.IsSilencedSkill(index) ?? false);
 
     // What a skill is paid with.
     private enum Pay { Mana, Coin, Diamond }

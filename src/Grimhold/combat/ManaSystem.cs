@@ -20,11 +20,20 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     public float ManaGeneration = 3f;
     public float InitManaGeneration;
     public readonly CallbackList<float> OnManaChanged = new();
+    /// <summary>The gauge's tint while an intruder keeps the generation lowered.</summary>
+    public Color ReducedGenerationTint = Color.yellow;
     private float currentMana;
     private int _latestAnimation;
+    private Color _gageColor = Color.white;
 
     public float Mana => currentMana;
     public bool IsFull => currentMana == InitMaxMana;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        if (ManaGageImage != null) _gageColor = ManaGageImage.color;
+    }
 
     protected internal override void Start()
     {
@@ -81,6 +90,15 @@ public sealed class ManaSystem : Singleton<ManaSystem>
         // An older animation ending must not take back a change made after it began: only the
         // latest one settles the amount (the last target stands, as it would once all have ended).
         if (serial == _latestAnimation && ManaGageImage != null) Settle(toAmount);
+    }
+
+    /// <summary>
+    /// Tints the gauge while the generation is lowered; back to its own colour (the gauge's
+    /// colour when the scene was built) when it is restored.
+    /// </summary>
+    public void ShowReducedGeneration(bool reduced)
+    {
+        if (ManaGageImage != null) ManaGageImage.color = reduced ? ReducedGenerationTint : _gageColor;
     }
 
     private void Show(float shown)

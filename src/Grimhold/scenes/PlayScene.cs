@@ -35,6 +35,7 @@ public static class PlayScene
         SkillBarBuilder.Build(hud.Canvas, hud.UI);
         BattleHudBuilder.Build(hud.Canvas, hud.UI);
         SkillEffectsBuilder.Build();
+        BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
         var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
         new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();

@@ -28,11 +28,13 @@ public sealed class UI_SkillButton : Component
     public Label? LockText;
     public bool IsFocused;
     private Action? unsetFocus;
+    // Set by Lock, cleared by Unlock: a locked button stays shut whatever else asks it to open.
+    private bool locked;
 
     /// <summary>The animation state playing: "Idle" or "ItemFocusAni".</summary>
     public string anim { get; private set; } = IdleState;
 
-    public bool IsLock => button != null && !button.interactable;
+    public bool IsLock => locked || (button != null && !button.interactable);
 
     protected internal override void Awake()
     {
@@ -43,6 +45,7 @@ public sealed class UI_SkillButton : Component
 
     public void Lock(bool UseLockCountText)
     {
+        locked = true;
         Tint(Grey);
         if (button != null) button.interactable = false;
         LockerImage?.SetActive(true);
@@ -51,6 +54,7 @@ public sealed class UI_SkillButton : Component
 
     public void Unlock()
     {
+        locked = false;
         Tint(Color.white);
         if (button != null) button.interactable = true;
         LockerImage?.SetActive(false);
@@ -68,6 +72,8 @@ public sealed class UI_SkillButton : Component
 
     public void SetInteractable(bool interactable)
     {
+        // The undo button turns usable at every turn end; a silence must outlast that.
+        if (locked) return;
         if (button != null) button.interactable = interactable;
         Tint(interactable ? Color.white : Grey);
     }

@@ -26,12 +26,15 @@ public sealed partial class BotPlaysTests
         var checkedTurns = 0;
         var setOff = 0;
         var pairs = 0;
+        var skillCast = false;
         var ok = run.RunUntil(() =>
         {
             var lines = log.Lines;
             for (; seen < lines.Count; seen++)
             {
                 var line = lines[seen].message;
+                // A newcomer's skill may freeze or petrify cells inside the turn, after the bot reckoned.
+                if (line.StartsWith("intruder skill: ", StringComparison.Ordinal)) skillCast = true;
                 var drop = DropLine().Match(line);
                 if (drop.Success && drop.Groups[2].Value != "0") pairs++;
                 var turn = TurnLine().Match(line);
@@ -41,7 +44,8 @@ public sealed partial class BotPlaysTests
                 checkedTurns++;
                 // A full board empties its centre ring inside the turn; the bot does not reckon with that rescue.
                 var expected = run.Bot.ExpectedBoard!;
-                if (expected.Contains('0')) Assert.Equal(expected, turn.Groups[1].Value);
+                if (expected.Contains('0') && !skillCast) Assert.Equal(expected, turn.Groups[1].Value);
+                skillCast = false;
             }
             return checkedTurns >= Turns;
         }, 3600);
