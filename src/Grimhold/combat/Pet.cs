@@ -189,13 +189,10 @@ public sealed partial class Pet : Singleton<Pet>
 
     // ---- what a passive does, each change logged ----
 
-    /// <summary>The passive took effect: its particle plays and the log notes it.</summary>
-    private void Effect()
-    {
-        PetOnSkillEffect?.Play();
-        Passive();
-    }
+    /// <summary>The passive took effect: its particle plays.</summary>
+    private void Effect() => PetOnSkillEffect?.Play();
 
+    /// <summary>The passive changed play: the log notes it.</summary>
     private void Passive() => World.Log.Info($"passive: {petID}");
 
     private void AddCoins(int amount)
