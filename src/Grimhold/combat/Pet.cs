@@ -38,6 +38,8 @@ public sealed partial class Pet : Singleton<Pet>
     public ParticleEmitter? PetOnSkillEffect;
     /// <summary>Intruder skill ids (<see cref="BossSkillType"/> values) this partner is immune to.</summary>
     public readonly List<int> SkillResistList = new();
+    /// <summary>The description window a tap on the partner opens.</summary>
+    public PetDescriptionPanel? descriptionPanel;
 
     // Set from the record; tests and the scene may set them directly.
     public int AttackPoint;
@@ -89,7 +91,7 @@ public sealed partial class Pet : Singleton<Pet>
         int id = hard ? HardModePetID : (int?)GameParameter.Instance?.playerData.SelectedPetID ?? 0;
         var data = id > 0 ? table?.GetPetData(id) : null;
         if (data != null) return data;
-        if (id > 0) World.Log.Warning($"partner {id} is not in the pet table; the default partner {DefaultPetID} fights instead");
+        if (id != 0) World.Log.Warning($"partner {id} is not in the pet table; the default partner {DefaultPetID} fights instead");
         data = table?.GetPetData(DefaultPetID);
         if (data == null) World.Log.Warning($"the default partner {DefaultPetID} is not in the pet table; the game goes on without a partner");
         return data;
@@ -184,7 +186,7 @@ public sealed partial class Pet : Singleton<Pet>
     {
         if (petData == null || PM?.gameState != GameState.Playing) return;
         ShowEmoticon(EmoticonType.QuestionMark);
-        PetDescriptionPanel.Instance?.Show(SpriteData.Instance?.GetPetSprite(petData.imagePath) ?? petData.imagePath, petData.petName, DescriptionText);
+        descriptionPanel?.Show(SpriteData.Instance?.GetPetSprite(petData.imagePath) ?? petData.imagePath, petData.petName, DescriptionText);
     }
 
     // ---- what a passive does, each change logged ----

@@ -28,7 +28,7 @@ internal static class PetWindowBuilder
         pet.NoMoreSpaceDamageParticle ??= Emitter(o, "NoMoreSpaceDamageEffect", "fx_spark", new Color(1f, 0.35f, 0.3f), 2.2f, 90, 360, Vector2.Zero);
         pet.specialCellEdge = BoardArt.Highlight;
         Balloon(hud.Canvas, pet);
-        DescriptionWindow();
+        pet.descriptionPanel = DescriptionWindow();
     }
 
     private static ParticleEmitter Emitter(GameObject parent, string name, string sprite, Color color, float speed, float dir, float spread, Vector2 gravity) =>
@@ -51,7 +51,7 @@ internal static class PetWindowBuilder
     }
 
     // Picture and name at the top, the story and the ability below, a close button at the foot.
-    private static void DescriptionWindow()
+    private static PetDescriptionPanel DescriptionWindow()
     {
         var (pair, panel) = WindowsBuilder.Window(DescriptionKey, "PetDescriptionPanel", 0.6f);
         var box = UiFactory.Image(panel, "Box", 0, 0, 600, 760, "ui_panel", null, ImageType.Sliced).gameObject;
@@ -74,5 +74,6 @@ internal static class PetWindowBuilder
             t.DialogObject = box;
             t.DimAlphaValue = 0.6f;
         });
+        return window;
     }
 }
