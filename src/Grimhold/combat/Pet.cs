@@ -56,6 +56,9 @@ public sealed partial class Pet : Singleton<Pet>
 
     public int petID => petData?.petID ?? 0;
 
+    /// <summary>The partner the player had chosen when the game began (hard mode fights beside pet 40 whatever it is).</summary>
+    public int RequestedPetID { get; private set; }
+
     /// <summary>The last emoticon asked for (shown on the HUD for 3 s).</summary>
     public EmoticonType? LastEmoticon { get; private set; }
 
@@ -88,7 +91,8 @@ public sealed partial class Pet : Singleton<Pet>
     {
         var table = PetDataManager.Instance;
         var hard = GameParameter.Instance?.HardModeStarted ?? false;
-        int id = hard ? HardModePetID : (int?)GameParameter.Instance?.playerData.SelectedPetID ?? 0;
+        RequestedPetID = (int?)GameParameter.Instance?.playerData.SelectedPetID ?? 0;
+        var id = hard ? HardModePetID : RequestedPetID;
         var data = id > 0 ? table?.GetPetData(id) : null;
         if (data != null) return data;
         if (id != 0) World.Log.Warning($"partner {id} is not in the pet table; the default partner {DefaultPetID} fights instead");
