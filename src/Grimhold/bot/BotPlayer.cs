@@ -214,7 +214,7 @@ public sealed class BotPlayer
     {
         _ended = true;
         var record = new BotGameRecord(Finished.Count + 1, pm.Score, pm.intruder?.CurrentLevel ?? 0, _turns, _defeated, _bosses,
-            _continues, end, _world!.Clock.Time - _startedAt, pm.pet?.petID ?? 0);
+            _continues, end, _world!.Clock.Time - _startedAt, ChoosePartner != null ? pm.pet?.petID ?? 0 : 0);
         Finished.Add(record);
         GameEnded?.Invoke(record);
     }
