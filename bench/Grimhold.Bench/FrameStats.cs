@@ -7,7 +7,7 @@ namespace Grimhold.Bench;
 public sealed class FrameStats
 {
     private readonly List<long> _step = new(), _game = new(), _driver = new(), _bytes = new();
-    private readonly List<long> _draws = new(), _textures = new();
+    private readonly List<long> _draws = new(), _textures = new(), _quietBytes = new();
 
     public string Name { get; }
     public FrameStats(string name) => Name = name;
@@ -16,8 +16,10 @@ public sealed class FrameStats
 
     /// <param name="gameTicks">the game's own CPU: the world step plus walking the scene and submitting its draws</param>
     /// <param name="driverTicks">the present: the graphics driver rendering the frame and swapping it in</param>
-    public void Add(long stepTicks, long gameTicks, long driverTicks, long bytes, long draws, long textures)
+    /// <param name="quiet">the frame began no timed sequence, logged nothing and made no new text</param>
+    public void Add(long stepTicks, long gameTicks, long driverTicks, long bytes, long draws, long textures, bool quiet = true)
     {
+        if (quiet) _quietBytes.Add(bytes);
         _step.Add(stepTicks);
         _game.Add(gameTicks);
         _driver.Add(driverTicks);
@@ -39,6 +41,13 @@ public sealed class FrameStats
     public double FrameMedian => Ms((long)Percentile(_game.Select((g, i) => g + _driver[i]).ToList(), 0.5));
     public double BytesPerFrame => _bytes.Count == 0 ? 0 : _bytes.Average();
     public long BytesMax => _bytes.Count == 0 ? 0 : _bytes.Max();
+    /// <summary>The most a frame allocated that began no timed sequence, logged nothing and made no new text.</summary>
+    public long QuietBytesMax => _quietBytes.Count == 0 ? 0 : _quietBytes.Max();
+
+    public int QuietFrames => _quietBytes.Count;
+
+    public long BytesTotal => _bytes.Sum();
+
     public long DrawsMax => _draws.Count == 0 ? 0 : _draws.Max();
 
     public const string Header =

@@ -36,6 +36,8 @@ public static class Program
         Console.WriteLine("graphics driver renders the frame; draws and textures = draw calls and texture switches a frame; ratios against the reference)");
         Console.WriteLine(FrameStats.Header);
         foreach (var row in new[] { idle, chain, reference }) Console.WriteLine(row.Row(reference));
+        Console.WriteLine($"chain garbage: {chain.BytesTotal} B over {chain.Frames} frames; the {chain.QuietFrames} frames that begin no timed sequence " +
+                          $"(its enumerator), write no log line and show no number for the first time allocate at most {chain.QuietBytesMax} B");
         Console.WriteLine();
 
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-start-" + Guid.NewGuid().ToString("N"));
@@ -74,7 +76,7 @@ public static class Program
             $"game CPU idle <= 1.5x reference: {Verdict(idle.GameMedian <= 1.5 * reference.GameMedian)}",
             $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * reference.GameMedian)}",
             $"driver <= 1.5x: idle {Verdict(idle.DriverMedian <= 1.5 * reference.DriverMedian)}, chain {Verdict(chain.DriverMedian <= 1.5 * reference.DriverMedian)}",
-            $"0 B a frame: idle {Verdict(idle.BytesMax == 0)}, chain {Verdict(chain.BytesMax == 0)}",
+            $"0 B a frame: idle {Verdict(idle.BytesMax == 0)}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
             $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
             $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
         return 0;

@@ -5,8 +5,14 @@ namespace Grimhold.Bench;
 /// <summary>A log that keeps nothing, so thousands of turns do not pile up lines; it remembers only the last error.</summary>
 public sealed class QuietLog : ILog
 {
+    /// <summary>Lines written so far, for the frames that log nothing.</summary>
+    public long Lines { get; private set; }
     public string? LastError { get; private set; }
-    public void Info(string message) { }
-    public void Warning(string message) { }
-    public void Error(string message) => LastError = message;
+    public void Info(string message) => Lines++;
+    public void Warning(string message) => Lines++;
+    public void Error(string message)
+    {
+        Lines++;
+        LastError = message;
+    }
 }

@@ -30,6 +30,7 @@ public static class WindowBench
             using var game = new GrimholdGame(world, options, Grimhold.Scenes.PlayScene.Name);
             game.RunOneFrame(); // opens the device, loads the scene
             world.MakeCurrent();
+            _events = () => world.Scheduler.EnumeratorsBegun + log.Lines + Grimhold.Platform.Drawing.TextCache.Made;
 
             // Warm up: the block arrives, glyphs and pictures get cached, the code is compiled.
             Frames(game, 240, null);
@@ -41,14 +42,25 @@ public static class WindowBench
 
             var pm = PlayManager.Instance ?? throw new InvalidOperationException("no play manager in the scene");
             var chain = new FrameStats("5-merge chain");
-            // Twice: the first chain is warm-up (first merge effects, first floating texts).
-            for (var round = 0; round < 2; round++)
+            // Three alike, the last measured: the first ones grow the pools and meet the numbers shown.
+            for (var round = 0; round < 3; round++)
             {
+                // Alike down to the numbers shown, and the intruder outlives every chain: a new
+                // intruder or a new total is a first drawing, not the chain's steady cost.
+                pm.Score = 0;
+                pm.EarnCoin = 0;
+                Grimhold.Combat.ManaSystem.Instance?.SetMana(30f);
+                var intruder = Grimhold.Combat.IntruderManager.Instance;
+                if (intruder != null)
+                {
+                    intruder.CurrentHP = 1_000_000;
+                    intruder.UpdateHP();
+                }
                 BoardMoves.SetBoard(pm, BoardMoves.FiveMergeChain);
                 BoardMoves.Serve(1);
                 for (var i = 0; i < 600 && !BoardMoves.ReadyForDrop(pm); i++) Frames(game, 1, null);
                 if (!BoardMoves.Drop(pm, pm.Board[BoardMoves.ChainCell])) throw new InvalidOperationException("the chain's block did not fit");
-                var sink = round == 1 ? chain : null;
+                var sink = round == 2 ? chain : null;
                 var merges = pm.ComboCount;
                 for (var i = 0; i < 1200 && (pm.TurnRunning || !BoardMoves.ReadyForDrop(pm)); i++) Frames(game, 1, sink);
                 if (pm.ComboCount != 5) throw new InvalidOperationException($"the chain merged {pm.ComboCount} times, not 5");
@@ -62,10 +74,14 @@ public static class WindowBench
         }
     }
 
+    // Sequences begun, lines logged, numbers shown for the first time: the frames with none of them should allocate nothing.
+    private static Func<long> _events = () => 0;
+
     private static void Frames(GrimholdGame game, int frames, FrameStats? sink)
     {
         for (var i = 0; i < frames; i++)
         {
+            var events = _events();
             game.GraphicsDevice.Metrics = default;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
@@ -77,7 +93,7 @@ public static class WindowBench
             game.GraphicsDevice.Present();
             var t2 = Stopwatch.GetTimestamp();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount);
+            sink?.Add(ts - t0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount, quiet: _events() == events);
         }
     }
 

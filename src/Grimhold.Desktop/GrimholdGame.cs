@@ -19,7 +19,8 @@ public sealed class GrimholdGame : Game
     public const int DefaultWindowHeight = 960;
     private const double FrameSeconds = 1.0 / 60.0;
 
-    private readonly GameWorld _world;
+    private GameWorld? _world;
+    private readonly Func<GameWorld>? _makeWorld;
     private readonly HostOptions _options;
     private readonly string _firstScene;
     private readonly GraphicsDeviceManager _graphics;
@@ -38,13 +39,20 @@ public sealed class GrimholdGame : Game
     private bool _firstFrameShown;
     private XColor[]? _screenshotPixels;
 
-    public GrimholdGame(GameWorld world, HostOptions options, string firstScene)
+    public GrimholdGame(GameWorld world, HostOptions options, string firstScene) : this(options, firstScene) => _world = world;
+
+    /// <summary>
+    /// A window whose world is made when the first scene loads, on the main thread: what the world
+    /// waits for (the stores opening on a worker) runs while the window and device come up.
+    /// </summary>
+    public GrimholdGame(Func<GameWorld> makeWorld, HostOptions options, string firstScene) : this(options, firstScene) => _makeWorld = makeWorld;
+
+    private GrimholdGame(HostOptions options, string firstScene)
     {
-        _world = world;
         _options = options;
         _firstScene = firstScene;
         _bot = BotRunner.ForWindow(options);
-        if (_bot != null) _bot.GameEnded = g => world.Log.Info("bot " + g.Line);
+        if (_bot != null) _bot.GameEnded = g => World.Log.Info("bot " + g.Line);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DefaultWindowWidth,
@@ -57,6 +65,8 @@ public sealed class GrimholdGame : Game
         TargetElapsedTime = TimeSpan.FromSeconds(FrameSeconds);
         IsMouseVisible = true;
     }
+
+    private GameWorld World => _world ??= _makeWorld!();
 
     /// <summary>Polled every update on the main thread; true ends the run as closing the window does.</summary>
     public Func<bool>? QuitRequested { get; init; }
@@ -78,21 +88,21 @@ public sealed class GrimholdGame : Game
 
     protected override void LoadContent()
     {
-        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), _world.Log);
-        _world.MakeCurrent();
-        _world.Scenes.LoadSceneImmediate(_firstScene);
+        World.MakeCurrent();
+        _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), World.Log);
+        World.Scenes.LoadSceneImmediate(_firstScene);
     }
 
     protected override void UnloadContent()
     {
-        _world.Shutdown();
+        World.Shutdown();
         _pointer.Dispose();
         _renderer?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (QuitRequested?.Invoke() == true || _world.QuitRequested) Exit();
+        if (QuitRequested?.Invoke() == true || World.QuitRequested) Exit();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -104,7 +114,7 @@ public sealed class GrimholdGame : Game
         {
             _firstFrameShown = true;
             var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            _world.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+            World.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
         }
         if (_keyShotDue) SaveKeyScreenshot();
         if (_screenshotDue) SaveScreenshotAndQuit();
@@ -150,13 +160,13 @@ public sealed class GrimholdGame : Game
         if (letterbox.WindowWidth != _letterbox.WindowWidth || letterbox.WindowHeight != _letterbox.WindowHeight)
         {
             var d = letterbox.Destination;
-            _world.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
+            World.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
         }
         _letterbox = letterbox;
-        if (_bot != null) _bot.Tick(_world);
-        else _pointer.Feed(_world.Input, Mouse.GetState(), _letterbox);
-        _world.Step(seconds);
-        if (_options.ScreenshotPath != null && _world.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
+        if (_bot != null) _bot.Tick(World);
+        else _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
+        World.Step(seconds);
+        if (_options.ScreenshotPath != null && World.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
     }
 
     private void DrawFrame()
@@ -164,7 +174,7 @@ public sealed class GrimholdGame : Game
         if (_renderer == null) return;
         var pp = GraphicsDevice.PresentationParameters;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        _renderer.Draw(_world, new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight));
+        _renderer.Draw(World, new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight));
         LastSceneDrawTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
@@ -173,8 +183,8 @@ public sealed class GrimholdGame : Game
     {
         if (background == _inBackground) return;
         _inBackground = background;
-        _world.Log.Info(background ? "app in background" : "app back in front");
-        _world.SendApplicationPause(background);
+        World.Log.Info(background ? "app in background" : "app back in front");
+        World.SendApplicationPause(background);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -182,19 +192,19 @@ public sealed class GrimholdGame : Game
         if (e.Key == Keys.F11) ToggleFullScreen();
         if (e.Key == Keys.F12 && _options.ScreenshotDir != null) _keyShotDue = true;
         var key = KeyMap.ToGameKey(e.Key);
-        if (key != Key.None) _world.Input.KeyDown(key);
+        if (key != Key.None) World.Input.KeyDown(key);
     }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
         var key = KeyMap.ToGameKey(e.Key);
-        if (key != Key.None) _world.Input.KeyUp(key);
+        if (key != Key.None) World.Input.KeyUp(key);
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
         // Control characters (backspace, enter, escape) arrive as keys.
-        if (!char.IsControl(e.Character)) _world.Input.TypeCharacter(e.Character);
+        if (!char.IsControl(e.Character)) World.Input.TypeCharacter(e.Character);
     }
 
     private void ToggleFullScreen()
@@ -257,12 +267,12 @@ public sealed class GrimholdGame : Game
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var file = File.Create(path)) texture.SaveAsPng(file, w, h);
-            _world.Log.Info($"screenshot saved: {path}");
+            World.Log.Info($"screenshot saved: {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _world.Log.Error($"screenshot failed: {e.Message}");
+            World.Log.Error($"screenshot failed: {e.Message}");
             return false;
         }
     }

@@ -30,6 +30,10 @@ if (!probe.Scenes.Has(scene))
     return 2;
 }
 
+// The first scene is built once on a worker, in a world of stand-in services, while the stores open
+// and the window comes up: the real build then runs on code already compiled.
+StartWarmUp(scene);
+
 // One copy of the game per data folder: a second one would write its stale progress over the first's.
 var folderLock = DataFolderLock.TryTake(options.DataDir, out var otherCopyRuns, out var lockError);
 if (otherCopyRuns) return RunAsSecondCopy();
@@ -45,33 +49,42 @@ if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be lo
 var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
 var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
 var storeProblems = new StoreProblems();
-using var store = new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log, storeProblems);
-using var prefs = new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings);
+// Opened on a worker while the window and the graphics device come up; the world waits for them
+// when the first scene loads.
+var opening = Task.Run(() => (
+    Store: new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log, storeProblems),
+    Prefs: new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings)));
+using var closeStores = new StoresClosing(opening);
 
 using var audio = new DesktopAudioOutput(log);
-var services = new GameServices
+GameWorld MakeWorld()
 {
-    Settings = Grimhold.GameSettings.World,
-    Tables = GameDataResources.Embedded,
-    Stores = new GameStores(store, prefs),
-    Log = log,
-    Random = new SeededRandom(seed),
-    Audio = audio,
-    Analytics = analytics,
-    Clock = new SystemClock(),
-};
-var world = new GameWorld(services);
-world.MakeCurrent();
-Grimhold.Scenes.GameScenes.RegisterAll(world);
-SetLanguageFromOptions();
-StoreNotice.Create(storeProblems);
+    var (store, prefs) = opening.GetAwaiter().GetResult();
+    var services = new GameServices
+    {
+        Settings = Grimhold.GameSettings.World,
+        Tables = GameDataResources.Embedded,
+        Stores = new GameStores(store, prefs),
+        Log = log,
+        Random = new SeededRandom(seed),
+        Audio = audio,
+        Analytics = analytics,
+        Clock = new SystemClock(),
+    };
+    var world = new GameWorld(services);
+    world.MakeCurrent();
+    Grimhold.Scenes.GameScenes.RegisterAll(world);
+    SetLanguageFromOptions();
+    StoreNotice.Create(storeProblems);
+    return world;
+}
 
 // Logout, Ctrl+C and a closed terminal end the run like closing the window: with the exit save.
 using var signals = new ExitSignals();
 try
 {
     var signalLogged = false;
-    using var game = new GrimholdGame(world, options, scene)
+    using var game = new GrimholdGame(MakeWorld, options, scene)
     {
         QuitRequested = () =>
         {
@@ -88,6 +101,33 @@ catch (Exception e)
 {
     log.Error($"Grimhold stopped on an error: {e}");
     return 1;
+}
+
+static void StartWarmUp(string scene)
+{
+    var worker = new Thread(() =>
+    {
+        try
+        {
+            var standIn = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded, Random = new SeededRandom(1) });
+            standIn.MakeCurrent();
+            Grimhold.Scenes.GameScenes.RegisterAll(standIn);
+            standIn.Scenes.LoadSceneImmediate(scene);
+            for (var i = 0; i < 3; i++) standIn.Step(1.0 / 60.0);
+            // The art catalog and its atlas layout, which the renderer needs first of all.
+            _ = new Grimhold.Desktop.Art.AtlasLayout(Grimhold.Desktop.Art.ArtCatalog.Names.Select(n =>
+            {
+                Grimhold.Desktop.Art.ArtCatalog.TryGet(n, out var e);
+                return (n, e.Width, e.Height);
+            }));
+        }
+        catch (Exception)
+        {
+            // Warming only: what fails here fails again in the real build, and is reported there.
+        }
+    })
+    { IsBackground = true, Name = "warm-up", Priority = ThreadPriority.BelowNormal };
+    worker.Start();
 }
 
 void SetLanguageFromOptions()
@@ -111,4 +151,16 @@ int RunAsSecondCopy()
     using var game = new GrimholdGame(secondWorld, options, StoreNotice.AlreadyRunningScene) { QuitRequested = () => closed || quitSignals.Requested };
     game.Run();
     return 3;
+}
+
+// Closes the stores after the window, whenever their opening ends.
+sealed class StoresClosing(Task<(SqliteKeyValueStore Store, SqlitePlainPreferences Prefs)> opening) : IDisposable
+{
+    public void Dispose()
+    {
+        try { opening.Wait(); }
+        catch (AggregateException) { return; }
+        opening.Result.Prefs.Dispose();
+        opening.Result.Store.Dispose();
+    }
 }

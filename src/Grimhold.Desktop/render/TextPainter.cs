@@ -8,7 +8,7 @@ namespace Grimhold.Desktop.Render;
 
 /// <summary>
 /// Text for every language: the bundled fonts chained in the order of the display language (see
-/// <see cref="FontChain"/>), one font object per pixel size, one cached layout per label. Glyphs
+/// <see cref="FontChain"/>), one font object per pixel size, layouts cached by text. Glyphs
 /// are cached below the pictures on the art's first atlas page, so text and pictures share one
 /// texture and one draw call.
 /// </summary>
@@ -26,8 +26,17 @@ internal sealed class TextPainter : IDisposable
     // Read on a worker while the scene is built: the first text drawn waits for them, if at all.
     private readonly Task<Dictionary<string, byte[]>> _fontBytes;
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
-    private readonly Dictionary<Label, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Label> _forget = new();
+    // Layouts by what they show: a label shown for the first time (a cell's figure, a floating
+    // text) mostly shows a text some other label has shown, and takes that layout.
+    private readonly Dictionary<LayoutKey, TextLayout> _byText = new();
+    // Each label's last layout, so a label whose text stays the same finds it without hashing the text.
+    private readonly Dictionary<Label, TextLayout> _lastOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<LayoutKey> _forgetTexts = new();
+    private readonly List<Label> _forgetLabels = new();
+    // Layouts not drawn for a while, rebuilt for the next new text instead of a new one.
+    private readonly Stack<TextLayout> _spare = new();
+
+    private readonly record struct LayoutKey(string Text, int Pixels, float WrapWidth, float AlignWidth, TextAlign Align);
     private FontSystem? _fonts;
 
     /// <param name="page">a texture whose rows from <paramref name="pageUsedHeight"/> down take the glyphs; null for a page of their own</param>
@@ -61,7 +70,9 @@ internal sealed class TextPainter : IDisposable
         _fonts?.Dispose();
         _fonts = null;
         _bySize.Clear();
-        _layouts.Clear();
+        foreach (var layout in _byText.Values) _spare.Push(layout);
+        _byText.Clear();
+        _lastOf.Clear();
     }
 
     private FontSystem Build(string language)
@@ -93,28 +104,36 @@ internal sealed class TextPainter : IDisposable
 
     public TextLayout LayoutFor(Label label, int pixels, float wrapWidth, float alignWidth, long frame)
     {
-        if (!_layouts.TryGetValue(label, out var layout))
+        var text = label.text;
+        var align = label.alignment;
+        if (!_lastOf.TryGetValue(label, out var layout) || !layout.Matches(text, pixels, wrapWidth, alignWidth, align))
         {
-            layout = new TextLayout();
-            _layouts[label] = layout;
-            layout.Build(label.text, Font(pixels), pixels, wrapWidth, alignWidth, label.alignment);
-        }
-        else if (!layout.Matches(label.text, pixels, wrapWidth, alignWidth, label.alignment))
-        {
-            layout.Build(label.text, Font(pixels), pixels, wrapWidth, alignWidth, label.alignment);
+            var key = new LayoutKey(text, pixels, wrapWidth, alignWidth, align);
+            if (!_byText.TryGetValue(key, out layout))
+            {
+                layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+                layout.Build(text, Font(pixels), pixels, wrapWidth, alignWidth, align);
+                _byText[key] = layout;
+            }
+            _lastOf[label] = layout;
         }
         layout.LastUsedFrame = frame;
         return layout;
     }
 
-    /// <summary>Drops layouts of labels that have not been drawn for a while (destroyed or hidden).</summary>
+    /// <summary>Lets go of layouts not drawn for a while and of labels destroyed or hidden.</summary>
     public void Sweep(long frame)
     {
         if (frame % ForgetAfterFrames != 0) return;
-        foreach (var pair in _layouts)
-            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _forget.Add(pair.Key);
-        foreach (var label in _forget) _layouts.Remove(label);
-        _forget.Clear();
+        foreach (var pair in _byText)
+            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames) _forgetTexts.Add(pair.Key);
+        foreach (var key in _forgetTexts)
+            if (_byText.Remove(key, out var layout)) _spare.Push(layout);
+        foreach (var pair in _lastOf)
+            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _forgetLabels.Add(pair.Key);
+        foreach (var label in _forgetLabels) _lastOf.Remove(label);
+        _forgetTexts.Clear();
+        _forgetLabels.Clear();
     }
 
     /// <summary>

@@ -127,9 +127,13 @@ public sealed partial class PlayManager
     {
         if (comboCount == 0 || intruder == null) yield break;
         waitAttacking = true;
-        intruder.StartAttack(OnMonsterAttackEnd);
+        intruder.StartAttack(MonsterAttackEnded);
         while (waitAttacking) yield return null;
     }
+
+    // Made once: a method group handed on would be a new delegate every turn.
+    private Action MonsterAttackEnded => _monsterAttackEnded ??= OnMonsterAttackEnd;
+    private Action? _monsterAttackEnded;
 
     // Every turn, upgrade turns included, advances the intruder's timer; when it runs out the
     // intruder strikes the player (a boss adds its level).
@@ -139,7 +143,7 @@ public sealed partial class PlayManager
         if (!intruder.ProceedTurn()) yield break;
         waitAttacking = true;
         var damage = intruder.AttackDamage;
-        intruder.StartIntruderAttack(damage, OnMonsterAttackEnd);
+        intruder.StartIntruderAttack(damage, MonsterAttackEnded);
         while (waitAttacking) yield return null;
         player?.TakeDamage(damage, false);
     }
@@ -161,7 +165,7 @@ public sealed partial class PlayManager
         pet?.NoMoreSpaceDamageParticle?.Play();
         GameCamera.Shake(0.2f, 1f);
         AudioManager.Play(SFXType.ACTION_ATTACK_1);
-        if (pet != null) UI?.ShowDamageText(half.ToString(), pet.position, 0f, 0.2f);
+        if (pet != null) UI?.ShowDamageText(TextCache.Plain(half), pet.position, 0f, 0.2f);
         notice?.SetActive(false);
         if ((player?.CurrentHP ?? 0) > 0) StartCoroutine(OnContinueAnimation());
         yield return Wait.Seconds(1.5f);
@@ -326,7 +330,7 @@ public sealed partial class PlayManager
             Score += s;
             StartCoroutine(StartCellMergeAnimation(matchList, target, s, true));
             while (Merging) yield return null;
-            UI?.ShowDamageText(s.ToString(), target.position, 0f, 0.2f);
+            UI?.ShowDamageText(TextCache.Plain(s), target.position, 0f, 0.2f);
             yield break;
         }
 
@@ -340,7 +344,7 @@ public sealed partial class PlayManager
         LastAddedScore = s7;
         StartCoroutine(StartCellMergeAnimation(matchList, target, s7, false));
         while (Merging) yield return null;
-        if (s7 > 0) UI?.ShowDamageText(s7.ToString(), target.position, 0f, 0.2f);
+        if (s7 > 0) UI?.ShowDamageText(TextCache.Plain(s7), target.position, 0f, 0.2f);
 
         ClearCellChecks();
         matchList.Clear();
@@ -359,7 +363,7 @@ public sealed partial class PlayManager
             fx.Play();
         }
         while (Merging) yield return null;
-        UI?.ShowDamageText(c.ToString(), target.position, 0f, 0.2f);
+        UI?.ShowDamageText(TextCache.Plain(c), target.position, 0f, 0.2f);
     }
 
     private readonly List<EffectCell> _effects = new();

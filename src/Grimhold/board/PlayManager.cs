@@ -135,7 +135,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var old = type == AssetType.Coin ? p.playerData.Coin : p.playerData.Diamond;
         if (type == AssetType.Coin) p.playerData.Coin = value; else p.playerData.Diamond = value;
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
-        if (label != null) Tweens.CountUp(old, value, 0.5f, n => label.text = GameUI.N0(n), label.gameObject);
+        if (label != null) Tweens.CountUp(old, value, 0.5f, label, ShowCount, label.gameObject);
         p.SaveAssetData();
     }
 
@@ -159,6 +159,9 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         }
     }
 
+    // One delegate for every count-up: the label is the tween's state, so no closure per count.
+    private static readonly Action<object, int> ShowCount = static (label, n) => ((Label)label).text = GameUI.N0(n);
+
     private IEnumerator CoinChest(int from, int to)
     {
         var ui = UI;
@@ -168,7 +171,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var chest = GoldCoinBoxAni;
         if (chest != null)
         {
-            ui?.ShowColorText("+" + g, WorldPointOf(chest), Color.yellow);
+            ui?.ShowColorText(TextCache.Composed("+", g, ""), WorldPointOf(chest), Color.yellow);
             Tweens.ShakeScale(chest, 1.2f, 0.5f);
         }
         yield return null;
@@ -182,7 +185,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         if (g > 1)
         {
             // The earned coins count up over half a second, a coin sound every tenth.
-            if (label != null) Tweens.CountUp(from, to, 0.5f, n => label.text = GameUI.N0(n), label.gameObject);
+            if (label != null) Tweens.CountUp(from, to, 0.5f, label, ShowCount, label.gameObject);
             for (var i = 0; i < 5; i++)
             {
                 yield return Wait.Seconds(0.1f);
@@ -221,7 +224,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var ui = UI;
         if (ui?.AttackPointText == null) return;
         var ap = (pet?.AttackPoint ?? 0) + bonusBaseAttackPoint;
-        ui.AttackPointText.text = ap.ToString(CultureInfo.InvariantCulture);
+        ui.AttackPointText.text = TextCache.Composed("", ap, "", CultureInfo.InvariantCulture);
     }
 
     // ---- board ----

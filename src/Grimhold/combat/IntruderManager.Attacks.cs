@@ -119,7 +119,7 @@ public sealed partial class IntruderManager
         m.PlayAttackEffect();
         AddDamage(m.CurrentAttackPower);
         ShakeCamera(m.level == 7 ? "LargeExplosion" : "PlayerHit");
-        GameUI.Instance?.ShowDamageText(m.CurrentAttackPower.ToString(), m.position, 0f, 0.2f);
+        GameUI.Instance?.ShowDamageText(TextCache.Plain(m.CurrentAttackPower), m.position, 0f, 0.2f);
         yield return Wait.Seconds(0.3f);
         Tweens.Move(m.gameObject, home, 0.2f);
         yield return Wait.Seconds(0.5f);
@@ -233,7 +233,7 @@ public sealed partial class IntruderManager
         {
             AudioManager.Play(SFXType.INTRUDER_ATTACK);
             ShakeCamera("PlayerHit");
-            ui?.ShowDamageText(damage.ToString(), PetPosition?.position ?? target, 0f, 0.2f);
+            ui?.ShowDamageText(TextCache.Plain(damage), PetPosition?.position ?? target, 0f, 0.2f);
         }
         yield return Wait.Seconds(0.3f);
         Tweens.Move(actor.gameObject, home, 0.2f);

@@ -129,7 +129,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     public void UpdateHP()
     {
         if (HpBar != null) HpBar.fillAmount = CurrentMaxHP > 0 ? (float)CurrentHP / CurrentMaxHP : 0f;
-        if (HPText != null) HPText.text = CurrentHP + " / " + CurrentMaxHP;
+        if (HPText != null) HPText.text = TextCache.Pair(CurrentHP, " / ", CurrentMaxHP);
     }
 
     /// <summary>The boss cool-down ran out: the current intruder uses its skill.</summary>

@@ -105,6 +105,19 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     {
         if (ManaGageImage != null) ManaGageImage.fillAmount = InitMaxMana > 0f ? shown / InitMaxMana : 0f;
         if (ManaAmountText != null)
-            ManaAmountText.text = shown.ToString("N0", CultureInfo.CurrentCulture) + " / " + InitMaxMana.ToString(CultureInfo.InvariantCulture);
+            ManaAmountText.text = AmountText(shown, InitMaxMana);
+    }
+
+    // "12 / 100", formatted into a stack buffer: the gauge counts every frame, and each amount's text is made once.
+    private static string AmountText(float shown, float max)
+    {
+        Span<char> buffer = stackalloc char[96];
+        if (!shown.TryFormat(buffer, out var n, "N0", CultureInfo.CurrentCulture) || n + 3 > buffer.Length)
+            return shown.ToString("N0", CultureInfo.CurrentCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+        " / ".AsSpan().CopyTo(buffer[n..]);
+        n += 3;
+        if (!max.TryFormat(buffer[n..], out var m, default, CultureInfo.InvariantCulture))
+            return shown.ToString("N0", CultureInfo.CurrentCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+        return TextCache.Of(buffer[..(n + m)]);
     }
 }

@@ -17,7 +17,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     public void UpdateHPBar()
     {
         if (HPBarImage != null) HPBarImage.fillAmount = InitHP > 0 ? (float)CurrentHP / InitHP : 0f;
-        if (HPText != null) HPText.text = CurrentHP + " / " + InitHP;
+        if (HPText != null) HPText.text = TextCache.Pair(CurrentHP, " / ", InitHP);
         var ui = GameUI.Instance;
         if (ui == null) return;
         var low = IsLowHP;

@@ -13,6 +13,8 @@ public sealed class EffectCell : Component, IPoolMember<EffectCell>
     public float travelTime = 0.3f;
     public Action<EffectCell>? release { get; set; }
     private Vector3 _target;
+    // Made once: a mote flies many times from its pool.
+    private Action? _released;
 
     protected internal override void Awake() => sprite ??= GetComponent<SpriteRenderer>();
 
@@ -27,6 +29,6 @@ public sealed class EffectCell : Component, IPoolMember<EffectCell>
     public void Play()
     {
         Tweens.Move(gameObject, _target, travelTime).SetEase(Ease.InQuad);
-        Tweens.Scale(gameObject, 0.4f, travelTime).SetEase(Ease.InQuad).OnComplete(() => release?.Invoke(this));
+        Tweens.Scale(gameObject, 0.4f, travelTime).SetEase(Ease.InQuad).OnComplete(_released ??= () => release?.Invoke(this));
     }
 }

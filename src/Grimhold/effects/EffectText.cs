@@ -18,6 +18,8 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
     public float fadeDelay = 1f;
     public float fadeAlpha = 0.5f;
     public Action<EffectText>? release { get; set; }
+    // Made once: a text is shown many times from its pool.
+    private Action? _released;
 
     protected internal override void Awake() => label ??= GetComponent<Label>();
 
@@ -31,7 +33,7 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
         Tweens.Scale(gameObject, Vector3.One, popTime);
         // A steady rise keeps texts shown together the same distance apart all their life.
         var to = gameObject.localPosition - new Vector3(0, rise, 0);
-        Tweens.MoveLocal(gameObject, to, lifetime).SetEase(Ease.Linear).OnComplete(() => release?.Invoke(this));
+        Tweens.MoveLocal(gameObject, to, lifetime).SetEase(Ease.Linear).OnComplete(_released ??= () => release?.Invoke(this));
         Tweens.Fade(label, fadeAlpha, lifetime - fadeDelay, gameObject).SetDelay(fadeDelay);
     }
 

@@ -20,7 +20,7 @@ public class BaseDialogPanelBehaviour : Component
     public bool UseMovingOnClose = true;
     public bool UseDialogStack = true;
 
-    private Tween? _move;
+    private TweenHandle _move;
 
     protected internal override void Awake()
     {
@@ -47,7 +47,7 @@ public class BaseDialogPanelBehaviour : Component
             var rest = Dialog.position;
             Dialog.position = ScreenPointOf(new Vector3(-5, 0, 0));
             KillMove();
-            _move = Tweens.Move(Dialog, rest, 1f);
+            _move = Tweens.Move(Dialog, rest, 1f).Handle;
         }
         var background = GetComponent<Image>();
         if (background != null) StartCoroutine(FadeIn(background));
@@ -77,7 +77,7 @@ public class BaseDialogPanelBehaviour : Component
         if (UseMovingOnClose && Dialog != null)
         {
             KillMove();
-            _move = Tweens.Move(Dialog, ScreenPointOf(new Vector3(5, 0, 0)), 1f);
+            _move = Tweens.Move(Dialog, ScreenPointOf(new Vector3(5, 0, 0)), 1f).Handle;
         }
         Invoke(DisableObject, 0.3f);
     }
@@ -93,8 +93,8 @@ public class BaseDialogPanelBehaviour : Component
 
     private void KillMove()
     {
-        _move?.Kill();
-        _move = null;
+        _move.Kill();
+        _move = default;
     }
 
     // Our canvases are laid out in screen pixels, so a world point is placed at its screen point.

@@ -47,7 +47,7 @@ public sealed class GameUI : Singleton<GameUI>
     public GamePanel? pausePanel;
     public MessageBoxPanel? messageBoxPanel;
 
-    public static string N0(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    public static string N0(int value) => TextCache.N0(value);
 
     protected internal override void Awake()
     {
@@ -174,7 +174,7 @@ public sealed class GameUI : Singleton<GameUI>
         if (label == null) return;
         var o = label.gameObject;
         o.SetActive(true);
-        label.text = (comboCount + 1) + "COMBO!";
+        label.text = TextCache.Composed("", comboCount + 1, "COMBO!");
         if (comboCount == 1) label.color = new Color(0.35f, 0.95f, 0.35f);
         else if (comboCount == 2) label.color = new Color(1f, 0.9f, 0.2f);
         else if (comboCount >= 4) label.color = new Color(1f, 0.3f, 0.25f);

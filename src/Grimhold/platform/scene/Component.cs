@@ -66,7 +66,7 @@ public abstract class Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine != null) World.Scheduler.Stop(routine);
+        if (routine is { } r) World.Scheduler.Stop(r);
     }
 
     public void StopAllCoroutines() => World.Scheduler.StopAll(this);

@@ -14,9 +14,11 @@ public sealed class Scheduler
     // Waits are compared with a small tolerance so a fixed step adds up to exact frame counts.
     private const double Epsilon = 1e-6;
 
-    private readonly List<Coroutine> _running = new();
-    private readonly List<Coroutine> _endOfFrame = new();
+    private readonly List<CoroutineState> _running = new();
+    private readonly List<CoroutineState> _endOfFrame = new();
+    private readonly Stack<CoroutineState> _freeStates = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private readonly FrameClock _clock;
 
     private sealed class DelayedCall
@@ -30,25 +32,42 @@ public sealed class Scheduler
 
     public Scheduler(FrameClock clock) => _clock = clock;
 
+    /// <summary>
+    /// Enumerators begun so far, started or nested: each is a new object made by its caller, the
+    /// one garbage a sequence makes (the garbage tests allow it).
+    /// </summary>
+    public long EnumeratorsBegun { get; private set; }
+
     public Coroutine Start(Component owner, IEnumerator routine)
     {
-        var co = new Coroutine { owner = owner };
+        EnumeratorsBegun++;
+        // An inactive owner runs nothing: the handle reads done at once.
+        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed) return new Coroutine(null);
+        var co = _freeStates.Count > 0 ? _freeStates.Pop() : new CoroutineState();
+        co.owner = owner;
+        co.IsDone = false;
         co.stack.Push(routine);
-        if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
-        {
-            co.IsDone = true;
-            return co;
-        }
+        var handle = new Coroutine(co);
         _running.Add(co);
         Step(co);
-        return co;
+        return handle;
     }
 
-    public void Stop(Coroutine co)
+    /// <summary>Stops the run the handle belongs to; a handle of an ended run stops nothing.</summary>
+    public void Stop(Coroutine handle)
+    {
+        var co = handle.Live;
+        if (co != null) Stop(co);
+    }
+
+    private static void Stop(CoroutineState co)
     {
         co.IsDone = true;
         co.stack.Clear();
     }
+
+    /// <summary>Sequence states waiting to be reused.</summary>
+    public int PooledCount => _freeStates.Count;
 
     public void StopAll(Component owner)
     {
@@ -71,7 +90,13 @@ public sealed class Scheduler
 
     public void Invoke(Component owner, Action action, float delay, float repeat)
     {
-        _calls.Add(new DelayedCall { owner = owner, action = action, due = _clock.Time + delay, repeat = repeat });
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        call.owner = owner;
+        call.action = action;
+        call.due = _clock.Time + delay;
+        call.repeat = repeat;
+        call.cancelled = false;
+        _calls.Add(call);
     }
 
     public void CancelInvoke(Component owner, Action? action)
@@ -110,7 +135,15 @@ public sealed class Scheduler
             try { call.action(); }
             catch (Exception e) { GameWorld.Current?.Log.Error("delayed call failed: " + e); }
         }
-        _calls.RemoveAll(c => c.cancelled);
+        for (var i = _calls.Count - 1; i >= 0; i--)
+        {
+            var call = _calls[i];
+            if (!call.cancelled) continue;
+            _calls.RemoveAt(i);
+            call.owner = null!;
+            call.action = null!;
+            _freeCalls.Push(call);
+        }
         Compact();
     }
 
@@ -132,10 +165,16 @@ public sealed class Scheduler
     private void Compact()
     {
         for (var i = _running.Count - 1; i >= 0; i--)
-            if (_running[i].IsDone) _running.RemoveAt(i);
+        {
+            var co = _running[i];
+            if (!co.IsDone) continue;
+            _running.RemoveAt(i);
+            co.Recycle();
+            _freeStates.Push(co);
+        }
     }
 
-    private bool IsWaiting(Coroutine co)
+    private bool IsWaiting(CoroutineState co)
     {
         switch (co.waiting)
         {
@@ -145,11 +184,12 @@ public sealed class Scheduler
             case WaitUntilCondition until:
                 if (until.Condition()) { co.waiting = null; return false; }
                 return true;
-            case Coroutine other:
+            case Coroutine other: // boxed when yielded
                 if (other.IsDone) { co.waiting = null; return false; }
                 return true;
             case Tween tween:
-                if (!tween.IsActive) { co.waiting = null; return false; }
+                // A tween ended and reused since the yield is not the one waited for.
+                if (tween.Version != co.waitVersion || !tween.IsActive) { co.waiting = null; return false; }
                 if (_clock.Time + Epsilon < co.waitUntilTime) return true;
                 // Due like a wait of the tween's length: end it here, so where the tween was started
                 // (before or after this frame's tween step) never shifts the sequence by a frame.
@@ -161,7 +201,7 @@ public sealed class Scheduler
         }
     }
 
-    private void Step(Coroutine co)
+    private void Step(CoroutineState co)
     {
         co.waiting = null;
         while (co.stack.Count > 0 && !co.IsDone)
@@ -184,6 +224,7 @@ public sealed class Scheduler
                     co.waiting = null;
                     return;
                 case IEnumerator nested:
+                    EnumeratorsBegun++;
                     co.stack.Push(nested);
                     continue;
                 case WaitSeconds ws:
@@ -205,6 +246,7 @@ public sealed class Scheduler
                     // Resumes on the first frame after the tween has completed or been killed, so a
                     // sequence states an animation's duration once, in the tween.
                     co.waiting = tween;
+                    co.waitVersion = tween.Version;
                     co.waitUntilTime = _clock.Time + tween.RemainingSeconds;
                     return;
                 default:

@@ -2,23 +2,38 @@ using Grimhold.Platform.Scene;
 
 namespace Grimhold.Platform.Tweening;
 
-/// <summary>Steps every live tween of a world once a frame.</summary>
+/// <summary>Steps every live tween of a world once a frame; ended tweens go back to a pool.</summary>
 public sealed class TweenRunner
 {
     private readonly List<Tween> _tweens = new();
+    private readonly Stack<Tween> _free = new();
 
-    internal Tween Add(Tween tween)
+    internal Tween Rent(GameObject? target, float duration, Tween.Kind kind)
     {
+        var tween = _free.Count > 0 ? _free.Pop() : new Tween();
+        tween.Begin(target, duration, kind);
         _tweens.Add(tween);
         return tween;
     }
+
+    /// <summary>Tweens running or waiting for their delay.</summary>
+    public int LiveCount => _tweens.Count;
+
+    /// <summary>Ended tween objects waiting to be reused.</summary>
+    public int PooledCount => _free.Count;
 
     public void Tick(float dt)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++) _tweens[i].Step(dt);
         for (var i = _tweens.Count - 1; i >= 0; i--)
-            if (!_tweens[i].IsActive) _tweens.RemoveAt(i);
+        {
+            var t = _tweens[i];
+            if (t.IsActive) continue;
+            _tweens.RemoveAt(i);
+            t.Recycle();
+            _free.Push(t);
+        }
     }
 
     /// <summary>Kills every tween on the object (and, when asked, completes them first).</summary>

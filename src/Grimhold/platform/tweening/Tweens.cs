@@ -9,28 +9,16 @@ public static class Tweens
 {
     private static TweenRunner Runner(GameObject? o) => (o?.World ?? GameWorld.Current ?? throw new InvalidOperationException("no world")).Tweens;
 
-    private static Tween Make(GameObject? target, float duration, Action<float> apply) =>
-        Runner(target).Add(new Tween(target, duration, apply));
+    private static Tween Make(GameObject? target, float duration, Tween.Kind kind) => Runner(target).Rent(target, duration, kind);
 
-    public static Tween Move(GameObject o, Vector3 to, float duration)
-    {
-        var from = o.position;
-        var tw = Make(o, duration, t => o.position = Vector3.Lerp(from, to, t));
-        tw.onLoopStart = _ => { if (tw.LoopType == LoopType.Incremental) { var d = to - from; from = to; to += d; } };
-        return tw;
-    }
+    public static Tween Move(GameObject o, Vector3 to, float duration) =>
+        Make(o, duration, Tween.Kind.Move).Vectors(o.position, to);
 
-    public static Tween MoveLocal(GameObject o, Vector3 to, float duration)
-    {
-        var from = o.localPosition;
-        return Make(o, duration, t => o.localPosition = Vector3.Lerp(from, to, t));
-    }
+    public static Tween MoveLocal(GameObject o, Vector3 to, float duration) =>
+        Make(o, duration, Tween.Kind.MoveLocal).Vectors(o.localPosition, to);
 
-    public static Tween Scale(GameObject o, Vector3 to, float duration)
-    {
-        var from = o.localScale;
-        return Make(o, duration, t => o.localScale = Vector3.Lerp(from, to, t));
-    }
+    public static Tween Scale(GameObject o, Vector3 to, float duration) =>
+        Make(o, duration, Tween.Kind.Scale).Vectors(o.localScale, to);
 
     public static Tween Scale(GameObject o, float to, float duration) => Scale(o, new Vector3(to, to, to), duration);
 
@@ -40,7 +28,7 @@ public static class Tweens
         var from = o.localEulerAngles;
         // Take the short way round on each axis.
         var delta = new Vector3(ShortAngle(toEuler.X - from.X), ShortAngle(toEuler.Y - from.Y), ShortAngle(toEuler.Z - from.Z));
-        return Make(o, duration, t => o.localEulerAngles = from + delta * t);
+        return Make(o, duration, Tween.Kind.RotateLocal).Vectors(from, delta);
     }
 
     private static float ShortAngle(float d)
@@ -52,66 +40,34 @@ public static class Tweens
     }
 
     /// <summary>A punch: the scale overshoots by <paramref name="punch"/> and springs back to where it was.</summary>
-    public static Tween PunchScale(GameObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        var start = o.localScale;
-        var tw = Make(o, duration, k => o.localScale = start + punch * k);
-        tw.curve = p => Oscillation(p, vibrato, elasticity);
-        tw.SetEase(Ease.Linear);
-        return tw;
-    }
+    public static Tween PunchScale(GameObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Make(o, duration, Tween.Kind.PunchScale).Vectors(o.localScale, punch).Wobble(0f, vibrato, elasticity).SetEase(Ease.Linear);
 
-    public static Tween PunchPosition(GameObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-    {
-        var start = o.localPosition;
-        var tw = Make(o, duration, k => o.localPosition = start + punch * k);
-        tw.curve = p => Oscillation(p, vibrato, elasticity);
-        return tw;
-    }
+    public static Tween PunchPosition(GameObject o, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Make(o, duration, Tween.Kind.PunchPosition).Vectors(o.localPosition, punch).Wobble(0f, vibrato, elasticity);
 
     /// <summary>A shake of the scale: decaying wobble around the start scale.</summary>
-    public static Tween ShakeScale(GameObject o, float strength, float duration, int vibrato = 10)
-    {
-        var start = o.localScale;
-        var tw = Make(o, duration, k => o.localScale = start + new Vector3(strength, strength, 0) * k);
-        tw.curve = p => Oscillation(p, vibrato, 1f) * (1f - p);
-        return tw;
-    }
+    public static Tween ShakeScale(GameObject o, float strength, float duration, int vibrato = 10) =>
+        Make(o, duration, Tween.Kind.ShakeScale).Vectors(o.localScale, Vector3.Zero).Wobble(strength, vibrato, 1f);
 
-    public static Tween ShakePosition(GameObject o, float strength, float duration, int vibrato = 10)
-    {
-        var start = o.localPosition;
-        var tw = Make(o, duration, k => o.localPosition = start + new Vector3(strength * k, strength * 0.7f * Oscillation(k, 3, 1f), 0));
-        tw.curve = p => Oscillation(p, vibrato, 1f) * (1f - p);
-        return tw;
-    }
+    public static Tween ShakePosition(GameObject o, float strength, float duration, int vibrato = 10) =>
+        Make(o, duration, Tween.Kind.ShakePosition).Vectors(o.localPosition, Vector3.Zero).Wobble(strength, vibrato, 1f);
 
-    // Sine that ends at 0, damped as elasticity asks.
-    private static float Oscillation(float p, int vibrato, float elasticity)
-    {
-        if (p >= 1f) return 0f;
-        var damp = 1f - p * Math.Clamp(elasticity, 0f, 1f);
-        return MathF.Sin(p * MathF.PI * Math.Max(1, vibrato)) * damp;
-    }
+    public static Tween Fade(IColorable target, float toAlpha, float duration, GameObject? owner = null) =>
+        Make(owner ?? (target as Component)?.gameObject, duration, Tween.Kind.Fade).Colors(target, target.color, target.color).Values(target.color.a, toAlpha);
 
-    public static Tween Fade(IColorable target, float toAlpha, float duration, GameObject? owner = null)
-    {
-        var from = target.color.a;
-        return Make(owner ?? (target as Component)?.gameObject, duration, t =>
-        {
-            var c = target.color;
-            target.color = c with { a = from + (toAlpha - from) * t };
-        });
-    }
-
-    public static Tween ColorTo(IColorable target, Color to, float duration, GameObject? owner = null)
-    {
-        var from = target.color;
-        return Make(owner ?? (target as Component)?.gameObject, duration, t => target.color = Color.Lerp(from, to, t));
-    }
+    public static Tween ColorTo(IColorable target, Color to, float duration, GameObject? owner = null) =>
+        Make(owner ?? (target as Component)?.gameObject, duration, Tween.Kind.ColorTo).Colors(target, target.color, to);
 
     public static Tween Value(float from, float to, float duration, Action<float> setter, GameObject? owner = null) =>
-        Make(owner, duration, t => setter(from + (to - from) * t));
+        Make(owner, duration, Tween.Kind.Value).Values(from, to).Setter(setter, null, null);
+
+    /// <summary>
+    /// A plain value handed to a setter with its state: a static setter and a state object make
+    /// no closure, so the tween allocates nothing.
+    /// </summary>
+    public static Tween Value(float from, float to, float duration, object state, Action<object, float> setter, GameObject? owner = null) =>
+        Make(owner, duration, Tween.Kind.ValueOf).Values(from, to).Setter(null, setter, state);
 
     /// <summary>
     /// Counts a shown whole number from one value to another at an even pace (coins, diamonds,
@@ -120,7 +76,14 @@ public static class Tweens
     public static Tween CountUp(int from, int to, float duration, Action<int> show, GameObject? owner = null)
     {
         show(from);
-        return Make(owner, duration, t => show(t >= 1f ? to : (int)(from + (double)(to - from) * t))).SetEase(Ease.Linear);
+        return Make(owner, duration, Tween.Kind.CountUp).Shows(from, to, show, null, null).SetEase(Ease.Linear);
+    }
+
+    /// <summary>A count-up shown through a setter with its state (see the state form of <see cref="Value(float, float, float, object, Action{object, float}, GameObject?)"/>).</summary>
+    public static Tween CountUp(int from, int to, float duration, object state, Action<object, int> show, GameObject? owner = null)
+    {
+        show(state, from);
+        return Make(owner, duration, Tween.Kind.CountUpOf).Shows(from, to, null, show, state).SetEase(Ease.Linear);
     }
 
     public static int Kill(GameObject o, bool complete = false) => o.World.Tweens.KillAll(o, complete);
