@@ -15,6 +15,9 @@ public sealed class PassiveTableTests
 {
     private sealed record Row(string Situation, Action<PetPlay> Play);
 
+    // What the combo grade of a three-merge turn pays on its own.
+    private static int GreatGrade(PetPlay p) => p.PM.comboManager!.GreatBonusCoinAmount;
+
     // A pet without a passive: a turn of three merges scores and pays nothing more; the generic
     // cheer for a chain of two or more is all it shows.
     private static readonly Row NoPassive = new("no passive: a three-merge turn changes nothing but the score", p =>
@@ -23,7 +26,7 @@ public sealed class PassiveTableTests
         p.Turn(PetPlay.ThreeMerges, 9, 1);
         p.Settle();
         Assert.Equal(270, p.PM.Score);
-        Assert.Equal(0, p.PM.EarnCoin);
+        Assert.Equal(GreatGrade(p), p.PM.EarnCoin);
         Assert.Equal(53f, p.Mana.Mana);
         Assert.Equal(0, p.PM.bonusBaseAttackPoint);
         Assert.Equal(new[] { Gold }, p.Emoticons);
@@ -155,7 +158,7 @@ public sealed class PassiveTableTests
             p.Mana.SetMana(20);
             p.Turn(PetPlay.ThreeMerges, 9, 1);
             p.Settle();
-            Assert.Equal(30, p.PM.EarnCoin);
+            Assert.Equal(30 + GreatGrade(p), p.PM.EarnCoin);
             Assert.Equal(20f + 15 + 3, p.Mana.Mana);
             Assert.Contains(Love, p.Emoticons);
         }),
@@ -353,7 +356,7 @@ public sealed class PassiveTableTests
             Assert.Contains(Sad, p.Emoticons);
             p.Host.RunFor(2);
             p.Turn(PetPlay.ThreeMerges, 9, 1);
-            Assert.Equal(30, p.PM.EarnCoin);
+            Assert.Equal(30 + GreatGrade(p), p.PM.EarnCoin);
         }),
     };
 

@@ -7,8 +7,8 @@ namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// Everything a world needs from outside. One per world: the host fills it, the headless host
-/// fills it for tests. The platform services later features need (rewarded advertisements, the
-/// game service, the cloud store, review) join here beside analytics.
+/// fills it for tests. The platform services later features need (the game service, the cloud
+/// store, review) join here beside analytics and the advertisements.
 /// </summary>
 public sealed class GameServices
 {
@@ -25,6 +25,8 @@ public sealed class GameServices
     public PoolRegistry Pools { get; } = new();
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
     public IAnalytics Analytics { get; init; } = new NullAnalytics();
+    /// <summary>Rewarded advertisements; the desktop form shows the scene's sponsor screen.</summary>
+    public IAdvertisements Ads { get; init; } = new SponsorAdvertisements();
 
     private sealed class NullLog : ILog
     {
