@@ -33,9 +33,9 @@ public sealed partial class Pet : Singleton<Pet>
     public Label? BallonText;
     public CellBehaviour? CenterCell;
     public string? specialCellEdge;
-    public ParticleEmitter? goldParticle;
+    public PetEffect? goldParticle;
     public ParticleEmitter? NoMoreSpaceDamageParticle;
-    public ParticleEmitter? PetOnSkillEffect;
+    public PetEffect? PetOnSkillEffect;
     /// <summary>Intruder skill ids (<see cref="BossSkillType"/> values) this partner is immune to.</summary>
     public readonly List<int> SkillResistList = new();
     /// <summary>The description window a tap on the partner opens.</summary>

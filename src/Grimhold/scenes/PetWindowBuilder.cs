@@ -23,12 +23,19 @@ internal static class PetWindowBuilder
     public static void Build(HudParts hud, Pet pet)
     {
         var o = pet.gameObject;
-        pet.goldParticle = Emitter(o, "PetGoldEffect", "icon_coin", Color.white, 2.5f, 90, 70, new Vector2(0, -6));
-        pet.PetOnSkillEffect = Emitter(o, "PetOnSkillEffect", "fx_star", new Color(1f, 0.95f, 0.55f), 1.6f, 90, 360, Vector2.Zero);
+        pet.goldParticle = Flash(o, "PetGoldEffect", "icon_coin", Color.white, new Vector3(0.45f, 0.55f, 0));
+        pet.PetOnSkillEffect = Flash(o, "PetOnSkillEffect", "fx_glow", new Color(1f, 0.95f, 0.55f, 0.9f), Vector3.Zero);
         pet.NoMoreSpaceDamageParticle ??= Emitter(o, "NoMoreSpaceDamageEffect", "fx_spark", new Color(1f, 0.35f, 0.3f), 2.2f, 90, 360, Vector2.Zero);
         pet.specialCellEdge = BoardArt.Highlight;
         Balloon(hud.Canvas, pet);
         pet.descriptionPanel = DescriptionWindow();
+    }
+
+    private static PetEffect Flash(GameObject parent, string name, string sprite, Color color, Vector3 at)
+    {
+        var o = new GameObject(name, parent) { localPosition = at };
+        var picture = o.AddComponent<SpriteRenderer>(s => { s.sprite = sprite; s.color = color; s.size = new Vector2(0.6f, 0.6f); s.sortingLayerName = "Foreground"; });
+        return o.AddComponent<PetEffect>(e => e.spriteRenderer = picture);
     }
 
     private static ParticleEmitter Emitter(GameObject parent, string name, string sprite, Color color, float speed, float dir, float spread, Vector2 gravity) =>
