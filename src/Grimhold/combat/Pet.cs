@@ -72,6 +72,8 @@ public sealed partial class Pet : Singleton<Pet>
         HasData = petData != null;
         if (petData == null)
         {
+            // No partner: the player starts from its own hit points, and no attack of a partner enters the score.
+            PetHP = PlayerController.Instance?.InitHP ?? 0;
             CurrentAnimation = "";
             if (spriteRenderer != null) spriteRenderer.sprite = null;
             var box = GetComponent<BoxCollider2D>();

@@ -60,4 +60,31 @@ public sealed class PartnerChoiceTests
         host.RunFor(3.0);
         Assert.Equal("Idle", Pet.Instance.CurrentAnimation);
     }
+
+    [Fact]
+    public void A_table_without_the_default_partner_plays_on_with_no_partner_and_says_so()
+    {
+        var host = new Headless.HeadlessHost(5);
+        // Only the first intruder: neither the chosen partner nor the default one.
+        host.Tables[GameDataResources.PetData] =
+            "{\"1\":{\"PET_ID\":1,\"GRADE\":1,\"NAME_EN\":\"Dog\",\"IS_INTRUDER\":true,\"ATTACK_POINT\":5,\"HP\":100,\"SKILL_ID\":-1,\"IS_USABLE\":true,\"IMAGE_NAME\":\"pet_01\"}}";
+        host.Load("Game");
+        GameParameter.Instance!.playerData.SelectedPetID = 12;
+        host.Load("Game");
+        host.RunFor(1.0);
+        var pm = Grimhold.Board.PlayManager.Instance!;
+        Assert.Null(pm.pet!.petData);
+        Assert.False(pm.pet.HasData);
+        Assert.Equal(pm.player!.InitHP, pm.player.CurrentHP);
+        Assert.True(pm.player.CurrentHP > 0);
+        Assert.False(pm.IsGameOver);
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.StartsWith("partner 12 is not in the pet table", StringComparison.Ordinal));
+        Assert.Contains(host.Lines(LogLevel.Warning), l => l.StartsWith("the default partner 19 is not in the pet table", StringComparison.Ordinal));
+        // One merge of three 3s scores with no partner attack: 3 × (0 + 10).
+        Headless.BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        Headless.BoardFixture.Serve(host, 3);
+        Headless.BoardFixture.DropOn(host, 0);
+        Headless.BoardFixture.WaitTurn(host);
+        Assert.Equal(30, pm.Score);
+    }
 }
