@@ -18,6 +18,7 @@ public sealed class PetEffect : Component
     public float rise = 0.4f;
 
     private System.Numerics.Vector3 _rest;
+    private Action? _stop;
 
     public bool IsPlaying { get; private set; }
 
@@ -39,7 +40,7 @@ public sealed class PetEffect : Component
         if (spriteRenderer != null) spriteRenderer.color = spriteRenderer.color.WithAlpha(1f);
         Tweens.Scale(o, new System.Numerics.Vector3(toScale, toScale, 1f), duration);
         Tweens.MoveLocal(o, _rest + new System.Numerics.Vector3(0, rise, 0), duration);
-        if (spriteRenderer != null) Tweens.Fade(spriteRenderer, 0f, duration, o).OnComplete(Stop);
+        if (spriteRenderer != null) Tweens.Fade(spriteRenderer, 0f, duration, o).OnComplete(_stop ??= Stop);
     }
 
     public void Stop()

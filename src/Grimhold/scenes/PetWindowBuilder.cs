@@ -27,6 +27,7 @@ internal static class PetWindowBuilder
         pet.PetOnSkillEffect = Flash(o, "PetOnSkillEffect", "fx_glow", new Color(1f, 0.95f, 0.55f, 0.9f), Vector3.Zero);
         pet.NoMoreSpaceDamageParticle ??= Emitter(o, "NoMoreSpaceDamageEffect", "fx_spark", new Color(1f, 0.35f, 0.3f), 2.2f, 90, 360, Vector2.Zero);
         pet.specialCellEdge = BoardArt.Highlight;
+        pet.EmoticonShown = hud.UI.ShowEmoticon;
         Balloon(hud.Canvas, pet);
         pet.descriptionPanel = DescriptionWindow();
     }
