@@ -67,4 +67,21 @@ public sealed class PartnerPresenceTests
         Assert.False(pet.BallonImage.activeSelf);
         Assert.Equal("Idle", pet.CurrentAnimation);
     }
+
+    [Fact]
+    public void The_partners_emoticon_shows_in_the_hud_bubble_for_three_seconds()
+    {
+        var p = new PetPlay((int)PetType.VillageLady);
+        p.Host.RunFor(2.1);
+        p.PM.OnDiamondCreated.Invoke();
+        var list = GameUI.Instance!.EmoticonList!;
+        Assert.True(list.activeSelf);
+        Assert.Equal(new[] { (int)EmoticonType.Gold }, Enumerable.Range(0, list.childCount).Where(i => list.GetChild(i).activeSelf));
+        Assert.Equal("Skill", p.Pet.CurrentAnimation);
+        p.Host.RunFor(2.9);
+        Assert.True(list.activeSelf);
+        p.Host.RunFor(0.2);
+        Assert.False(list.activeSelf);
+        Assert.Equal("Idle", p.Pet.CurrentAnimation);
+    }
 }
