@@ -64,7 +64,7 @@ public static class PlayScene
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.
-    private static void EnsureGameParameter()
+    internal static void EnsureGameParameter()
     {
         if (GameParameter.Instance != null) return;
         new GameObject("GameParameter").AddComponent<GameParameter>(g => g.UseDontDestroyOnLoad = true);
