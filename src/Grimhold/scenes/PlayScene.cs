@@ -58,6 +58,7 @@ public static class PlayScene
         });
         var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
         new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
+        PetWindowBuilder.Build(hud, arena.Pet);
         SponsorScreenBuilder.Build();
         WindowsBuilder.Build(hud);
     }
