@@ -46,7 +46,7 @@ public sealed class SettingsWindowTests
     [DisplayFact]
     public void Settings_open_from_the_pause_and_a_new_language_redraws_the_open_window()
     {
-        using var game = GameWindow.Open(31, "--lang", "en");
+        using var game = GameWindow.Open(31, "--scene", "Game", "--lang", "en");
         var ready = game.WaitForBlock(0);
         game.Key("Escape");
         var paused = game.WaitForLog(l => l == "window shown: Pause", ready, Limit);

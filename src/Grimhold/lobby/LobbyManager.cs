@@ -56,6 +56,11 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
     private static GameParameter? Params => GameParameter.Instance;
     private static LobbyUI? UI => LobbyUI.Instance;
 
+    // The partner's name comes from the pet table, which reloads in the new language first.
+    protected internal override void OnEnable() => GameData.LanguageChanged += SetCurrentPet;
+
+    protected internal override void OnDisable() => GameData.LanguageChanged -= SetCurrentPet;
+
     protected internal override void Start()
     {
         AudioManager.Instance?.PlayBGM(BGMType.Town, false);

@@ -15,8 +15,9 @@ internal readonly record struct LobbyScreenParts(GameObject Canvas, LobbyUI UI, 
 internal static class LobbyHudBuilder
 {
     public const string BuildButtonName = "BuildButton";
+    public const string SettingsButtonName = "Menu_UI_LOBBY_MENU_SETTING";
     /// <summary>Menu entries whose screens are not in the town yet: shown greyed and not pressable.</summary>
-    public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_PET", "UI_LOBBY_MENU_SHOP", "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK", "UI_LOBBY_MENU_SETTING" };
+    public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_PET", "UI_LOBBY_MENU_SHOP", "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK" };
 
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
     private static readonly Color Ice = new(0.6f, 0.85f, 1f);
@@ -58,6 +59,7 @@ internal static class LobbyHudBuilder
         MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
         for (var i = 0; i < NotYetOpen.Length; i++)
             MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        MenuButton(function, SettingsButtonName, 300, "UI_LOBBY_MENU_SETTING", Color.white, () => UIController.Instance?.AddUI(SettingsBuilder.Key), true);
         AttendanceCouponBuilder.CouponButton(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;

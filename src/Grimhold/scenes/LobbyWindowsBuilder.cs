@@ -51,6 +51,7 @@ internal static class LobbyWindowsBuilder
         var exit = ExitWindow();
         var transition = Transition();
         AttendanceCouponBuilder.Build(screen.UI);
+        SettingsBuilder.Build();
         new GameObject("UIController").AddComponent<UIController>(c =>
         {
             c.MainGameUI = screen.Canvas;
