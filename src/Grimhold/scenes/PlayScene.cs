@@ -58,6 +58,8 @@ public static class PlayScene
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
         SponsorScreenBuilder.Build();
+        PetScreensBuilder.BuildNewPartner();
+        ShopBuilder.BuildExchange(hud.Canvas);
         WindowsBuilder.Build(hud);
     }
 
