@@ -64,6 +64,13 @@ public sealed class PurchaseCoinManager : GamePanel
         adWatched = true;
         RefreshButtons();
         pm.SaveGame();
+        // The answer comes while the advertisement's window is still closing: hide once it is gone.
+        StartCoroutine(HideNextFrame());
+    }
+
+    private System.Collections.IEnumerator HideNextFrame()
+    {
+        yield return null;
         Hide();
     }
 }

@@ -76,6 +76,8 @@ public sealed class ShopItem : Component
 
     private void UpdateDisplay()
     {
+        // A reason on show keeps its time even when the next advertisement is already loaded.
+        if (bannerHide != null) return;
         if (NomoreAd == null || ADManager.Instance?.IsRewardedAdLoaded() != true) return;
         UsableButton.Set(itemUseButton, true);
         NomoreAd.SetActive(false);
