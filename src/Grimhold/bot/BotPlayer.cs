@@ -228,6 +228,13 @@ public sealed class BotPlayer
                 yield return null;
                 continue;
             }
+            // The pets a new best unlocked cover the game-over menu: a player closes them first.
+            if (NewPartnerPanel.Instance is { IsShowing: true } partners && FindButton(partners.gameObject, "Ok") is { } ok)
+            {
+                yield return Frames(_pace.ThinkFrames);
+                yield return Click(new Vector2(ok.gameObject.position.X, ok.gameObject.position.Y));
+                continue;
+            }
             if (ui.gameOverPanel?.IsShowing == true)
             {
                 yield return AnswerGameOver(pm, ui.gameOverPanel);
