@@ -91,6 +91,15 @@ public static class PetScreensBuilder
         return button;
     }
 
+    /// <summary>The previous and next page buttons of a card list.</summary>
+    internal static void Pager(GameObject parent, float y, Action<int> turn)
+    {
+        var previous = UiFactory.Button(parent, "PreviousPage", -90, y, 120, 60, "ui_button", () => turn(-1));
+        UiFactory.Text(previous.gameObject, "Caption", 0, -2, 100, 50, "<", 30, Color.white);
+        var next = UiFactory.Button(parent, "NextPage", 90, y, 120, 60, "ui_button", () => turn(1));
+        UiFactory.Text(next.gameObject, "Caption", 0, -2, 100, 50, ">", 30, Color.white);
+    }
+
     private static void Tint(Button button, bool on) =>
         button.GetComponent<Image>()!.color = on ? Color.white : new Color(0.45f, 0.45f, 0.5f);
 
@@ -103,7 +112,7 @@ public static class PetScreensBuilder
         var currentImage = UiFactory.Image(box, "CurrentPetImage", -250, -440, 110, 110, null);
         currentImage.preserveAspect = true;
         var currentName = UiFactory.Text(box, "CurrentPetNameText", -100, -430, 300, 40, "", 30, Color.white);
-        var grid = UiFactory.Rect(box, "PetGridList", 0, 40, 640, 820);
+        var grid = UiFactory.Rect(box, "PetGridList", 0, 100, 640, 820);
         var none = UiFactory.LocalText(box, "NoPetText", 0, 0, 560, 80, "UI_PET_NO_PET", 28, Soft);
         none.wrap = true;
         var manage = panel.AddComponent<PetManagePanel>(m =>
@@ -118,6 +127,7 @@ public static class PetScreensBuilder
         });
         Filter(box, "MonsterSideFilter", -110, -350, "UI_PET_FILTER_MONSTER", () => manage.MonsterSideFilter, manage.ToggleMonsterSide);
         Filter(box, "IntruderSideFilter", 110, -350, "UI_PET_FILTER_INTRUDER", () => manage.IntruderSideFilter, manage.ToggleIntruderSide);
+        Pager(box, 400, manage.TurnPage);
         UiFactory.Button(box, "Close", 290, -550, 70, 70, "icon_close", manage.Hide);
         return manage;
     }

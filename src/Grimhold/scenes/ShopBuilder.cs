@@ -59,6 +59,7 @@ public static class ShopBuilder
         });
         PetScreensBuilder.Filter(petPage, "MonsterSideFilter", -110, -400, "UI_PET_FILTER_MONSTER", () => shop.MonsterSideFilter, shop.ToggleMonsterSide);
         PetScreensBuilder.Filter(petPage, "IntruderSideFilter", 110, -400, "UI_PET_FILTER_INTRUDER", () => shop.IntruderSideFilter, shop.ToggleIntruderSide);
+        PetScreensBuilder.Pager(petPage, 370, shop.TurnPage);
         shop.AssetPanel = assetPage.AddComponent<MenuUIItem>(m => { m.menuController = pages; m.Default = true; });
         shop.PetPanel = petPage.AddComponent<MenuUIItem>(m => m.menuController = pages);
 
@@ -97,7 +98,7 @@ public static class ShopBuilder
         ShopItem? item = null;
         var button = UiFactory.Button(frame, "UseButton", 220, 0, 160, 70, "ui_button", () => item!.OnPurchaseButtonClick());
         UiFactory.Image(button.gameObject, "Icon", -50, 0, 32, 32, r.type == ShopItemType.ADReward ? "icon_ad" : "icon_diamond");
-        var price = UiFactory.Text(button.gameObject, "PriceText", 15, 0, 110, 50, "", 24, Color.white);
+        var price = UiFactory.Text(button.gameObject, "PriceText", 18, 0, 110, 50, "", r.type == ShopItemType.ADReward ? 20 : 24, Color.white);
         GameObject? banner = null;
         Label? bannerText = null;
         if (r.type == ShopItemType.ADReward)

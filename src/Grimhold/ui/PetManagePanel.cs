@@ -25,6 +25,8 @@ public sealed class PetManagePanel : GamePanel
     public bool IsConstructed;
     public float CellHeight = 300f;
     public float ViewportHeight = 820f;
+    public int PerPage = 4;
+    public int Page;
     public readonly List<PetItem> petList = new();
     /// <summary>Runs after a choice, so the lobby can show its new partner.</summary>
     public Action<PetData>? OnPartnerChanged;
@@ -90,7 +92,13 @@ public sealed class PetManagePanel : GamePanel
     public void ToggleIntruderSide() => SetFilters(MonsterSideFilter, !IntruderSideFilter);
 
     // Shows the visible cards two a row from the top; the list grows past the viewport as needed.
-    private int Layout() => GridLayout.Place(petList, Visible, CellHeight, ViewportHeight, PetGridList);
+    private int Layout() => GridLayout.Place(petList, Visible, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage);
+
+    public void TurnPage(int by)
+    {
+        Page += by;
+        RefreshList();
+    }
 
     public void OnSelectPet(PetData data)
     {
@@ -117,7 +125,10 @@ public sealed class PetManagePanel : GamePanel
     }
 }
 
-/// <summary>Two cards a row, from the top of a list that is at least as high as its viewport.</summary>
+/// <summary>
+/// Two cards a row, from the top of a list that is at least as high as its viewport. Without a
+/// scrolling view the list is shown a page at a time; cards of other pages stay listed but unseen.
+/// </summary>
 public static class GridLayout
 {
     public const float CellWidth = 300f;
@@ -126,18 +137,28 @@ public static class GridLayout
     public static float Height(int visible, float cellHeight, float viewport) =>
         Math.Max(viewport, (visible + 1) / 2 * (cellHeight + Spacing));
 
-    public static int Place(IReadOnlyList<PetItem> cards, Func<PetItem, bool> visible, float cellHeight, float viewport, GameObject? grid)
+    public static int PageCount(int listed, int perPage) => Math.Max(1, (listed + perPage - 1) / perPage);
+
+    public static int Place(IReadOnlyList<PetItem> cards, Func<PetItem, bool> visible, float cellHeight, float viewport, GameObject? grid, ref int page, int perPage)
     {
         var n = 0;
+        foreach (var card in cards)
+            if (card.data != null && visible(card)) n++;
+        page = Math.Clamp(page, 0, PageCount(n, perPage) - 1);
+        var at = 0;
         foreach (var card in cards)
         {
             var show = card.data != null && visible(card);
             card.gameObject.SetActive(show);
             if (!show) continue;
             card.UpdateState();
-            var row = n / 2;
-            card.gameObject.localPosition = new System.Numerics.Vector3((n % 2 == 0 ? -1 : 1) * (CellWidth + Spacing) / 2, -viewport / 2 + (cellHeight + Spacing) * (row + 0.5f), 0);
-            n++;
+            var onPage = at / perPage == page;
+            var group = card.GetComponent<CanvasGroup>() ?? card.gameObject.AddComponent<CanvasGroup>();
+            group.alpha = onPage ? 1f : 0f;
+            group.interactable = group.blocksRaycasts = onPage;
+            var slot = at % perPage;
+            card.gameObject.localPosition = new System.Numerics.Vector3((slot % 2 == 0 ? -1 : 1) * (CellWidth + Spacing) / 2, -viewport / 2 + (cellHeight + Spacing) * (slot / 2 + 0.5f), 0);
+            at++;
         }
         if (grid?.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = new System.Numerics.Vector2(rect.sizeDelta.X, Height(n, cellHeight, viewport));
         return n;

@@ -22,6 +22,8 @@ public sealed class ShopPanel : GamePanel
     public bool IntruderSideFilter = true;
     public float CellHeight = 300f;
     public float ViewportHeight = 760f;
+    public int PerPage = 4;
+    public int Page;
     public readonly List<PetItem> shopPetList = new();
     public bool isConstructed;
 
@@ -83,7 +85,7 @@ public sealed class ShopPanel : GamePanel
 
     public void RefreshList()
     {
-        var n = GridLayout.Place(shopPetList, Listed, CellHeight, ViewportHeight, PetGridList);
+        var n = GridLayout.Place(shopPetList, Listed, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage);
         NoPetText?.gameObject.SetActive(n == 0);
     }
 
@@ -98,4 +100,10 @@ public sealed class ShopPanel : GamePanel
     public void ToggleIntruderSide() => SetFilters(MonsterSideFilter, !IntruderSideFilter);
 
     public void OnPurchased() => RefreshList();
+
+    public void TurnPage(int by)
+    {
+        Page += by;
+        RefreshList();
+    }
 }

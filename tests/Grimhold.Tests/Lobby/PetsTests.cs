@@ -25,6 +25,11 @@ public class PetsTests
         Shop.ShowPetPanel();
         host.Frame();
         var row = ShopRow(petId);
+        // Four rows a page: a row of a later page cannot be pressed until its page is turned to.
+        var index = Shop.shopPetList.Where(r => r.gameObject.activeSelf).ToList().IndexOf(row);
+        Assert.Equal(index < Shop.PerPage, row.PurchaseButton!.CanClick);
+        PageTo(host, row);
+        Assert.Equal(index / Shop.PerPage, Shop.Page);
         Assert.Equal(bought ? Color.white : row.DisabledButtonColor, row.PurchaseButton!.GetComponent<Image>()!.color);
         row.PurchaseButton.Click();
         host.RunFor(1.0);

@@ -1,5 +1,6 @@
 using Grimhold.Combat;
 using Grimhold.Data;
+using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Scenes;
@@ -47,6 +48,13 @@ public static class ShopScene
     public static PlayerData Player => GameParameter.Instance!.playerData;
 
     public static PetItem ShopRow(int petId) => Shop.shopPetList.Single(r => r.data!.petID == petId);
+
+    /// <summary>Turns the shop's pet page with its next button until the row is in view.</summary>
+    public static void PageTo(HeadlessHost host, PetItem row)
+    {
+        for (var i = 0; i < 20 && row.GetComponent<CanvasGroup>()?.interactable == false; i++)
+            host.Tap(Shop.gameObject.Find("Box")!.Find("PetPanel")!.Find("NextPage")!);
+    }
 
     public static int[] Listed(IEnumerable<PetItem> cards) =>
         cards.Where(c => c.gameObject.activeSelf).Select(c => c.data!.petID).Order().ToArray();
