@@ -38,6 +38,7 @@ public static class PlayScene
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
         GuardBuilder.Build(world, hud, arena);
+        HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
         var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
@@ -55,8 +56,9 @@ public static class PlayScene
             pm.GetCoinEffect = coinFx;
             pm.CellCharacters = board.Figures;
         });
-        new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
-        new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
+        new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
+        PetWindowBuilder.Build(hud, arena.Pet);
         SponsorScreenBuilder.Build();
         PetScreensBuilder.BuildNewPartner();
         ShopBuilder.BuildExchange(hud.Canvas);
@@ -64,7 +66,7 @@ public static class PlayScene
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.
-    private static void EnsureGameParameter()
+    internal static void EnsureGameParameter()
     {
         if (GameParameter.Instance != null) return;
         new GameObject("GameParameter").AddComponent<GameParameter>(g => g.UseDontDestroyOnLoad = true);
