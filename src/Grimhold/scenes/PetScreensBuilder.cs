@@ -12,7 +12,7 @@ namespace Grimhold.Scenes;
 /// </summary>
 public static class PetScreensBuilder
 {
-    public const string PetManageKey = "PetManage";
+    public const string PetManageKey = Lobby.LobbyManager.PetManageKey;
     public const string AcquisitionKey = "PetAcquisition";
     public const string NewPartnerKey = "NewPartner";
 
@@ -22,11 +22,12 @@ public static class PetScreensBuilder
     private static readonly Color Monster = new(0.45f, 0.75f, 0.5f);
 
     /// <summary>Every pet window: the owned pets, the purchase celebration and the new partners.</summary>
-    public static void Build()
+    public static PetManagePanel Build()
     {
-        BuildPetManage();
-        BuildAcquisition();
+        var manage = BuildPetManage();
+        BuildAcquisition().petManagePanel = manage;
         BuildNewPartner();
+        return manage;
     }
 
     /// <summary>One pet card, 300 by 300, under a list's grid.</summary>

@@ -17,10 +17,10 @@ public sealed class ShopAssetCounter : Component
     protected internal override void Awake()
     {
         listener = OnChanged;
-        ShopAssets.Changed += listener;
+        World.Shared<ShopAssets.Listeners>().Changed += listener;
     }
 
-    protected internal override void OnDestroy() => ShopAssets.Changed -= listener;
+    protected internal override void OnDestroy() => World.Shared<ShopAssets.Listeners>().Changed -= listener;
 
     protected internal override void OnEnable() => Show(type == AssetType.Coin ? ShopAssets.Coin : ShopAssets.Diamond);
 

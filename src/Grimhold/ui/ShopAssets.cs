@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
+using Grimhold.Platform.Scene;
 
 namespace Grimhold.UI;
 
@@ -9,8 +10,15 @@ namespace Grimhold.UI;
 /// </summary>
 public static class ShopAssets
 {
-    /// <summary>Type, old amount, new amount; the lobby's and the windows' counters listen.</summary>
-    public static event Action<AssetType, int, int>? Changed;
+    /// <summary>The listeners of one world: type, old amount, new amount.</summary>
+    public sealed class Listeners
+    {
+        public event Action<AssetType, int, int>? Changed;
+        internal void Raise(AssetType type, int from, int to) => Changed?.Invoke(type, from, to);
+    }
+
+    /// <summary>The lobby's and the windows' counters listen here.</summary>
+    public static Listeners? Current => GameWorld.Current?.Shared<Listeners>();
 
     private static PlayerData? Record => GameParameter.Instance?.playerData;
 
@@ -31,6 +39,6 @@ public static class ShopAssets
         var now = Math.Max(0, old + amount);
         if (type == AssetType.Coin) pd.Coin = now; else pd.Diamond = now;
         GameParameter.Instance!.SaveValues();
-        Changed?.Invoke(type, old, now);
+        Current?.Raise(type, old, now);
     }
 }
