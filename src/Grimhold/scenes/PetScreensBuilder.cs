@@ -36,6 +36,8 @@ public static class PetScreensBuilder
         var frame = UiFactory.Image(grid, "Pet_" + pet.petID, 0, 0, GridLayout.CellWidth, 300, "ui_panel", null, ImageType.Sliced).gameObject;
         var picture = UiFactory.Image(frame, "PetImage", 0, -45, 140, 140, pet.imagePath);
         picture.preserveAspect = true;
+        PetItem? card = null;
+        picture.gameObject.AddComponent<Button>().onClick.Add(() => card!.OnItemImageClick());
         var name = UiFactory.Text(frame, "NameText", 0, -130, 270, 34, pet.petName, 24, Color.white);
         var intruder = Badge(frame, "IntruderSide", "UI_PET_SIDE_INTRUDER", Intruder);
         var monster = Badge(frame, "MonsterSide", "UI_PET_SIDE_MONSTER", Monster);
@@ -45,7 +47,6 @@ public static class PetScreensBuilder
         var ap = UiFactory.Text(frame, "APText", 0, 62, 90, 26, "", 20, Color.white);
         UiFactory.LocalText(frame, "RequireCaption", 95, 40, 100, 26, "UI_PET_REQUIRE_SCORE", 16, Soft);
         var require = UiFactory.Text(frame, "RequireText", 95, 62, 100, 26, "", 20, Color.white);
-        PetItem? card = null;
         var button = UiFactory.Button(frame, "PurchaseButton", 0, 112, 240, 56, "ui_button", () => card!.OnPurchasePet());
         var gold = UiFactory.Image(button.gameObject, "GoldImage", -80, 0, 36, 36, "icon_coin");
         var diamond = UiFactory.Image(button.gameObject, "DiamondImage", -80, 0, 36, 36, "icon_diamond");
@@ -191,6 +192,8 @@ public static class PetScreensBuilder
         var picture = UiFactory.Image(frame, "PetImage", 0, -20, 150, 150, null);
         picture.preserveAspect = true;
         var name = UiFactory.Text(frame, "PetName", 0, 85, 176, 40, "", 22, Color.white);
-        return frame.AddComponent<NewPartnerItem>(i => { i.PetImage = picture; i.PetName = name; });
+        var item = frame.AddComponent<NewPartnerItem>(i => { i.PetImage = picture; i.PetName = name; });
+        frame.AddComponent<Button>().onClick.Add(item.OnClick);
+        return item;
     }
 }

@@ -11,6 +11,11 @@ public sealed class NewPartnerItem : Component
     public Label? PetName;
     public Image? PetImage;
 
+    public void OnClick()
+    {
+        if (petData != null) Lobby.LobbyUI.Instance?.ShowExplain(petData.explainText);
+    }
+
     public void Set(PetData pet)
     {
         petData = pet;

@@ -86,6 +86,12 @@ public sealed class PetItem : Component
         if (CostText != null) CostText.color = affordable ? CostColor : DefaultTextColor;
     }
 
+    /// <summary>The picture: the pet's description and its ability, in the town's explain window.</summary>
+    public void OnItemImageClick()
+    {
+        if (data != null) Lobby.LobbyUI.Instance?.ShowExplain(data.explainText + "\n\n" + data.abilityText);
+    }
+
     public void OnPurchasePet()
     {
         if (data == null) return;

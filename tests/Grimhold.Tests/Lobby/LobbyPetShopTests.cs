@@ -34,6 +34,11 @@ public class LobbyPetShopTests
         Assert.Equal(new[] { PetScreensBuilder.PetManageKey }, Town.Stack);
         var card = PetManagePanel.Instance!.petList.Single(c => c.data!.petID == 20);
         Assert.True(card.gameObject.activeSelf);
+        // Its picture tells what the partner is and does.
+        host.Tap(card.PetImage!.gameObject);
+        Assert.Equal(Town.ExplainKey, Town.Stack[^1]);
+        Assert.Equal(card.data!.explainText + "\n\n" + card.data.abilityText, host.Find<LobbyExplainPanel>().ExplainText!.text);
+        UIController.Instance.CloseUI();
         host.Tap(card.PurchaseButton!.gameObject);
         Assert.Equal(20, (int)Town.Player.SelectedPetID);
         Assert.Equal("Zombie", Town.Manager.CurrentPetText!.text);
