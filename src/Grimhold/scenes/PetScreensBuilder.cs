@@ -94,12 +94,14 @@ public static class PetScreensBuilder
     }
 
     /// <summary>The previous and next page buttons of a card list.</summary>
-    internal static void Pager(GameObject parent, float y, Action<int> turn)
+    internal static Label Pager(GameObject parent, float y, Action<int> turn)
     {
-        var previous = UiFactory.Button(parent, "PreviousPage", -90, y, 120, 60, "ui_button", () => turn(-1));
+        var pageText = UiFactory.Text(parent, "PageText", 0, y, 100, 40, "1 / 1", 24, Soft);
+        var previous = UiFactory.Button(parent, "PreviousPage", -120, y, 120, 60, "ui_button", () => turn(-1));
         UiFactory.Text(previous.gameObject, "Caption", 0, -2, 100, 50, "<", 30, Color.white);
-        var next = UiFactory.Button(parent, "NextPage", 90, y, 120, 60, "ui_button", () => turn(1));
+        var next = UiFactory.Button(parent, "NextPage", 120, y, 120, 60, "ui_button", () => turn(1));
         UiFactory.Text(next.gameObject, "Caption", 0, -2, 100, 50, ">", 30, Color.white);
+        return pageText;
     }
 
     private static void Tint(Button button, bool on) =>
@@ -129,7 +131,7 @@ public static class PetScreensBuilder
         });
         Filter(box, "MonsterSideFilter", -110, -350, "UI_PET_FILTER_MONSTER", () => manage.MonsterSideFilter, manage.ToggleMonsterSide);
         Filter(box, "IntruderSideFilter", 110, -350, "UI_PET_FILTER_INTRUDER", () => manage.IntruderSideFilter, manage.ToggleIntruderSide);
-        Pager(box, 400, manage.TurnPage);
+        manage.PageText = Pager(box, 400, manage.TurnPage);
         UiFactory.Button(box, "Close", 290, -550, 70, 70, "icon_close", manage.Hide);
         return manage;
     }

@@ -59,7 +59,7 @@ public static class ShopBuilder
         });
         PetScreensBuilder.Filter(petPage, "MonsterSideFilter", -110, -400, "UI_PET_FILTER_MONSTER", () => shop.MonsterSideFilter, shop.ToggleMonsterSide);
         PetScreensBuilder.Filter(petPage, "IntruderSideFilter", 110, -400, "UI_PET_FILTER_INTRUDER", () => shop.IntruderSideFilter, shop.ToggleIntruderSide);
-        PetScreensBuilder.Pager(petPage, 370, shop.TurnPage);
+        shop.PageText = PetScreensBuilder.Pager(petPage, 370, shop.TurnPage);
         shop.AssetPanel = assetPage.AddComponent<MenuUIItem>(m => { m.menuController = pages; m.Default = true; });
         shop.PetPanel = petPage.AddComponent<MenuUIItem>(m => m.menuController = pages);
 

@@ -27,6 +27,7 @@ public sealed class PetManagePanel : GamePanel
     public float ViewportHeight = 820f;
     public int PerPage = 4;
     public int Page;
+    public Label? PageText;
     public readonly List<PetItem> petList = new();
     /// <summary>Runs after a choice, so the lobby can show its new partner.</summary>
     public Action<PetData>? OnPartnerChanged;
@@ -92,7 +93,7 @@ public sealed class PetManagePanel : GamePanel
     public void ToggleIntruderSide() => SetFilters(MonsterSideFilter, !IntruderSideFilter);
 
     // Shows the visible cards two a row from the top; the list grows past the viewport as needed.
-    private int Layout() => GridLayout.Place(petList, Visible, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage);
+    private int Layout() => GridLayout.Place(petList, Visible, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage, PageText);
 
     public void TurnPage(int by)
     {
@@ -139,12 +140,13 @@ public static class GridLayout
 
     public static int PageCount(int listed, int perPage) => Math.Max(1, (listed + perPage - 1) / perPage);
 
-    public static int Place(IReadOnlyList<PetItem> cards, Func<PetItem, bool> visible, float cellHeight, float viewport, GameObject? grid, ref int page, int perPage)
+    public static int Place(IReadOnlyList<PetItem> cards, Func<PetItem, bool> visible, float cellHeight, float viewport, GameObject? grid, ref int page, int perPage, Label? pageText = null)
     {
         var n = 0;
         foreach (var card in cards)
             if (card.data != null && visible(card)) n++;
         page = Math.Clamp(page, 0, PageCount(n, perPage) - 1);
+        if (pageText != null) pageText.text = (page + 1) + " / " + PageCount(n, perPage);
         var at = 0;
         foreach (var card in cards)
         {

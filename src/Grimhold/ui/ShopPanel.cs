@@ -24,6 +24,7 @@ public sealed class ShopPanel : GamePanel
     public float ViewportHeight = 760f;
     public int PerPage = 4;
     public int Page;
+    public Label? PageText;
     public readonly List<PetItem> shopPetList = new();
     public bool isConstructed;
 
@@ -85,7 +86,7 @@ public sealed class ShopPanel : GamePanel
 
     public void RefreshList()
     {
-        var n = GridLayout.Place(shopPetList, Listed, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage);
+        var n = GridLayout.Place(shopPetList, Listed, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage, PageText);
         NoPetText?.gameObject.SetActive(n == 0);
     }
 

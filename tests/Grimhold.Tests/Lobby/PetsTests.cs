@@ -30,6 +30,7 @@ public class PetsTests
         Assert.Equal(index < Shop.PerPage, row.PurchaseButton!.CanClick);
         PageTo(host, row);
         Assert.Equal(index / Shop.PerPage, Shop.Page);
+        Assert.Equal($"{Shop.Page + 1} / {(Listed(Shop.shopPetList).Length + 3) / 4}", Shop.PageText!.text);
         Assert.Equal(bought ? Color.white : row.DisabledButtonColor, row.PurchaseButton!.GetComponent<Image>()!.color);
         row.PurchaseButton.Click();
         host.RunFor(1.0);
