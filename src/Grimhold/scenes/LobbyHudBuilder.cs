@@ -62,6 +62,7 @@ internal static class LobbyHudBuilder
         MenuButton(function, ShopButtonName, -60, "UI_LOBBY_MENU_SHOP", Color.white, () => ShopPanel.Instance?.ShowAssetPanel(), true);
         for (var i = 0; i < NotYetOpen.Length; i++)
             MenuButton(function, "Menu_" + NotYetOpen[i], 60 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        AttendanceCouponBuilder.CouponButton(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;
         var popupText = UiFactory.Text(popup, "PopupDialogText", 0, 0, 560, 120, "", 30, Color.white);

@@ -55,6 +55,7 @@ internal static class LobbyWindowsBuilder
         // The town's counters count as the shop and the pet cards spend.
         if (screen.UI.CoinText is { } coin) coin.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Coin; c.label = coin; });
         if (screen.UI.DiamondText is { } dia) dia.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Diamond; c.label = dia; });
+        AttendanceCouponBuilder.Build(screen.UI);
         new GameObject("UIController").AddComponent<UIController>(c =>
         {
             c.MainGameUI = screen.Canvas;
