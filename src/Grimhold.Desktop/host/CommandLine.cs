@@ -9,6 +9,7 @@ public static class CommandLine
         "Usage: Grimhold [options]\n" +
         "  --seed N                 seed every random draw (integer)\n" +
         "  --data-dir DIR           folder for the saved game, cloud copy and logs\n" +
+        "  --cloud-dir DIR          folder for the cloud copy (a synced folder, say)\n" +
         "  --scene NAME             scene to open first\n" +
         "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
         "  --after SECONDS          game time before the screenshot\n" +
@@ -26,7 +27,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
+        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         double? after = null;
         var help = false;
         bool bot = false, headless = false;
@@ -60,7 +61,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -95,6 +96,14 @@ public static class CommandLine
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
                     {
                         error = $"--data-dir is not a usable path: '{value}'";
+                        return false;
+                    }
+                    break;
+                case "--cloud-dir":
+                    try { cloudDir = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--cloud-dir is not a usable path: '{value}'";
                         return false;
                     }
                     break;
@@ -170,6 +179,7 @@ public static class CommandLine
         {
             Seed = seed,
             DataDir = dataDir ?? HostOptions.DefaultDataDir,
+            CloudDir = cloudDir,
             Scene = scene,
             ScreenshotPath = screenshot,
             ScreenshotAfter = after ?? 0,

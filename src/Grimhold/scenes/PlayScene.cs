@@ -57,6 +57,7 @@ public static class PlayScene
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        ServiceWindowsBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 
