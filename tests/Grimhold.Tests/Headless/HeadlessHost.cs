@@ -33,7 +33,8 @@ public sealed class HeadlessHost
     /// <param name="shippedTables">Whether tables a test did not set come from the game's own; false leaves them missing.</param>
     /// <param name="systemCulture">The culture the world takes for the system's, which a first run's language follows.</param>
     /// <param name="settings">The engine configuration; the game's own when null.</param>
-    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null)
+    /// <param name="cloud">The cloud store (a real folder, say); one in memory when null.</param>
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, ICloudStore? cloud = null)
     {
         Random = new SeededRandom(seed);
         Stores = stores ?? GameStores.InMemory();
@@ -48,6 +49,7 @@ public sealed class HeadlessHost
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
+            Cloud = cloud ?? new MemoryCloudStore(),
         });
         World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);
