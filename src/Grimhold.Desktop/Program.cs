@@ -57,6 +57,10 @@ var opening = Task.Run(() => (
 using var closeStores = new StoresClosing(opening);
 
 using var audio = new DesktopAudioOutput(log);
+// The sponsor screen's network can be told to have nothing, to try the failure path.
+var noFill = options.AdsNoFill || Environment.GetEnvironmentVariable("GRIMHOLD_ADS_NO_FILL") is "1" or "true";
+if (noFill) log.Info("advertisements: no fill");
+
 GameWorld MakeWorld()
 {
     var (store, prefs) = opening.GetAwaiter().GetResult();
@@ -72,9 +76,11 @@ GameWorld MakeWorld()
         // The default folder is made when missing; one the player named is taken as it is.
         Cloud = new FolderCloudStore(options.CloudFolder, createFolder: options.CloudDir == null, log),
         Clock = new SystemClock(),
+        Ads = new SponsorAdvertisements { NoFill = noFill },
     };
     var world = new GameWorld(services);
     world.MakeCurrent();
+    if (options.StartHP is { } startHp) world.Shared<Grimhold.Board.NewGameOverrides>().StartHP = startHp;
     Grimhold.Scenes.GameScenes.RegisterAll(world);
     SetLanguageFromOptions();
     StoreNotice.Create(storeProblems);

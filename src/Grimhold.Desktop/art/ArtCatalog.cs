@@ -93,6 +93,16 @@ public static class ArtCatalog
             Add($"emo_{Emoticons[i]}", 64, 64, img => EmoticonArt.Paint(img, k));
         }
 
+        foreach (var (name, painter) in GuardArt.Icons)
+            Add(name, 64, 64, painter);
+        for (int n = 1; n <= 7; n++)
+        {
+            int k = n;
+            Add($"guard_{n}", CellSize, CellSize, img => GuardArt.Marker(img, k));
+        }
+        Add("guard_chain", 96, 24, GuardArt.Chain);
+        Add("fx_shield", CellSize, CellSize, GuardArt.Bubble);
+
         Add("ui_white", 4, 4, img => Raster.FillAll(img, Rgba.White));
         Add("ui_panel", 96, 96, UiArt.Panel, 28);
         Add("ui_button", 96, 48, UiArt.Button, 20);

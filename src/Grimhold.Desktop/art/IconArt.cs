@@ -21,7 +21,7 @@ internal static class IconArt
         ("icon_skill_change", Change), ("icon_skill_undo", Undo), ("icon_skill_upgrade", Upgrade),
         ("icon_lock", Lock), ("icon_rotate_left", img => Rotate(img, left: true)),
         ("icon_rotate_right", img => Rotate(img, left: false)), ("icon_pause", Pause),
-        ("icon_settings", Settings), ("icon_close", Close), ("icon_star", StarIcon),
+        ("icon_settings", Settings), ("icon_close", Close), ("icon_star", StarIcon), ("icon_ad", AdIcon),
     };
 
     public static void Coin(RgbaImage img)
@@ -187,6 +187,17 @@ internal static class IconArt
     {
         var k = InkFor(img);
         k.Part(S().Line(16, 16, 48, 48, 10).Line(48, 16, 16, 48, 10), Rgba.Hex(0xE84A4A));
+    }
+
+    // A little screen on legs with a play mark: watching a sponsor.
+    private static void AdIcon(RgbaImage img)
+    {
+        var k = InkFor(img);
+        k.Part(S().Line(22, 52, 16, 58, 5).Line(42, 52, 48, 58, 5), Wood);
+        k.Part(S().RoundRect(8, 14, 48, 38, 7), Rgba.Hex(0x4A3A52));
+        k.Flat(S().RoundRect(13, 19, 38, 28, 4), Rgba.Hex(0x7FD4F0));
+        k.Flat(S().Polygon(new[] { V(27, 25), V(27, 41), V(40, 33) }), Rgba.White);
+        k.Flat(S().Ellipse(20, 23, 5, 2.5f, -0.5f), Rgba.White, opacity: 0.55f);
     }
 
     private static void StarIcon(RgbaImage img)

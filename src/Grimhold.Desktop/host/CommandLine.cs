@@ -15,6 +15,8 @@ public static class CommandLine
         "  --after SECONDS          game time before the screenshot\n" +
         "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR and play goes on\n" +
         "  --lang kr|en|cn          language of the texts\n" +
+        "  --ads-no-fill            advertisements never load (see the failure path)\n" +
+        "  --start-hp N             new games start with N hit points\n" +
         "  --bot                    the game plays itself in the window\n" +
         "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
         "  --games N                games a headless bot run plays (default 10)\n" +
@@ -29,7 +31,9 @@ public static class CommandLine
         long? seed = null;
         string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         double? after = null;
+        int? startHp = null;
         var help = false;
+        var noFill = false;
         bool bot = false, headless = false;
         int? games = null;
 
@@ -50,6 +54,17 @@ public static class CommandLine
                 continue;
             }
 
+            if (arg == "--ads-no-fill")
+            {
+                if (inlineValue != null)
+                {
+                    error = "--ads-no-fill takes no value";
+                    return false;
+                }
+                noFill = true;
+                continue;
+            }
+
             if (arg is "--bot" or "--headless")
             {
                 if (inlineValue != null)
@@ -61,7 +76,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -129,6 +144,14 @@ public static class CommandLine
                     }
                     after = a;
                     break;
+                case "--start-hp":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var hp) || hp < 1)
+                    {
+                        error = $"--start-hp expects a whole number of hit points (1 or more), got '{value}'";
+                        return false;
+                    }
+                    startHp = hp;
+                    break;
                 case "--games":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var g) || g < 1)
                     {
@@ -186,6 +209,8 @@ public static class CommandLine
             ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
+            AdsNoFill = noFill,
+            StartHP = startHp,
             Bot = bot,
             Headless = headless,
             Games = games ?? HostOptions.DefaultGames,

@@ -31,6 +31,12 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Every advertisement request finds nothing to show, to see the failure path.</summary>
+    public bool AdsNoFill { get; init; }
+
+    /// <summary>Hit points every new game starts with; null keeps the partner's.</summary>
+    public int? StartHP { get; init; }
+
     /// <summary>The game plays itself.</summary>
     public bool Bot { get; init; }
 

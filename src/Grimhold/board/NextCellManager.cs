@@ -105,13 +105,14 @@ public sealed class NextCellManager : Singleton<NextCellManager>
             if (c.cellData > MaxNumber) MaxNumber = c.cellData;
         if (UnlockNumber < MaxNumber) UnlockNumber = MaxNumber;
 
-        for (var i = 0; i < 2; i++)
+        // A block has two slots; the guard numbers draw three the same way.
+        for (var i = 0; i < numArr.Length; i++)
         {
             while (true)
             {
                 var a = RandomChance.Choose(NumberChance, UnlockNumber + 1);
                 if (i == 0 && a == 0) continue;
-                if (i == 1 && a == numArr[0]) continue;
+                if (Array.IndexOf(numArr, a, 0, i) >= 0) continue;
                 numArr[i] = a;
                 break;
             }

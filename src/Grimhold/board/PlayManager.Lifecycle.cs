@@ -61,7 +61,7 @@ public sealed partial class PlayManager
             mana?.SetMana(mana.InitMana);
             if (player != null)
             {
-                var hp = pet?.PetHP ?? player.InitHP;
+                var hp = World.Shared<NewGameOverrides>().StartHP ?? pet?.PetHP ?? player.InitHP;
                 player.SetHP(hp, hp);
             }
             WeaponGuardManager.Instance?.MakeGuard(1);
@@ -98,6 +98,8 @@ public sealed partial class PlayManager
     public void OnContinueGame()
     {
         continueCount += 1;
+        // Only one continue is offered; a second one still goes ahead, behind the way out.
+        if (continueCount > 1) ToLobby();
         pet?.PlayAnimation("Skill");
         AudioManager.Instance?.UnPauseBGM();
         if (player != null)
@@ -135,19 +137,41 @@ public sealed partial class PlayManager
         yield return null;
     }
 
+    // The game over runs once per game: a second call (a late tap, a countdown) pays nothing more.
+    private bool gameOverDone;
+
     public void OnGameOver()
     {
+        if (gameOverDone) return;
+        gameOverDone = true;
         var raw = HardMode ? Score * 0.3 : CoinMakeRate * Score * (UpgradeDataManager.Instance?.VendingMachineBonus ?? 1f);
         CoinAmount = (int)Math.Round(raw, MidpointRounding.ToEven);
         var p = Params;
-        if (p != null) p.playerData.Coin += CoinAmount + EarnCoin;
+        if (p != null)
+        {
+            p.playerData.Coin += CoinAmount + EarnCoin;
+            if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
+        }
         gameState = GameState.GameOver;
         IsGameOver = true;
         AudioManager.Instance?.BGMAudio?.Stop();
         AudioManager.Play(SFXType.UI_GAME_RESULT);
+        // The window records the best score as it opens.
         UI?.gameOverPanel?.Show();
+        if (p != null)
+        {
+            var best = HardMode ? p.playerData.HardModeScore : p.playerData.HighScore;
+            World.Log.Info($"game over: score {Score}, best {best}");
+        }
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
         p?.SaveValues();
+    }
+
+    /// <summary>The doubled coins of the game-over offer: the earned coins count twice, with no new earning notice.</summary>
+    public void DoubleEarnedCoinAtGameOver()
+    {
+        EarnedCoin *= 2;
+        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(EarnedCoin);
     }
 
     /// <summary>Keeps the game for the next entry; does nothing once the game is over.</summary>
@@ -156,12 +180,44 @@ public sealed partial class PlayManager
         if (IsGameOver) return;
     }
 
+    // A second press before the scene reloads (a double click) counts no second play.
+    private bool restarting;
+
     public void RunRestart(bool IsRun)
     {
-        if (!IsRun) return;
+        if (!IsRun || restarting) return;
+        restarting = true;
         SaveDataManager.ClearSaveData();
         var p = Params;
         if (p != null) p.PlayCount += 1;
-        World.Scenes.LoadScene(World.Scenes.ActiveScene);
+        var scene = World.Scenes.ActiveScene;
+        var ads = ADManager.Instance;
+        if (ads != null) ads.ShowInterstitialAd(() => World.Scenes.LoadScene(scene));
+        else World.Scenes.LoadScene(scene);
     }
+
+    /// <summary>Back to the town, abandoning the game, after the player confirms it.</summary>
+    public void ToLobby()
+    {
+        var box = UI?.messageBoxPanel;
+        if (box == null) return;
+        box.ResultCallback = RunToLobby;
+        if (box.ContentText != null) box.ContentText.text = TextDataManager.Instance?.GetText("UI_TEXT_QUIT_WARNNING") ?? "ui_text_quit_warnning";
+        box.Show();
+    }
+
+    public void RunToLobby(bool IsRun)
+    {
+        if (!IsRun) return;
+        // Without a town in this build the game stays where it is rather than losing the way back.
+        if (!World.Scenes.Has(LobbySceneName))
+        {
+            World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+            return;
+        }
+        SaveDataManager.ClearSaveData();
+        World.Scenes.LoadScene(LobbySceneName);
+    }
+
+    public const string LobbySceneName = "Lobby";
 }

@@ -1,4 +1,5 @@
 using Grimhold.Data;
+using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -23,7 +24,9 @@ public sealed partial class PlayManager
     // Coming back to the app opens the pause; going away changes nothing.
     protected internal override void OnApplicationPause(bool paused)
     {
-        if (!paused) OnPause();
+        if (paused) return;
+        OnPause();
+        ADManager.Instance?.ShowInterstitialAd(null);
     }
 
     /// <summary>Restart after the player confirms it in the message box.</summary>

@@ -29,6 +29,7 @@ public sealed class BotPlayer
     // The game being tallied.
     private PlayManager? _game;
     private int _turns, _defeated, _bosses, _continues, _lastBossLevel, _lastHp = -1;
+    private bool _restartAfterEnd;
     private bool _sawFullBoard, _ended;
     private string _lastDamage = BotEnd.IntruderStrike;
     private double _startedAt;
@@ -175,6 +176,8 @@ public sealed class BotPlayer
     private void EndGame(PlayManager pm, string end)
     {
         _ended = true;
+        // Decided as the game ends: the window's menu may only come up after its count.
+        _restartAfterEnd = Restart;
         var record = new BotGameRecord(Finished.Count + 1, pm.Score, pm.intruder?.CurrentLevel ?? 0, _turns, _defeated, _bosses,
             _continues, end, _world!.Clock.Time - _startedAt);
         Finished.Add(record);
@@ -260,17 +263,22 @@ public sealed class BotPlayer
     private IEnumerator AnswerGameOver(PlayManager pm, GamePanel panel)
     {
         yield return Frames(_pace.ThinkFrames * 2);
-        if (!Restart || !panel.IsShowing)
+        if (!_restartAfterEnd || !panel.IsShowing)
         {
             yield return null;
             yield break;
         }
         var button = FindButton(panel.gameObject, "Restart");
-        if (button == null)
+        // A new best holds the menu back until the score is counted.
+        for (var i = 0; i < 600 && button != null && !button.CanClick && panel.IsShowing; i++) yield return null;
+        if (button == null || !button.CanClick)
         {
             yield return null;
             yield break;
         }
+        // The rating request may stand over the window: the back key puts it off without answering for the player.
+        var rating = Grimhold.Services.RatingUsPanel.Instance;
+        if (rating != null && UIController.Instance?.IsTop(rating.pair) == true) yield return PressKey(Key.Escape);
         yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));
         // The restart reloads the scene at the end of a frame.
         for (var i = 0; i < 120 && PlayManager.Instance == pm; i++) yield return null;
@@ -279,14 +287,15 @@ public sealed class BotPlayer
     private IEnumerator AnswerContinue(GamePanel panel)
     {
         yield return Frames(_pace.ThinkFrames * 2);
-        var name = TakeContinue ? "Continue" : "GiveUp";
-        var button = FindButton(panel.gameObject, name);
-        if (button == null || !panel.IsShowing)
+        // Paid with diamonds when the purse holds them; otherwise (or giving up) a tap hurries the countdown.
+        var button = TakeContinue ? FindButton(panel.gameObject, "Diamond") : null;
+        var target = button != null && button.interactable ? button.gameObject : panel.gameObject.Find("Box");
+        if (target == null || !panel.IsShowing)
         {
             yield return null;
             yield break;
         }
-        yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));
+        yield return Click(new Vector2(target.position.X, target.position.Y));
         if (!TakeContinue || panel.IsShowing) yield break;
         _continues++;
         // The board is handed back at once, but the rescue empties the centre ring half a second

@@ -84,7 +84,6 @@ internal static class HudBuilder
             g.SuperEffectiveText = superText;
             g.continuePanel = cont;
             g.gameOverPanel = over;
-            g.specialComboPanel = uiObj.AddComponent<SpecialComboPanel>();
             g.OnCancelKey = () =>
             {
                 var pm = PlayManager.Instance;

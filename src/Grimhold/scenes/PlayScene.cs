@@ -37,8 +37,8 @@ public static class PlayScene
         SkillEffectsBuilder.Build();
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
-        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
-        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        GuardBuilder.Build(world, hud, arena);
+        var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 
@@ -57,6 +57,7 @@ public static class PlayScene
         });
         new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
         new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        SponsorScreenBuilder.Build();
         ServiceWindowsBuilder.Build();
         WindowsBuilder.Build(hud);
     }

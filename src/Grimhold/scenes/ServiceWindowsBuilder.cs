@@ -129,7 +129,6 @@ public static class ServiceWindowsBuilder
         var rating = pair.gameObject.AddComponent<RatingUsPanel>(r => r.pair = pair);
         WindowsBuilder.CaptionedButton(box, "OK", 120, 84, "UI_RATING_OK", 30, null, rating.OnOK, 260).gameObject.localPosition += new Vector3(-145, 0, 0);
         WindowsBuilder.CaptionedButton(box, "No", 120, 84, "UI_RATING_NO", 30, Grey, rating.OnNo, 260).gameObject.localPosition += new Vector3(145, 0, 0);
-        // Only the buttons answer: the back key leaves the question open.
-        pair.IsCannotBack = true;
+        // Only the buttons answer; the back key closes the window unanswered, so it is not asked again this run.
     }
 }

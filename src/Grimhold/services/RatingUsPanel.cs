@@ -7,7 +7,8 @@ namespace Grimhold.Services;
 
 /// <summary>
 /// Asks the player to rate the game: at most once a run, never again after either answer (the
-/// answer is kept as "MKRating"). Yes starts the platform's review flow.
+/// answer is kept as "MKRating"). Yes starts the platform's review flow; the back key closes the
+/// window unanswered, so the next run may ask again.
 /// </summary>
 public sealed class RatingUsPanel : Singleton<RatingUsPanel>
 {

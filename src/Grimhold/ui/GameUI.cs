@@ -10,7 +10,7 @@ using Grimhold.Platform.Tweening;
 namespace Grimhold.UI;
 
 /// <summary>The in-game HUD: its labels and the small display operations the game logic calls.</summary>
-public sealed class GameUI : Singleton<GameUI>
+public sealed partial class GameUI : Singleton<GameUI>
 {
     public Camera? WorldCamera;
     public SelfReleasingPool<EffectText>? damageTextPool;
@@ -174,7 +174,7 @@ public sealed class GameUI : Singleton<GameUI>
         if (label == null) return;
         var o = label.gameObject;
         o.SetActive(true);
-        label.text = TextCache.Composed("", comboCount + 1, "COMBO!");
+        label.text = TextCache.Composed("", comboCount + 1, TextDataManager.Instance?.GetText("UI_HUD_COMBO") ?? "COMBO!");
         if (comboCount == 1) label.color = new Color(0.35f, 0.95f, 0.35f);
         else if (comboCount == 2) label.color = new Color(1f, 0.9f, 0.2f);
         else if (comboCount >= 4) label.color = new Color(1f, 0.3f, 0.25f);

@@ -26,7 +26,8 @@ public class GameEndTests
     {
         var host = new HeadlessHost(8).Load("Game");
         var pm = Die(host);
-        host.Tap(GameUIPanels.Continue.gameObject.Find("Box")!.Find("Continue")!);
+        // Paid with diamonds: a new player holds the first-launch grant.
+        host.Tap(GameUIPanels.Continue.gameObject.Find("Box")!.Find("Diamond")!);
         Assert.False(pm.IsGameOver);
         Assert.Equal(16, pm.player!.CurrentHP);
         host.RunFor(1.0);
@@ -51,13 +52,14 @@ public class GameEndTests
         var pm = Die(host);
         pm.Score = 845;
         pm.EarnCoin = 60;
-        host.Tap(GameUIPanels.Continue.gameObject.Find("Box")!.Find("GiveUp")!);
-        Assert.True(GameUIPanels.GameOver.IsShowing);
+        // Giving up is letting the countdown run out.
+        host.RunUntil(() => GameUIPanels.GameOver.IsShowing, 10);
         // 0.05 × 845 = 42.25 → 42, plus the 60 earned.
         Assert.Equal(42, pm.CoinAmount);
         Assert.Equal(coinsBefore + 102, (int)GameParameter.Instance!.playerData.Coin);
 
-        host.Tap(GameUIPanels.GameOver.gameObject.Find("Box")!.Find("Restart")!);
+        host.RunUntil(() => ((GameOverPanel)GameUIPanels.GameOver).Counted, 10);
+        host.Tap(GameUIPanels.GameOver.gameObject.Find("Box")!.Find("Menu")!.Find("Restart")!);
         host.RunFor(1.0);
         var fresh = PlayManager.Instance!;
         Assert.NotSame(pm, fresh);

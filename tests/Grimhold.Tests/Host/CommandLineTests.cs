@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var ok = CommandLine.TryParse(
-            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--screenshot-dir", "shots", "--lang", "CN" },
+            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--screenshot-dir", "shots", "--lang", "CN", "--ads-no-fill", "--start-hp", "3" },
             out var o, out var error);
 
         Assert.True(ok, error);
@@ -19,6 +19,8 @@ public class CommandLineTests
         Assert.Equal(2.5, o.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("shots"), o.ScreenshotDir);
         Assert.Equal("cn", o.Language);
+        Assert.True(o.AdsNoFill);
+        Assert.Equal(3, o.StartHP);
         Assert.False(o.ShowHelp);
     }
 
@@ -31,6 +33,8 @@ public class CommandLineTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.ScreenshotDir);
         Assert.Null(o.Language);
+        Assert.False(o.AdsNoFill);
+        Assert.Null(o.StartHP);
         Assert.Equal(HostOptions.DefaultDataDir, o.DataDir);
         Assert.EndsWith("Grimhold", o.DataDir);
     }
@@ -64,6 +68,10 @@ public class CommandLineTests
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("game.sav", "unknown option 'game.sav'")]
     [InlineData("--lang=", "--lang needs a value")]
+    [InlineData("--start-hp 0", "--start-hp expects a whole number")]
+    [InlineData("--start-hp -3", "--start-hp expects a whole number")]
+    [InlineData("--start-hp 2.5", "--start-hp expects a whole number")]
+    [InlineData("--ads-no-fill=1", "--ads-no-fill takes no value")]
     public void Mistakes_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));

@@ -110,6 +110,36 @@ public sealed class AnalyticsAndRatingTests
     }
 
     [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    public void A_finished_game_over_count_asks_from_the_fifth_game(int playCount, bool asks)
+    {
+        var (host, _) = GameOver.EndScene.Dead();
+        GameParameter.Instance!.PlayCount = playCount;
+        host.RunUntil(() => GameOver.EndScene.Over.IsShowing, 10);
+        Assert.False(RatingOpen());  // not before the score is counted
+        host.RunUntil(() => GameOver.EndScene.Over.Counted, 10);
+        Assert.Equal(asks, RatingOpen());
+        Assert.Equal(asks, GameParameter.Instance.LatingUsShown);
+    }
+
+    [Fact]
+    public void The_back_key_puts_the_question_off_for_this_run_only()
+    {
+        var stores = GameStores.InMemory();
+        var host = Run(stores);
+        Assert.True(RatingUsPanel.TryShowForAcquiredPet(5));
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        Assert.False(RatingOpen());
+        Assert.False(stores.Prefs.HasKey(GameParameter.UserDoRatingName));
+        Assert.False(RatingUsPanel.TryShowForAcquiredPet(6));
+        host.World.Shutdown();
+
+        Run(stores);
+        Assert.True(RatingUsPanel.TryShowForAcquiredPet(6));
+    }
+
+    [Theory]
     [InlineData(19, false)]
     [InlineData(18, true)]
     [InlineData(20, true)]

@@ -8,7 +8,7 @@ namespace Grimhold.Platform.Services;
 /// <summary>
 /// Everything a world needs from outside. One per world: the host fills it, the headless host
 /// fills it for tests. The platform services sit here beside the clock and the stores: analytics,
-/// the game service, the cloud store and the review.
+/// the advertisements, the game service, the cloud store and the review.
 /// </summary>
 public sealed class GameServices
 {
@@ -25,6 +25,8 @@ public sealed class GameServices
     public PoolRegistry Pools { get; } = new();
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
     public IAnalytics Analytics { get; init; } = new NullAnalytics();
+    /// <summary>Rewarded advertisements; the desktop form shows the scene's sponsor screen.</summary>
+    public IAdvertisements Ads { get; init; } = new SponsorAdvertisements();
 
     private IGameService? gameService;
     /// <summary>The game service; unless a host hands in another, the local one kept in <see cref="Stores"/>.</summary>

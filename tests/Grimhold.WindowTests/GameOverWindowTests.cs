@@ -1,0 +1,194 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Grimhold.Board;
+using StbImageSharp;
+
+namespace Grimhold.WindowTests;
+
+/// <summary>
+/// A short game in the real window (started with 4 hit points, so the intruder's second strike
+/// ends it) played by drags that seek merges; the continue countdown hurried by clicks; then the
+/// game-over window with the new best score.
+/// </summary>
+public sealed partial class GameOverWindowTests
+{
+    private const int Width = 540, Height = 960;
+    private const int TurnLimit = 60;
+    private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
+
+    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
+    private static partial Regex DropLine();
+
+    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
+    private static partial Regex RefusedLine();
+
+    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
+    private static partial Regex TurnLine();
+
+    [GeneratedRegex(@"^game over: score (\d+), best (\d+)$")]
+    private static partial Regex GameOverLine();
+
+    [DisplayFact]
+    public void A_lost_game_ends_on_the_game_over_window_with_its_new_best()
+    {
+        using var game = GameWindow.Open(8, "--start-hp", "4");
+        var board = new int[HexLayout.CellCount];
+        var rnd = new Random(8);
+        var lying = CellDirection.Left;
+        var mark = game.WaitForBlock(0) + 1;
+        var offered = -1;
+        for (var turn = 0; turn < TurnLimit && offered < 0; turn++)
+        {
+            var block = Probe(game, board, ref mark, ref lying);
+            // A pair stays as it comes (partner on the left): no turning to keep in step with.
+            var dropped = false;
+            foreach (var cell in Ranked(board, block, rnd).Take(6))
+            {
+                game.Drag(Home, InWindow(MainTarget(cell, block.partner > 0 ? CellDirection.Left : CellDirection.None)));
+                var dropAt = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, StepLimit);
+                mark = dropAt + 1;
+                dropped = DropLine().IsMatch(game.Log()[dropAt]);
+                if (dropped) break;
+            }
+            if (!dropped) continue;
+            var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
+            board = TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray();
+            // A death opens the offer to continue before its turn is over.
+            offered = game.Log().FindIndex(mark, l => l == "window opened: Continue");
+            mark = over + 1;
+        }
+        Assert.True(offered >= 0, $"the game still goes on after {TurnLimit} turns\n{string.Join("\n", game.Log().Where(l => !l.StartsWith("활성")).Take(90))}");
+
+        game.Screenshot("continue-offer.png");
+        // The sponsor screen, left early with Escape: skipped, and the offer is back with its countdown.
+        game.Click(InWindow(new Vector2(360, 640 + 240)));
+        var sponsor = game.WaitForLog(l => l == "window opened: Sponsor", offered, StepLimit);
+        game.Screenshot("sponsor-screen.png");
+        game.Key("Escape");
+        var skipped = game.WaitForLog(l => l == "보상형 광고 결과 받음 : Skipped", sponsor, StepLimit);
+        Assert.Contains("window closed: Sponsor", game.Log().Skip(sponsor));
+
+        // Each click on the window takes a second off the countdown; it ends the game.
+        for (var i = 0; i < 9; i++) game.Click(InWindow(new Vector2(360, 640)));
+        var ended = game.WaitForLog(l => GameOverLine().IsMatch(l), skipped, StepLimit);
+        var m = GameOverLine().Match(game.Log()[ended]);
+        var score = int.Parse(m.Groups[1].Value);
+        Assert.True(score > 0, $"no merge scored before the end\n{game.Tail()}");
+        Assert.Equal(score, int.Parse(m.Groups[2].Value));
+        Assert.Single(game.Log(), l => l == "window opened: GameOver");
+        game.WaitForLog(l => l.StartsWith($"game over counted: score {score}, coins ", StringComparison.Ordinal), ended, StepLimit);
+
+        var shot = game.Screenshot("game-over-new-best.png");
+        Assert.True(RecordRibbonShown(shot), "no new-record ribbon under the score");
+        Assert.True(ChestOpen(shot), "the chest is not open on the gold");
+    }
+
+    private static (int x, int y) Home => InWindow(BoardPoints.BlockHome);
+
+    private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
+
+    private static (int r, int g, int b) Pixel(ImageResult shot, (int x, int y) at)
+    {
+        var i = (at.y * shot.Width + at.x) * 3;
+        return (shot.Data[i], shot.Data[i + 1], shot.Data[i + 2]);
+    }
+
+    // The red ribbon of the new record lies across the window at canvas y 425, beside its stars.
+    private static bool RecordRibbonShown(ImageResult shot)
+    {
+        foreach (var x in new[] { 230, 250, 470, 490 })
+        {
+            var (r, g, b) = Pixel(shot, InWindow(new Vector2(x, 425)));
+            if (r < 150 || r - Math.Max(g, b) < 70) return false;
+        }
+        return true;
+    }
+
+    // The open chest (canvas about 360, 590) is warm wood and gold, not the window's purple.
+    private static bool ChestOpen(ImageResult shot)
+    {
+        var warm = 0;
+        for (var dy = -40; dy <= 40; dy += 8)
+            for (var dx = -50; dx <= 50; dx += 10)
+            {
+                var (r, g, b) = Pixel(shot, InWindow(new Vector2(360 + dx, 590 + dy)));
+                if (r > b + 40 && r > 90) warm++;
+            }
+        return warm >= 20;
+    }
+
+    private static Vector2 MainOffset(CellDirection partnerSide) =>
+        partnerSide == CellDirection.None ? Vector2.Zero : -0.5f * HexLayout.NeighbourOffset(partnerSide);
+
+    private static Vector2 MainTarget(int cell, CellDirection partnerSide)
+    {
+        var off = MainOffset(partnerSide);
+        return BoardPoints.Cell(cell) - new Vector2(off.X, -off.Y) * BoardPoints.PixelsPerUnit;
+    }
+
+    /// <summary>Learns the block's numbers from a refused drop of its main cell on a taken cell (on an empty board, places it in the middle first).</summary>
+    private static (int main, int partner) Probe(GameWindow game, int[] board, ref int mark, ref CellDirection lying)
+    {
+        var taken = Array.FindIndex(board, n => n > 0);
+        var at = taken >= 0 ? taken : HexLayout.CentreIndex;
+        for (var attempt = 0; attempt < 6; attempt++)
+        {
+            var release = (BoardPoints.Cell(at) + MainTarget(at, lying)) / 2;
+            game.Drag(Home, InWindow(release));
+            try
+            {
+                var line = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, TimeSpan.FromSeconds(5));
+                mark = line + 1;
+                var m = RefusedLine().Match(game.Log()[line]);
+                if (m.Success) return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+                var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
+                Array.Copy(TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray(), board, board.Length);
+                mark = over + 1;
+                lying = CellDirection.Left;
+                return Probe(game, board, ref mark, ref lying);
+            }
+            catch (TimeoutException) when (attempt < 5)
+            {
+                // The block had not come up yet; drag it again.
+            }
+        }
+        throw new InvalidOperationException("the block never answered a drag");
+    }
+
+    // The cells where the block fits lying as it comes, those beside most equals first (ties in random order), so merges come.
+    private static IEnumerable<int> Ranked(int[] board, (int main, int partner) block, Random rnd)
+    {
+        var fits = new List<(int cell, int score, int tie)>();
+        for (var c = 0; c < board.Length; c++)
+        {
+            if (board[c] != 0) continue;
+            var p = block.partner > 0 ? Neighbour(c, CellDirection.Left) : -1;
+            if (block.partner > 0 && (p < 0 || board[p] != 0)) continue;
+            fits.Add((c, Equals(board, c, block.main, p) + (p < 0 ? 0 : Equals(board, p, block.partner, c)), rnd.Next()));
+        }
+        return fits.OrderByDescending(f => f.score).ThenBy(f => f.tie).Select(f => f.cell);
+    }
+
+    private static int Neighbour(int cell, CellDirection dir)
+    {
+        var at = HexLayout.LocalPosition(cell);
+        var want = new Vector2(at.X, at.Y) + HexLayout.NeighbourOffset(dir);
+        for (var i = 0; i < HexLayout.CellCount; i++)
+        {
+            var p = HexLayout.LocalPosition(i);
+            if (Vector2.Distance(new Vector2(p.X, p.Y), want) < 0.05f) return i;
+        }
+        return -1;
+    }
+
+    private static int Equals(int[] board, int cell, int number, int except)
+    {
+        var n = 0;
+        for (var d = 0; d < 6; d++)
+        {
+            var o = Neighbour(cell, (CellDirection)d);
+            if (o >= 0 && o != except && board[o] == number) n++;
+        }
+        return n;
+    }
+}
