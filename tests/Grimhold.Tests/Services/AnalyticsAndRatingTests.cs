@@ -150,17 +150,44 @@ public sealed class AnalyticsAndRatingTests
         Assert.Equal(asks, RatingOpen());
     }
 
-    [Fact]
-    public void Rating_now_answers_for_good_and_closes_the_window()
+    // A review service whose steps complete when the test says so, as a store's would, frames later.
+    private sealed class LaterReview : IReviewService
+    {
+        public Action<object?, string>? Requested;
+        public Action<string>? Launched;
+        public int Launches;
+
+        public void RequestReviewFlow(Action<object?, string> completed) => Requested = completed;
+
+        public void LaunchReviewFlow(object reviewInfo, Action<string> completed)
+        {
+            Launches++;
+            Launched = completed;
+        }
+    }
+
+    [Theory]
+    [InlineData("", 1)]
+    [InlineData("review unavailable", 0)]
+    public void Rating_now_answers_for_good_and_launches_the_review_only_after_a_good_request(string requestError, int launches)
     {
         var stores = GameStores.InMemory();
-        var host = Run(stores);
+        var review = new LaterReview();
+        var host = new HeadlessHost(stores: stores, review: review).Load(PlayScene.Name);
+        host.Frame();
         Assert.True(RatingUsPanel.TryShowForAcquiredPet(5));
         host.Tap(FindButton(host, "RatingUsWindow", "OK"));
-        host.Frames(3);
         Assert.True(GameParameter.Instance!.UserDoRating);
         Assert.Equal(1, stores.Prefs.GetInt(GameParameter.UserDoRatingName));
         Assert.Contains(host.Log.Lines, l => l.message == "window closed: " + ServiceWindowsBuilder.RatingKey);
+
+        host.Frames(5);
+        Assert.Equal(0, review.Launches);  // the flow waits for the request
+        review.Requested!(requestError.Length == 0 ? new object() : null, requestError);
+        host.Frames(5);
+        Assert.Equal(launches, review.Launches);
+        review.Launched?.Invoke("");
+        host.Frames(2);
     }
 
     private static Grimhold.Platform.Scene.GameObject FindButton(HeadlessHost host, string window, string name)
