@@ -12,6 +12,8 @@ public sealed class FolderCloudStore : ICloudStore
 {
     public const string Extension = ".json";
     public const string TempExtension = ".tmp";
+    /// <summary>A saved record is well under a kilobyte; a file past this is not one and is not read.</summary>
+    public const long MaxCopyBytes = 1 << 20;
 
     private readonly string folder;
     private readonly bool createFolder;
@@ -75,7 +77,9 @@ public sealed class FolderCloudStore : ICloudStore
         var target = PathOf(key);
         try
         {
-            if (!File.Exists(target)) return new CloudResult(CloudStatus.Missing, "", $"no {target}");
+            var info = new FileInfo(target);
+            if (!info.Exists) return new CloudResult(CloudStatus.Missing, "", $"no {target}");
+            if (info.Length > MaxCopyBytes) return new CloudResult(CloudStatus.Failed, "", $"{target} holds {info.Length} bytes, too many for a saved record");
             // Strict decoding: bytes that are not text are a damaged copy, not a record to guess at.
             var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(target));
             return new CloudResult(CloudStatus.Ok, text);

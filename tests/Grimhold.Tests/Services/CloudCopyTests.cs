@@ -92,6 +92,7 @@ public sealed class CloudCopyTests : IDisposable
         { "one pet word", Encoding.UTF8.GetBytes("""{"Golds":1,"Gems":2,"HighScore":3,"BuildData":0,"OwnPets":[1],"ProgressData":0,"SelectedPetId":1,"attendanceProccessDay":0}""") },
         { "out of range", Encoding.UTF8.GetBytes("""{"Golds":99999999999,"Gems":2,"HighScore":3,"BuildData":0,"OwnPets":[1,0],"ProgressData":0,"SelectedPetId":1,"attendanceProccessDay":0}""") },
         { "not text", new byte[] { 0x7B, 0xFF, 0xFE, 0x00, 0x7D } },
+        { "far too long", Encoding.UTF8.GetBytes("[" + string.Concat(Enumerable.Repeat("1,", (int)FolderCloudStore.MaxCopyBytes)) + "1]") },
     };
 
     [Theory]
