@@ -101,19 +101,19 @@ public static class ServiceWindowsBuilder
         for (var i = 0; i < Platform.Services.LocalGameService.BoardSize; i++)
             view.Ranks.Add(UiFactory.Text(box, "Rank_" + (i + 1), -170, -320 + i * 46, 280, 40, "", 26, i == 0 ? Gold : Color.white, TextAlign.Left));
 
-        UiFactory.LocalText(box, "ChartTitle", 160, -370, 320, 40, "UI_RECORDS_LAST_GAMES", 26, Soft);
-        var frame = UiFactory.Image(box, "ChartFrame", 160, -90, 320, 440, "ui_white", new Color(0, 0, 0, 0.35f)).gameObject;
-        var chart = frame.AddComponent<ScoreChart>(c => { c.Width = 300; c.Height = 400; });
+        UiFactory.LocalText(box, "ChartTitle", 150, -370, 300, 40, "UI_RECORDS_LAST_GAMES", 26, Soft);
+        var frame = UiFactory.Image(box, "ChartFrame", 150, -90, 300, 440, "ui_white", new Color(0, 0, 0, 0.35f)).gameObject;
+        var chart = frame.AddComponent<ScoreChart>(c => { c.Width = 280; c.Height = 400; });
         for (var i = 0; i < Services.SocialServiceManager.RecentGameCount; i++)
         {
             var bar = UiFactory.Image(frame, "Bar_" + i, 0, 0, 10, 10, "ui_white", ScoreChart.BarColor);
             bar.gameObject.SetActive(false);
             chart.Bars.Add(bar);
         }
-        chart.BestLine = UiFactory.Image(frame, "BestLine", 0, 0, 300, 3, "ui_white", ScoreChart.BestColor);
+        chart.BestLine = UiFactory.Image(frame, "BestLine", 0, 0, 280, 3, "ui_white", ScoreChart.BestColor);
         chart.BestLabel = UiFactory.Text(frame, "BestLabel", 0, 0, 200, 30, "", 20, ScoreChart.BestColor);
         view.Chart = chart;
-        view.EmptyText = UiFactory.LocalText(frame, "Empty", 0, 0, 300, 120, "UI_RECORDS_EMPTY", 24, Soft);
+        view.EmptyText = UiFactory.LocalText(frame, "Empty", 0, 0, 280, 120, "UI_RECORDS_EMPTY", 24, Soft);
         view.EmptyText.wrap = true;
         CloseButton(box, 530);
         return (pair, view);

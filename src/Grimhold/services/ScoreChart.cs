@@ -32,7 +32,8 @@ public sealed class ScoreChart : Component
     public void Show(IReadOnlyList<int> scores, long best, string bestText)
     {
         var heights = BarHeights(scores, best, Height);
-        var slot = Bars.Count == 0 ? 0 : Width / Bars.Count;
+        // A short record still fills the chart; a full one gives each game a slot of its own.
+        var slot = Width / Math.Max(Math.Min(scores.Count, Bars.Count), 8);
         for (var i = 0; i < Bars.Count; i++)
         {
             var bar = Bars[i];
@@ -55,7 +56,8 @@ public sealed class ScoreChart : Component
         if (BestLabel != null)
         {
             BestLabel.gameObject.SetActive(hasBest);
-            BestLabel.gameObject.localPosition = new Vector3(Width / 2 - 110, y - 20, 0);
+            // Under the line when it runs along the top, so the label stays inside the chart.
+            BestLabel.gameObject.localPosition = new Vector3(Width / 2 - 100, y + Height / 2 < 30 ? y + 20 : y - 20, 0);
             BestLabel.text = bestText;
         }
     }
