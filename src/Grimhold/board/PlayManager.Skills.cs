@@ -206,7 +206,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Mana, ItemDestroyerCost);
         OnUseSkill.Invoke();
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_DESTROYER);
         Report("UseSkill_Fireball");
     }
@@ -225,6 +224,7 @@ public sealed partial class PlayManager
         World.Log.Info($"fireball: cell {Array.IndexOf(Board, cell)} destroyed, board {BoardText()}");
         yield return Wait.Seconds(0.5f);
         EndSkill(showBar: true);
+        SaveGame();
         AfterCellDestroy.Invoke();
     }
 
@@ -248,7 +248,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Diamond, ItemUpgraderCost);
         ItemUpgraderCost *= UpgraderGlowRate;
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_UPGRADER);
     }
 
