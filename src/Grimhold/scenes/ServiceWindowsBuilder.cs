@@ -115,7 +115,11 @@ public static class ServiceWindowsBuilder
         view.Chart = chart;
         view.EmptyText = UiFactory.LocalText(frame, "Empty", 0, 0, 280, 120, "UI_RECORDS_EMPTY", 24, Soft);
         view.EmptyText.wrap = true;
-        CloseButton(box, 530);
+        // The town's menu has one ranking button; the achievements open from here.
+        WindowsBuilder.CaptionedButton(box, "AchievementsButton", 530, 76, "UI_LOBBY_MENU_ACHIEVEMENT", 28, null, OpenAchievements, 280)
+            .gameObject.localPosition += new Vector3(-150, 0, 0);
+        WindowsBuilder.CaptionedButton(box, "Close", 530, 76, "UI_CLOSE", 30, Grey, () => UIController.Instance?.CloseUI(), 280)
+            .gameObject.localPosition += new Vector3(150, 0, 0);
         return (pair, view);
     }
 
