@@ -38,10 +38,15 @@ public sealed class GameWindow : IDisposable
     /// </remarks>
     public static GameWindow Open(long seed, params string[] args) => OpenIn(null, seed, args);
 
+    /// <summary>As <see cref="Open(long, string[])"/>, without naming a screenshot folder when <paramref name="shotDir"/> is false.</summary>
+    public static GameWindow Open(long seed, bool shotDir, params string[] args) => OpenIn(null, seed, args, shotDir);
+
     /// <summary>Starts the game on a data folder the caller keeps (a fresh one when null) and waits for its window.</summary>
-    public static GameWindow OpenIn(string? dataDir, long seed, params string[] args)
+    public static GameWindow OpenIn(string? dataDir, long seed, params string[] args) => OpenIn(dataDir, seed, args, true);
+
+    private static GameWindow OpenIn(string? dataDir, long seed, string[] args, bool shotDir)
     {
-        var window = Launch(seed, args, dataDir);
+        var window = Launch(seed, args, dataDir, shotDir);
         try
         {
             window.WaitForLog(l => l.StartsWith("first frame after", StringComparison.Ordinal), 0, StartLimit);
@@ -70,7 +75,7 @@ public sealed class GameWindow : IDisposable
         return window._process.ExitCode;
     }
 
-    private static GameWindow Launch(long seed, string[] args, string? keptDataDir = null)
+    private static GameWindow Launch(long seed, string[] args, string? keptDataDir = null, bool shotDir = true)
     {
         if (Display.MissingReason is { } missing) throw new InvalidOperationException($"a display is required here: {missing}");
         var dll = FindGame();
@@ -84,7 +89,8 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
         info.ArgumentList.Add(dll);
-        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--screenshot-dir", Path.Combine(dataDir, "shots") };
+        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (shotDir) standard = standard.Concat(new[] { "--screenshot-dir", Path.Combine(dataDir, "shots") }).ToArray();
         foreach (var a in standard.Concat(args)) info.ArgumentList.Add(a);
         var process = new Process { StartInfo = info };
         var window = new GameWindow(process, dataDir, keptDataDir == null);

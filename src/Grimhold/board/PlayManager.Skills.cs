@@ -284,9 +284,19 @@ public sealed partial class PlayManager
         var hit = Physics2D.OverlapPoint(new System.Numerics.Vector2(wp.X, wp.Y));
         if (hit == null || hit.gameObject.layer != CellBehaviour.CellLayer) return;
         var cell = hit.GetComponent<CellBehaviour>();
-        if (cell == null) return;
-        if (currentItem == ItemType.ItemDestroyer && cell.cellData != 0) FireAt(cell);
-        else if (currentItem == ItemType.ItemUpgrader && cell.cellData != 0 && cell.cellData != 7) UpgradeAt(cell);
+        if (cell != null) ChooseSkillTarget(cell);
+    }
+
+    /// <summary>Whether the armed fireball or upgrade would take this cell.</summary>
+    public bool IsSkillTarget(CellBehaviour cell) =>
+        IsAimingSkill && cell.cellData != 0 && (currentItem == ItemType.ItemDestroyer || cell.cellData != 7);
+
+    /// <summary>Gives the armed fireball or upgrade its cell, as a press on it does (the keys use it too).</summary>
+    public void ChooseSkillTarget(CellBehaviour cell)
+    {
+        if (!IsSkillTarget(cell) || IsGameOver) return;
+        if (currentItem == ItemType.ItemDestroyer) FireAt(cell);
+        else UpgradeAt(cell);
     }
 
     // ---- undo ----
