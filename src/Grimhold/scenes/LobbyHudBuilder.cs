@@ -16,6 +16,9 @@ internal static class LobbyHudBuilder
 {
     public const string BuildButtonName = "BuildButton";
     /// <summary>Menu entries whose screens are not in the town yet: shown greyed and not pressable.</summary>
+    public const string RankButtonName = "RankButton";
+    private const string RankCaption = "UI_LOBBY_MENU_RANK";
+    // The menu bar after the build button; the ranking is open (the records window), the rest not yet.
     public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_PET", "UI_LOBBY_MENU_SHOP", "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK", "UI_LOBBY_MENU_SETTING" };
 
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
@@ -57,7 +60,10 @@ internal static class LobbyHudBuilder
 
         MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
         for (var i = 0; i < NotYetOpen.Length; i++)
-            MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        {
+            if (NotYetOpen[i] == RankCaption) MenuButton(function, RankButtonName, -180 + i * 120, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
+            else MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        }
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;
         var popupText = UiFactory.Text(popup, "PopupDialogText", 0, 0, 560, 120, "", 30, Color.white);
