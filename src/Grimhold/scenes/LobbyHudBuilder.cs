@@ -64,6 +64,7 @@ internal static class LobbyHudBuilder
             if (NotYetOpen[i] == RankCaption) MenuButton(function, RankButtonName, -180 + i * 120, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
             else MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
         }
+        AttendanceCouponBuilder.CouponButton(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;
         var popupText = UiFactory.Text(popup, "PopupDialogText", 0, 0, 560, 120, "", 30, Color.white);

@@ -7,6 +7,7 @@ using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Tests.Headless;
 
@@ -33,9 +34,10 @@ public sealed class HeadlessHost
     /// <param name="shippedTables">Whether tables a test did not set come from the game's own; false leaves them missing.</param>
     /// <param name="systemCulture">The culture the world takes for the system's, which a first run's language follows.</param>
     /// <param name="settings">The engine configuration; the game's own when null.</param>
+    /// <param name="clock">The wall clock (a set day, say); the system's when null.</param>
     /// <param name="cloud">The cloud store (a real folder, say); one in memory when null.</param>
     /// <param name="review">The in-app review service; the desktop's, which shows nothing, when null.</param>
-    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, ICloudStore? cloud = null, IReviewService? review = null)
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null, ICloudStore? cloud = null, IReviewService? review = null)
     {
         Random = new SeededRandom(seed);
         Stores = stores ?? GameStores.InMemory();
@@ -50,6 +52,7 @@ public sealed class HeadlessHost
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
+            Clock = clock ?? new SystemClock(),
             Cloud = cloud ?? new MemoryCloudStore(),
             Review = review ?? new NoReviewService(),
         });
