@@ -62,6 +62,7 @@ public static class PlayScene
         SponsorScreenBuilder.Build();
         PetScreensBuilder.BuildNewPartner();
         ShopBuilder.BuildExchange(hud.Canvas);
+        ServiceWindowsBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 

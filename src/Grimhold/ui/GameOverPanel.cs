@@ -104,7 +104,7 @@ public sealed class GameOverPanel : GamePanel
         AudioManager.Play(SFXType.UI_COIN_COUNT);
         yield return CountUp(ScoreText, score);
 
-        // The review request would come here; it does not exist in this game yet.
+        Grimhold.Services.RatingUsPanel.TryShowAfterGameOver();
         if (highScoreRecorded && NewPartnerPanel.Instance is { } partners && partners.FindNewPartner(oldHighScore, newHighScore)) partners.Show();
         MenuButtons?.SetActive(true);
         yield return null;
