@@ -160,4 +160,31 @@ public class HudPiecesTests
     }
 
     private static GameWorld World() => GameWorld.Current!;
+
+    // The unfolded guard preview must leave the combo counter and the gauges between the
+    // fighters readable, and stay on the canvas.
+    [Fact]
+    public void The_next_shield_preview_covers_none_of_the_labels_round_it()
+    {
+        Start();
+        var ui = GameUI.Instance!;
+        var canvas = ui.NextShieldPopupPanel!.parent!;
+        var preview = Box(ui.NextShieldPopupPanel);
+        Assert.True(preview.X >= 0 && preview.Right <= 720 && preview.Y >= 0, $"preview {preview} off the canvas");
+        var others = new[]
+        {
+            ui.ComboText!.gameObject, canvas.Find("IntruderLevelText")!, canvas.Find("AttackGage")!.Find("Caption")!,
+            canvas.Find("IntruderName")!, canvas.Find("IntruderHpBar")!, canvas.Find("TopBar")!,
+        };
+        foreach (var o in others)
+            Assert.False(preview.IntersectsWith(Box(o)), $"the preview {preview} covers {o.name} {Box(o)}");
+    }
+
+    // An element's full box on the canvas, as it stands unfolded.
+    private static System.Drawing.RectangleF Box(GameObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!;
+        var p = o.position;
+        return new System.Drawing.RectangleF(p.X - r.sizeDelta.X * r.pivot.X, p.Y - r.sizeDelta.Y * r.pivot.Y, r.sizeDelta.X, r.sizeDelta.Y);
+    }
 }
