@@ -166,7 +166,7 @@ public class HudPiecesTests
     // The unfolded guard preview must leave the combo counter and the gauges between the
     // fighters readable, and stay on the canvas.
     [Fact]
-    public void The_next_shield_preview_covers_none_of_the_labels_round_it()
+    public void The_guard_preview_and_the_labels_between_the_fighters_keep_apart()
     {
         Start();
         var ui = GameUI.Instance!;
@@ -180,6 +180,11 @@ public class HudPiecesTests
         };
         foreach (var o in others)
             Assert.False(preview.IntersectsWith(Box(o)), $"the preview {preview} covers {o.name} {Box(o)}");
+
+        // Between the fighters, the level and the turn count stay clear of the intruder's name and bar.
+        foreach (var middle in new[] { others[1], others[2] })
+        foreach (var side in new[] { others[3], others[4] })
+            Assert.False(Box(middle).IntersectsWith(Box(side)), $"{middle.name} {Box(middle)} runs into {side.name} {Box(side)}");
     }
 
     // An element's full box on the canvas, as it stands unfolded.
