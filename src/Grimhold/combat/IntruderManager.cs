@@ -269,8 +269,22 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
             Show(NextIntruder, NextIntruderData);
             if (NextIntruder.spriteRenderer != null) NextIntruder.spriteRenderer.color = WaitingTint;
         }
-        if (CurrentINtruderNameText != null) CurrentINtruderNameText.text = CurrentIntruderData?.petName ?? "";
+        ShowName();
         NextIntruderAppearEffect?.Play();
+    }
+
+    private void ShowName()
+    {
+        if (CurrentINtruderNameText == null) return;
+        var data = CurrentIntruderData;
+        CurrentINtruderNameText.text = data == null ? "" : PetDataManager.Instance?.NameOf(data) ?? data.petName;
+    }
+
+    // The name and the turn count follow a language change at once.
+    private void OnLanguageChanged()
+    {
+        ShowName();
+        ShowAttackTimer();
     }
 
     private static void Show(Intruder actor, PetData data)
@@ -299,14 +313,6 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     private void ShowAttackTimer()
     {
         if (AttackTimerText != null) AttackTimerText.text = TurnsText(TurnsToAttack);
-    }
-
-    private void OnLanguageChanged()
-    {
-        ShowAttackTimer();
-        // The pet table has reloaded in the new language; the intruder on stage keeps its old record.
-        if (CurrentINtruderNameText != null && CurrentIntruderData != null)
-            CurrentINtruderNameText.text = PetDataManager.Instance?.GetPetData(CurrentIntruderData.petID)?.petName ?? CurrentIntruderData.petName;
     }
 
     protected internal override void OnEnable() => GameData.LanguageChanged += OnLanguageChanged;

@@ -3,6 +3,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Scenes;
@@ -27,10 +28,25 @@ public static class SettingsBuilder
         (SystemLanguage.ChineseSimplified, "中文", "LangChinese"),
     };
 
-    /// <param name="cloudSave">Starts a cloud save and reports its outcome; none leaves the cloud buttons off.</param>
-    /// <param name="cloudLoad">Starts a cloud load and reports its outcome; none leaves the cloud buttons off.</param>
+    /// <summary>The cloud copy through the scene's social service manager; without one, a failure with the usual line.</summary>
+    public static void CloudSave(Action<bool, string> done)
+    {
+        if (SocialServiceManager.Instance is { } social) social.CloudSave(done);
+        else done(false, "");
+    }
+
+    public static void CloudLoad(Action<bool, string> done)
+    {
+        if (SocialServiceManager.Instance is { } social) social.CloudLoad(done);
+        else done(false, "");
+    }
+
+    /// <param name="cloudSave">Starts a cloud save and reports its outcome; by default the social service manager's.</param>
+    /// <param name="cloudLoad">Starts a cloud load and reports its outcome; by default the social service manager's.</param>
     public static SettingPanel Build(Action<Action<bool, string>>? cloudSave = null, Action<Action<bool, string>>? cloudLoad = null)
     {
+        cloudSave ??= CloudSave;
+        cloudLoad ??= CloudLoad;
         var (pair, panel) = WindowsBuilder.Window(Key, "SettingPanel", 0.7f);
         var box = UiFactory.Image(panel, "Box", 0, 0, 600, 1000, "ui_panel", null, ImageType.Sliced).gameObject;
         UiFactory.LocalText(box, "Title", 0, -430, 540, 80, "UI_SETTING_TITLE", 52, Gold);

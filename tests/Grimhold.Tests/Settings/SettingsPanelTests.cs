@@ -123,15 +123,30 @@ public class SettingsPanelTests
     }
 
     [Fact]
-    public void Without_a_cloud_the_buttons_stay_in_place_but_cannot_be_pressed()
+    public void The_cloud_buttons_copy_the_progress_through_the_social_service_and_a_load_brings_it_back()
     {
         var host = new HeadlessHost().Load("Game");
         host.RunFor(1.0);
         SettingsWindow.Open(host);
-        Assert.False(SettingsWindow.Box.Find("CloudSave")!.GetComponent<Button>()!.interactable);
-        Assert.False(SettingsWindow.Box.Find("CloudLoad")!.GetComponent<Button>()!.interactable);
-        Assert.True(SettingsWindow.Box.Find("CloudUnavailable")!.activeSelf);
+        Assert.True(SettingsWindow.Box.Find("CloudSave")!.GetComponent<Button>()!.interactable);
+        Assert.False(SettingsWindow.Box.Find("CloudUnavailable")!.activeSelf);
+        // Nothing in the cloud yet: the load fails and changes nothing.
+        SettingsWindow.Press(host, "CloudLoad");
+        Assert.NotEqual("Success!", SettingsWindow.Panel.loadingPanel!.loadingText!.text);
+        Assert.Equal(5000, (int)GameParameter.Instance!.playerData.Coin);
+        var progress = SettingsWindow.Panel.loadingPanel!;
+        host.Tap(progress.CloseButton!.gameObject);
+        Assert.False(progress.gameObject.activeSelf);
+
         SettingsWindow.Press(host, "CloudSave");
-        Assert.False(SettingsWindow.Panel.loadingPanel!.gameObject.activeSelf);
+        Assert.Contains(host.Log.Lines, l => l.message == "cloud saved");
+        host.Tap(progress.CloseButton.gameObject);
+        GameParameter.Instance.playerData.Coin = 12;
+        var pm = Grimhold.Board.PlayManager.Instance;
+        SettingsWindow.Press(host, "CloudLoad");
+        host.Frame();
+        Assert.Equal(5000, (int)GameParameter.Instance.playerData.Coin);
+        Assert.Equal(5000, host.Store.GetInt(GameParameter.CoinDataName, -1));
+        Assert.NotSame(pm, Grimhold.Board.PlayManager.Instance);
     }
 }
