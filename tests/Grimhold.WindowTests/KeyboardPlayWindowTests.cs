@@ -16,10 +16,13 @@ public sealed partial class KeyboardPlayWindowTests
         using var game = GameWindow.Open(7, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         // The first Enter shows the target on the centre cell; Left moves it to cell 8; Space drops.
+        // Keys sent back to back can land in one frame, so each waits for the game to take it.
         game.Key("Return");
+        var shown = game.WaitForLog(l => l == "key target: cell 9", ready, Limit);
         game.Key("Left");
+        var moved = game.WaitForLog(l => l == "key target: cell 8", shown, Limit);
         game.Key("space");
-        var drop = game.WaitForLog(l => DropLine().IsMatch(l) || l.StartsWith("drop refused", StringComparison.Ordinal), ready, Limit);
+        var drop = game.WaitForLog(l => DropLine().IsMatch(l) || l.StartsWith("drop refused", StringComparison.Ordinal), moved, Limit);
         var m = DropLine().Match(game.Log()[drop]);
         Assert.True(m.Success, $"the key drop was refused\n{game.Tail()}");
         Assert.Equal(8, int.Parse(m.Groups[3].Value));

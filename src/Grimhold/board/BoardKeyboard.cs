@@ -20,6 +20,14 @@ public sealed class BoardKeyboard : Component
     public DragHandler? drag;
     /// <summary>The board cell the keys aim at; -1 until a key first shows it.</summary>
     public int TargetIndex { get; private set; } = -1;
+
+    // Keys pressed in one frame arrive unordered; the log lets a driver wait for each step.
+    private void Target(int index)
+    {
+        if (TargetIndex == index) return;
+        TargetIndex = index;
+        if (index >= 0) World.Log.Debug("key target: cell " + index);
+    }
     // Which way a move up or down goes when two cells are equally near: flips on each such move,
     // so going up and then down comes back to the cell it left.
     private int lean = -1;
@@ -53,7 +61,7 @@ public sealed class BoardKeyboard : Component
         // The first press only shows where the block would go.
         if (TargetIndex < 0)
         {
-            TargetIndex = StartCell;
+            Target(StartCell);
             return;
         }
         var pm = PlayManager.Instance;
@@ -74,7 +82,7 @@ public sealed class BoardKeyboard : Component
         var board = pm.Board;
         if (TargetIndex < 0 || TargetIndex >= board.Length)
         {
-            TargetIndex = StartCell;
+            Target(StartCell);
             return;
         }
         var from = board[TargetIndex].gameObject.position;
@@ -115,6 +123,6 @@ public sealed class BoardKeyboard : Component
         if (best < 0) return;
         if (dx != 0) lean = dx;
         else if (tie) lean = -lean;
-        TargetIndex = best;
+        Target(best);
     }
 }
