@@ -107,7 +107,9 @@ public sealed partial class PlayManager
             player.CurrentHP = (int)(player.InitHP * 0.8f);
             player.UpdateHPBar();
         }
-        gameState = GameState.Playing;
+        // The board stays closed until the rescue has emptied the centre ring and hands it back:
+        // a drop or a skill before that would change the board while the rescue does.
+        gameState = GameState.AnimationPlaying;
         IsGameOver = false;
         IsShowingAd = false;
         StartCoroutine(OnContinueAnimation());
