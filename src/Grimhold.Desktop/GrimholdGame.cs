@@ -190,7 +190,7 @@ public sealed class GrimholdGame : Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (e.Key == Keys.F11) ToggleFullScreen();
-        if (e.Key == Keys.F12 && _options.ScreenshotDir != null) _keyShotDue = true;
+        if (e.Key == Keys.F12) _keyShotDue = true;
         var key = KeyMap.ToGameKey(e.Key);
         if (key != Key.None) World.Input.KeyDown(key);
     }
@@ -246,11 +246,17 @@ public sealed class GrimholdGame : Game
     }
 
     // Taken from the frame just drawn, so it shows what the player sees now, mid-drag included.
+    // Into --screenshot-dir when given, else the data folder's screenshots/, under the next free
+    // number so a later run never writes over an earlier shot. The notice comes after the capture,
+    // so it is not in the picture.
     private void SaveKeyScreenshot()
     {
         _keyShotDue = false;
-        _keyShots++;
-        SaveScreenshot(Path.Combine(_options.ScreenshotDir!, $"shot-{_keyShots:000}.png"));
+        var folder = _options.ScreenshotDir ?? Path.Combine(_options.DataDir, "screenshots");
+        string path;
+        do path = Path.Combine(folder, $"shot-{++_keyShots:000}.png");
+        while (File.Exists(path));
+        if (SaveScreenshot(path)) Grimhold.UI.ScreenshotNotice.Say(Path.Combine(Path.GetFileName(folder.TrimEnd(Path.DirectorySeparatorChar)), Path.GetFileName(path)));
     }
 
     private bool SaveScreenshot(string path)

@@ -17,10 +17,13 @@ public sealed class GameWindow : IDisposable
     private readonly Process _process;
     private readonly List<string> _output = new();
 
-    private GameWindow(Process process, string dataDir)
+    private readonly bool _ownsDataDir;
+
+    private GameWindow(Process process, string dataDir, bool ownsDataDir)
     {
         _process = process;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
     }
 
     public string DataDir { get; }
@@ -33,9 +36,17 @@ public sealed class GameWindow : IDisposable
     /// the window is looked for only once the game has drawn its first frame, and only among the
     /// shown windows of the process with the game's title.
     /// </remarks>
-    public static GameWindow Open(long seed, params string[] args)
+    public static GameWindow Open(long seed, params string[] args) => OpenIn(null, seed, args);
+
+    /// <summary>As <see cref="Open(long, string[])"/>, without naming a screenshot folder when <paramref name="shotDir"/> is false.</summary>
+    public static GameWindow Open(long seed, bool shotDir, params string[] args) => OpenIn(null, seed, args, shotDir);
+
+    /// <summary>Starts the game on a data folder the caller keeps (a fresh one when null) and waits for its window.</summary>
+    public static GameWindow OpenIn(string? dataDir, long seed, params string[] args) => OpenIn(dataDir, seed, args, true);
+
+    private static GameWindow OpenIn(string? dataDir, long seed, string[] args, bool shotDir)
     {
-        var window = Launch(seed, args);
+        var window = Launch(seed, args, dataDir, shotDir);
         try
         {
             window.WaitForLog(l => l.StartsWith("first frame after", StringComparison.Ordinal), 0, StartLimit);
@@ -64,11 +75,11 @@ public sealed class GameWindow : IDisposable
         return window._process.ExitCode;
     }
 
-    private static GameWindow Launch(long seed, string[] args)
+    private static GameWindow Launch(long seed, string[] args, string? keptDataDir = null, bool shotDir = true)
     {
         if (Display.MissingReason is { } missing) throw new InvalidOperationException($"a display is required here: {missing}");
         var dll = FindGame();
-        var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-wt-" + Guid.NewGuid().ToString("N"));
+        var dataDir = keptDataDir ?? Path.Combine(Path.GetTempPath(), "grimhold-wt-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var info = new ProcessStartInfo("dotnet")
         {
@@ -78,10 +89,11 @@ public sealed class GameWindow : IDisposable
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
         info.ArgumentList.Add(dll);
-        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--screenshot-dir", Path.Combine(dataDir, "shots") };
+        var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
+        if (shotDir) standard = standard.Concat(new[] { "--screenshot-dir", Path.Combine(dataDir, "shots") }).ToArray();
         foreach (var a in standard.Concat(args)) info.ArgumentList.Add(a);
         var process = new Process { StartInfo = info };
-        var window = new GameWindow(process, dataDir);
+        var window = new GameWindow(process, dataDir, keptDataDir == null);
         process.OutputDataReceived += (_, e) => window.Keep(e.Data);
         process.ErrorDataReceived += (_, e) => window.Keep(e.Data);
         process.Start();
@@ -142,6 +154,16 @@ public sealed class GameWindow : IDisposable
             Thread.Sleep(40);
         }
     }
+
+    /// <summary>Waits for the game to quit by itself; false if it still runs after <paramref name="limit"/>.</summary>
+    public bool WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit)) return false;
+        _process.WaitForExit();
+        return true;
+    }
+
+    public int ExitCode => _process.ExitCode;
 
     public string Tail()
     {
@@ -274,6 +296,7 @@ public sealed class GameWindow : IDisposable
             // Never started or already gone.
         }
         _process.Dispose();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

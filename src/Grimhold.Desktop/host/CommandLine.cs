@@ -12,7 +12,7 @@ public static class CommandLine
         "  --scene NAME             scene to open first\n" +
         "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
         "  --after SECONDS          game time before the screenshot\n" +
-        "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR and play goes on\n" +
+        "  --screenshot-dir DIR     F12 saves a PNG of the window into DIR (default: DATA/screenshots)\n" +
         "  --lang kr|en|cn          language of the texts\n" +
         "  --ads-no-fill            advertisements never load (see the failure path)\n" +
         "  --start-hp N             new games start with N hit points\n" +

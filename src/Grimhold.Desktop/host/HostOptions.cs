@@ -17,7 +17,7 @@ public sealed class HostOptions
     /// <summary>Game time in seconds after which the screenshot is taken.</summary>
     public double ScreenshotAfter { get; init; }
 
-    /// <summary>Folder F12 saves screenshots into; null leaves F12 to the game.</summary>
+    /// <summary>Folder F12 saves screenshots into; null saves them in the data folder's screenshots/.</summary>
     public string? ScreenshotDir { get; init; }
 
     /// <summary>"kr", "en" or "cn"; null keeps the player's saved choice.</summary>

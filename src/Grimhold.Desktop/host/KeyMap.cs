@@ -26,6 +26,10 @@ internal static class KeyMap
         Keys.D4 or Keys.NumPad4 => Key.D4,
         Keys.D5 or Keys.NumPad5 => Key.D5,
         Keys.F11 => Key.F11,
+        Keys.W => Key.W,
+        Keys.A => Key.A,
+        Keys.S => Key.S,
+        Keys.D => Key.D,
         _ => Key.None,
     };
 }

@@ -78,23 +78,37 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     {
         var pm = PM;
         if (!CanDrag(pm)) return;
-        if (isDragStarted)
-        {
-            pm.SelectedCell = CellUnderMainSlot();
-            if (pm.SelectedCell != null && pm.CheckNextCellMovable())
-            {
-                World.Log.Info($"drop: block {BlockText()} on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
-                pm.ApplyCellData();
-                AudioManager.Play(SFXType.ACTION_RELEASE);
-            }
-            else
-            {
-                World.Log.Info(pm.SelectedCell == null ? "drop refused: no cell under the block" : $"drop refused: block {BlockText()} does not fit on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
-                AudioManager.Play(SFXType.ACTION_ERROR);
-                shakeLeft = ShakeSeconds;
-            }
-        }
+        if (isDragStarted) Drop(pm, CellUnderMainSlot());
         GoHome();
+    }
+
+    /// <summary>
+    /// Drops the block with its main cell on <paramref name="cell"/> as letting go of it there does
+    /// (the keyboard's drop); refused, with nothing done, while a drop could not start.
+    /// </summary>
+    public bool DropOn(CellBehaviour? cell)
+    {
+        var pm = PM;
+        if (!CanDrag(pm) || isDragStarted) return false;
+        StopShake();
+        return Drop(pm, cell);
+    }
+
+    // The one drop path: the block goes in where it fits, or is refused with a sound and a shake.
+    private bool Drop(PlayManager pm, CellBehaviour? cell)
+    {
+        pm.SelectedCell = cell;
+        if (pm.SelectedCell != null && pm.CheckNextCellMovable())
+        {
+            World.Log.Info($"drop: block {BlockText()} on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
+            pm.ApplyCellData();
+            AudioManager.Play(SFXType.ACTION_RELEASE);
+            return true;
+        }
+        World.Log.Info(pm.SelectedCell == null ? "drop refused: no cell under the block" : $"drop refused: block {BlockText()} does not fit on cell {Array.IndexOf(pm.Board, pm.SelectedCell)}");
+        AudioManager.Play(SFXType.ACTION_ERROR);
+        shakeLeft = ShakeSeconds;
+        return false;
     }
 
     protected internal override void Update()

@@ -4,11 +4,13 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.Board;
 
 /// <summary>
-/// While the block is dragged, lights the cell(s) it would land on: green when it fits, red when not.
+/// While the block is dragged, or aimed with the keys, lights the cell(s) it would land on: green
+/// when it fits, red when not.
 /// </summary>
 public sealed class DropPreview : Component
 {
     public DragHandler? drag;
+    public BoardKeyboard? keyboard;
     public Color fitColor = new(0.45f, 1f, 0.55f, 0.8f);
     public Color blockedColor = new(1f, 0.3f, 0.3f, 0.8f);
     private readonly SpriteRenderer?[] _lit = new SpriteRenderer?[2];
@@ -17,8 +19,16 @@ public sealed class DropPreview : Component
     {
         Clear();
         var pm = PlayManager.Instance;
-        if (drag == null || !drag.IsDragging || pm == null || pm.gameState != GameState.Playing) return;
-        var a = drag.CellUnderMainSlot();
+        if (drag == null || pm == null) return;
+        // An armed fireball or upgrade aimed with the keys: the target lights by whether it would be taken.
+        if (pm.IsAimingSkill && keyboard?.TargetCell is { } aimed && UI.UIController.Instance is not { uiStack.Count: > 0 })
+        {
+            Light(0, aimed, pm.IsSkillTarget(aimed));
+            return;
+        }
+        if (pm.gameState != GameState.Playing || pm.TurnRunning) return;
+        var a = drag.IsDragging ? drag.CellUnderMainSlot() : keyboard?.TargetCell;
+        if (!drag.IsDragging && UI.UIController.Instance is { uiStack.Count: > 0 }) return;
         if (a == null) return;
         var fits = pm.BlockFits(a, out var b);
         Light(0, a, fits);

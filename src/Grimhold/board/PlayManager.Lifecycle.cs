@@ -54,7 +54,8 @@ public sealed partial class PlayManager
         }
 
         var mana = ManaSystem.Instance;
-        if (!SaveDataManager.IsSaveDataExist() || HardMode)
+        var saved = HardMode ? null : LoadUsableRecord();
+        if (saved == null)
         {
             intruder?.Initialize(1, -1, 1, 0, -1);
             NextCellManager.Instance?.RandomGenerate(0, -1);
@@ -65,6 +66,10 @@ public sealed partial class PlayManager
                 player.SetHP(hp, hp);
             }
             WeaponGuardManager.Instance?.MakeGuard(1);
+        }
+        else
+        {
+            LoadSavedGameData(saved);
         }
         OnInit.Invoke();
         if (mana != null) mana.SetMana(HardMode ? mana.InitMaxMana : mana.Mana);
@@ -174,12 +179,6 @@ public sealed partial class PlayManager
     {
         EarnedCoin *= 2;
         if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(EarnedCoin);
-    }
-
-    /// <summary>Keeps the game for the next entry; does nothing once the game is over.</summary>
-    public void SaveGame()
-    {
-        if (IsGameOver) return;
     }
 
     // A second press before the scene reloads (a double click) counts no second play.

@@ -206,7 +206,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Mana, ItemDestroyerCost);
         OnUseSkill.Invoke();
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_DESTROYER);
         Report("UseSkill_Fireball");
     }
@@ -225,6 +224,7 @@ public sealed partial class PlayManager
         World.Log.Info($"fireball: cell {Array.IndexOf(Board, cell)} destroyed, board {BoardText()}");
         yield return Wait.Seconds(0.5f);
         EndSkill(showBar: true);
+        SaveGame();
         AfterCellDestroy.Invoke();
     }
 
@@ -248,7 +248,6 @@ public sealed partial class PlayManager
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Diamond, ItemUpgraderCost);
         ItemUpgraderCost *= UpgraderGlowRate;
-        SaveGame();
         AudioManager.Play(SFXType.ITEM_UPGRADER);
     }
 
@@ -285,9 +284,19 @@ public sealed partial class PlayManager
         var hit = Physics2D.OverlapPoint(new System.Numerics.Vector2(wp.X, wp.Y));
         if (hit == null || hit.gameObject.layer != CellBehaviour.CellLayer) return;
         var cell = hit.GetComponent<CellBehaviour>();
-        if (cell == null) return;
-        if (currentItem == ItemType.ItemDestroyer && cell.cellData != 0) FireAt(cell);
-        else if (currentItem == ItemType.ItemUpgrader && cell.cellData != 0 && cell.cellData != 7) UpgradeAt(cell);
+        if (cell != null) ChooseSkillTarget(cell);
+    }
+
+    /// <summary>Whether the armed fireball or upgrade would take this cell.</summary>
+    public bool IsSkillTarget(CellBehaviour cell) =>
+        IsAimingSkill && cell.cellData != 0 && (currentItem == ItemType.ItemDestroyer || cell.cellData != 7);
+
+    /// <summary>Gives the armed fireball or upgrade its cell, as a press on it does (the keys use it too).</summary>
+    public void ChooseSkillTarget(CellBehaviour cell)
+    {
+        if (!IsSkillTarget(cell) || IsGameOver) return;
+        if (currentItem == ItemType.ItemDestroyer) FireAt(cell);
+        else UpgradeAt(cell);
     }
 
     // ---- undo ----

@@ -197,6 +197,8 @@ public sealed partial class PlayManager
         {
             gameState = GameState.GameOver;
             IsGameOver = true;
+            // A game quit from here on must not come back from before the fatal turn.
+            SaveDataManager.ClearSaveData();
         }
         CheckSkillGuide();
         OnTurnEnd.Invoke();
@@ -255,13 +257,13 @@ public sealed partial class PlayManager
         if (!CheckGameFail()) yield break;
         gameState = GameState.GameOver;
         IsGameOver = true;
+        SaveDataManager.ClearSaveData();
         AudioManager.Instance?.PauseBGM();
         AudioManager.Play(SFXType.PLAYER_DEAD);
         yield return Wait.Seconds(2f);
         BeforeGameOver.Invoke();
         if (continueCount != 0) OnGameOver();
         else UI?.continuePanel?.Show();
-        SaveDataManager.ClearSaveData();
     }
 
     // Hands the board back to the player.
@@ -270,8 +272,8 @@ public sealed partial class PlayManager
         World.Log.Info($"turn over: score {Score}, merges {comboCount}, board {BoardText()}");
         gameState = GameState.Playing;
         UpdateAttackPointText();
-        SaveGame();
         TurnRunning = false;
+        SaveGame();
         OnTurnStart.Invoke();
     }
 

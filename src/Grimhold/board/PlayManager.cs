@@ -216,8 +216,19 @@ public sealed partial class PlayManager : Singleton<PlayManager>
 
     public void OnMonsterAttackEnd() => waitAttacking = false;
 
-    /// <summary>Called when the special-combo presentation has finished.</summary>
-    public void OnSpecialComboEffectEnd() => IsSpecialComboPlaying = false;
+    /// <summary>
+    /// Called when the special-combo presentation has finished: its bonus is added, or the turn's
+    /// last merge score multiplied, and the turn goes on.
+    /// </summary>
+    public void OnSpecialComboEffectEnd(SpecialCombo? combo)
+    {
+        if (combo != null)
+        {
+            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score += LastAddedScore * combo.addAmount;
+            else Score += combo.addAmount;
+        }
+        IsSpecialComboPlaying = false;
+    }
 
     public void UpdateAttackPointText()
     {

@@ -1,11 +1,43 @@
+using System.Text.Json;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Stores;
+
 namespace Grimhold.Board;
 
-/// <summary>The saved game record's key and version. No game is kept between entries: there is never one to resume.</summary>
+/// <summary>
+/// Keeps the one saved game as JSON text under its key in the local store (which obscures and
+/// signs it). A record that does not read back whole counts as no saved game.
+/// </summary>
 public static class SaveDataManager
 {
     public const string SaveDataKey = "tavSaveData";
     public const int SaveDataVersion = 20201218;
 
-    public static bool IsSaveDataExist() => false;
-    public static void ClearSaveData() { }
+    private static GameWorld World =>
+        GameWorld.Current ?? throw new InvalidOperationException("no world is running on this thread");
+
+    private static IKeyValueStore Store => World.Services.Stores.Store;
+
+    public static void SavePlayData(PlayData data) => Store.SetString(SaveDataKey, data.ToJson());
+
+    /// <summary>The saved game, or null when there is none or its text is not a whole record.</summary>
+    public static PlayData? LoadPlayData()
+    {
+        var text = Store.GetString(SaveDataKey, "");
+        if (text.Length == 0) return null;
+        try
+        {
+            return PlayData.FromJson(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            // Kept in the store as it is: the next save or clear replaces it.
+            World.Log.Error("Loading Error : " + e.Message);
+            return null;
+        }
+    }
+
+    public static bool IsSaveDataExist() => LoadPlayData() != null;
+
+    public static void ClearSaveData() => Store.SetString(SaveDataKey, "");
 }

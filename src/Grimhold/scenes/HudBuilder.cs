@@ -29,7 +29,9 @@ internal static class HudBuilder
         var top = UiFactory.Image(canvas, "TopBar", 360, 70, 720, 140, "ui_panel", new Color(1, 1, 1, 0.92f), ImageType.Sliced).gameObject;
         UiFactory.LocalText(top, "ScoreCaption", 0, -46, 300, 30, "UI_HUD_SCORE", 22, new Color(0.8f, 0.75f, 0.9f));
         var score = UiFactory.Text(top, "ScoreText", 0, -6, 360, 60, "0", 52, Color.white);
-        var best = UiFactory.Text(top, "HighScoreText", 0, 44, 300, 30, "0", 24, Gold);
+        // The best score says what it is: a caption before the number.
+        UiFactory.LocalText(top, "BestCaption", -46, 44, 120, 30, "UI_HUD_BEST", 22, new Color(0.8f, 0.75f, 0.9f), TextAlign.Right);
+        var best = UiFactory.Text(top, "HighScoreText", 94, 44, 140, 30, "0", 24, Gold, TextAlign.Left);
         UiFactory.Image(top, "CoinIcon", -320, -30, 40, 40, "icon_coin");
         var coin = UiFactory.Text(top, "CoinText", -200, -30, 190, 40, "0", 28, Gold, TextAlign.Left);
         UiFactory.Image(top, "DiaIcon", -320, 20, 40, 40, "icon_diamond");
@@ -43,12 +45,15 @@ internal static class HudBuilder
         combo.outlineWidth = 4;
         var noSpace = UiFactory.Rect(canvas, "NoMoreSpaceText", 360, 560, 640, 120);
         UiFactory.LocalText(noSpace, "Label", 0, 0, 640, 120, "UI_HUD_NO_MORE_SPACE", 56, new Color(1f, 0.35f, 0.3f)).outlineWidth = 4;
+        // The notice bounces in each time the board fills.
+        noSpace.AddComponent<UI_ExclamationWords>();
 
         var dialog = UiFactory.Image(canvas, "DialogPanel", 360, 800, 620, 90, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced).gameObject;
         var dialogText = UiFactory.Text(dialog, "DialogText", 0, 0, 580, 80, "", 30, Color.white);
         dialog.SetActive(false);
         var superFx = UiFactory.Rect(canvas, "EffectTextPanel", 360, 420, 600, 100);
         var superText = UiFactory.LocalText(superFx, "SuperEffectiveText", 0, 0, 600, 100, "UI_HUD_SUPER_EFFECTIVE", 56, new Color(1f, 0.8f, 0.2f));
+        var superEffect = superText.gameObject.AddComponent<TextEffect>();
         superFx.SetActive(false);
 
         UiFactory.Button(canvas, "RotateLeft", 130, 955, 110, 110, "icon_rotate_left", () => NextCellManager.Instance?.Rotate(false));
@@ -82,9 +87,9 @@ internal static class HudBuilder
             g.DialogText = dialogText;
             g.EffectTextPanel = superFx;
             g.SuperEffectiveText = superText;
+            g.SuperEffectiveEffect = superEffect;
             g.continuePanel = cont;
             g.gameOverPanel = over;
-            g.specialComboPanel = uiObj.AddComponent<SpecialComboPanel>();
             g.OnCancelKey = () =>
             {
                 var pm = PlayManager.Instance;
@@ -92,6 +97,7 @@ internal static class HudBuilder
             };
         });
         LowHpWarnings(canvas, ui);
+        HudPiecesBuilder.Build(canvas, ui);
         return new HudParts(canvas, ui, hpFill, hpText, manaFill, manaText, chest);
     }
 

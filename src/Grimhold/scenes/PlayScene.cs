@@ -38,8 +38,8 @@ public static class PlayScene
         BossSkillBuilder.Build(hud.Canvas);
         var arena = ArenaBuilder.Build(hud);
         GuardBuilder.Build(world, hud, arena);
-        var combo = new GameObject("ComboManager").AddComponent<ComboManager>();
-        new GameObject("RandomItemCellCreator").AddComponent<RandomItemCellCreator>();
+        HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
+        var combo = ComboBuilder.Build(hud);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 
@@ -56,8 +56,8 @@ public static class PlayScene
             pm.GetCoinEffect = coinFx;
             pm.CellCharacters = board.Figures;
         });
-        new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => k.manager = block.Manager);
-        new GameObject("DropPreview").AddComponent<DropPreview>(d => d.drag = block.Drag);
+        var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
+        new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
         SponsorScreenBuilder.Build();
         WindowsBuilder.Build(hud);
     }

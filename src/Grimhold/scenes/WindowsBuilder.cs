@@ -109,7 +109,7 @@ internal static class WindowsBuilder
         CaptionedButton(box, "Restart", -220, 84, "UI_PAUSE_RESTART", 32, null, () => PlayManager.Instance?.GameRestart());
         // No town to go back to yet: both ways to it stay visible but cannot be pressed.
         var toLobby = CaptionedButton(box, "ToLobby", -120, 84, "UI_PAUSE_TO_LOBBY", 32, Grey, () => PlayManager.Instance?.ToLobby());
-        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, Grey, () => { });
+        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, Grey, () => PlayManager.Instance?.ExitWithSave());
         CaptionedButton(box, "Quit", 80, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
         var keys = UiFactory.LocalText(box, "Keys", 0, 320, 540, 250, "UI_PAUSE_KEYS", 24, new Color(0.85f, 0.82f, 0.92f));
         keys.wrap = true;

@@ -41,6 +41,11 @@ public sealed partial class GameUI : Singleton<GameUI>
     public Label? ComboText;
     public GameObject? EffectTextPanel;
     public Label? SuperEffectiveText;
+    /// <summary>The banner's timing; the panel hides after its appear time, duration and disappear time.</summary>
+    public TextEffect? SuperEffectiveEffect;
+    /// <summary>The pet's bubble: one child per <see cref="EmoticonType"/>, in enum order.</summary>
+    public GameObject? EmoticonList;
+    public ExplainPanel? explainPanel;
     public SpecialComboPanel? specialComboPanel;
     public GamePanel? continuePanel;
     public GamePanel? gameOverPanel;
@@ -80,6 +85,7 @@ public sealed partial class GameUI : Singleton<GameUI>
     // bar. Escape is the window stack's back key, which hands it to OnCancelKey with no window open.
     protected internal override void Update()
     {
+        ShowAffordability();
         var input = World.Input;
         if (UIController.Instance is { uiStack.Count: > 0 }) return;
         for (var i = 0; i < SkillKeys.Length && i < SkillButtons.Length; i++)
@@ -87,6 +93,20 @@ public sealed partial class GameUI : Singleton<GameUI>
     }
 
     // ---- skill bar ----
+
+    // Each button looks unusable while its cost is more than the player holds: coins for the
+    // potion, mana for the three mana skills, diamonds for the upgrade.
+    private void ShowAffordability()
+    {
+        var pm = Board.PlayManager.Instance;
+        if (pm == null || SkillButtons.Length < 5) return;
+        var mana = Combat.ManaSystem.Instance?.Mana ?? 0f;
+        SkillButtons[Board.PlayManager.PotionIndex]?.SetAffordable(pm.Coin >= pm.ItemManaPotionCost);
+        SkillButtons[Board.PlayManager.FireballIndex]?.SetAffordable(mana >= pm.ItemDestroyerCost);
+        SkillButtons[Board.PlayManager.ChangeIndex]?.SetAffordable(mana >= pm.ItemChangeCurrentCost);
+        SkillButtons[Board.PlayManager.UndoIndex]?.SetAffordable(mana >= pm.ItemUndoCost);
+        SkillButtons[Board.PlayManager.UpgradeIndex]?.SetAffordable(pm.Diamond >= pm.ItemUpgraderCost);
+    }
 
     private static float HeightOf(GameObject o) => o.GetComponent<RectTransform>()?.sizeDelta.Y ?? 0f;
     private static float WidthOf(GameObject o) => o.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
@@ -174,7 +194,7 @@ public sealed partial class GameUI : Singleton<GameUI>
         if (label == null) return;
         var o = label.gameObject;
         o.SetActive(true);
-        label.text = TextCache.Composed("", comboCount + 1, "COMBO!");
+        label.text = TextCache.Composed("", comboCount + 1, TextDataManager.Instance?.GetText("UI_HUD_COMBO") ?? "COMBO!");
         if (comboCount == 1) label.color = new Color(0.35f, 0.95f, 0.35f);
         else if (comboCount == 2) label.color = new Color(1f, 0.9f, 0.2f);
         else if (comboCount >= 4) label.color = new Color(1f, 0.3f, 0.25f);
@@ -196,8 +216,24 @@ public sealed partial class GameUI : Singleton<GameUI>
     public void ShowSuperEffectText()
     {
         EffectTextPanel?.SetActive(true);
-        Invoke(HideSuperEffect, 1.5f);
+        var fx = SuperEffectiveEffect;
+        fx?.ShowText();
+        Invoke(HideSuperEffect, fx != null ? fx.AppearTime + fx.duration + fx.DisappearTime : 1.5f);
     }
 
     private void HideSuperEffect() => EffectTextPanel?.SetActive(false);
+
+    // ---- emoticon ----
+
+    private Action? _hideEmoticon;
+
+    public void ShowEmoticon(EmoticonType type, float time)
+    {
+        var list = EmoticonList;
+        if (list == null) return;
+        list.SetActive(true);
+        for (var i = 0; i < list.childCount; i++) list.GetChild(i).SetActive(i == (int)type);
+        _hideEmoticon ??= () => EmoticonList?.SetActive(false);
+        Invoke(_hideEmoticon, time);
+    }
 }

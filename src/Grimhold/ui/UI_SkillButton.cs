@@ -16,6 +16,8 @@ public sealed class UI_SkillButton : Component
     public const string IdleState = "Idle";
     public const string FocusState = "ItemFocusAni";
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+    /// <summary>The cost of a skill the player cannot pay for now.</summary>
+    public static readonly Color ShortCostColor = new(1f, 0.3f, 0.3f, 1f);
 
     public Button? button;
     public Image? BackgroundImage;
@@ -28,8 +30,12 @@ public sealed class UI_SkillButton : Component
     public Label? LockText;
     public bool IsFocused;
     private Action? unsetFocus;
+    private bool affordable = true;
     // Set by Lock, cleared by Unlock: a locked button stays shut whatever else asks it to open.
     private bool locked;
+
+    /// <summary>False while the player cannot pay the cost: the button looks unusable but still answers a click.</summary>
+    public bool IsAffordable => affordable;
 
     /// <summary>The animation state playing: "Idle" or "ItemFocusAni".</summary>
     public string anim { get; private set; } = IdleState;
@@ -56,6 +62,7 @@ public sealed class UI_SkillButton : Component
     {
         locked = false;
         Tint(Color.white);
+        ShowAffordability();
         if (button != null) button.interactable = true;
         LockerImage?.SetActive(false);
     }
@@ -76,6 +83,26 @@ public sealed class UI_SkillButton : Component
         if (locked) return;
         if (button != null) button.interactable = interactable;
         Tint(interactable ? Color.white : Grey);
+        if (interactable) ShowAffordability();
+    }
+
+    /// <summary>
+    /// Greys the icon and turns the cost red while the player cannot pay; a locked button keeps its
+    /// lock look, and shows the right look again when it is unlocked.
+    /// </summary>
+    public void SetAffordable(bool canPay)
+    {
+        if (affordable == canPay) return;
+        affordable = canPay;
+        if (!IsLock) ShowAffordability();
+    }
+
+    private void ShowAffordability()
+    {
+        var icon = affordable ? Color.white : Grey;
+        if (SkillIconImage != null) SkillIconImage.color = icon;
+        if (CostTypeImage != null) CostTypeImage.color = icon;
+        if (CostText != null) CostText.color = affordable ? Color.white : ShortCostColor;
     }
 
     public void SetFocus(float duration)

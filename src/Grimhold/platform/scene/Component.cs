@@ -42,6 +42,8 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application is about to quit: every object is still alive, none destroyed yet.</summary>
+    protected internal virtual void OnApplicationQuit() { }
 
     // ---- shortcuts ----
 

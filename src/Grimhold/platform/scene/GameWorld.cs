@@ -311,10 +311,21 @@ public sealed class GameWorld
         return _mainCamera;
     }
 
-    /// <summary>Destroys every object, kept ones too, so that each gets its OnDestroy (the player record saves there).</summary>
+    /// <summary>
+    /// Tells every active component the application quits, while all of them still stand, then
+    /// destroys every object, kept ones too, so that each gets its OnDestroy (the player record saves there).
+    /// </summary>
     public void Shutdown()
     {
         _current = this;
+        var all = new List<Component>();
+        FindObjectsOfType(all);
+        foreach (var c in all)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            try { c.OnApplicationQuit(); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnApplicationQuit failed: {e}"); }
+        }
         foreach (var root in roots.ToArray()) DestroyNow(root);
     }
 

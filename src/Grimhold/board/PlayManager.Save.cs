@@ -1,0 +1,184 @@
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.UI;
+
+namespace Grimhold.Board;
+
+public sealed partial class PlayManager
+{
+    /// <summary>
+    /// Keeps the game for the next entry. Nothing is kept once the game is over or in hard mode,
+    /// nor half way through a turn or an aimed skill: the placed block would still be in hand, the
+    /// intruder's hits not yet dealt, the fireball's mana paid for a cell still standing. The turn's
+    /// end and the skill's hit save instead, and until then the last record stands.
+    /// </summary>
+    public void SaveGame()
+    {
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding) return;
+        // A boss may act while its saved game is being put back: that save waits for the whole game.
+        if (restoring)
+        {
+            saveAfterRestore = true;
+            return;
+        }
+        SaveDataManager.SavePlayData(BuildPlayData());
+        World.Log.Info("game saved");
+    }
+
+    private bool restoring;
+    private bool saveAfterRestore;
+
+    // A fireball or upgrade has taken its cell and not yet hit it.
+    private bool AimedSkillLanding => skillTargetTaken && currentItem is ItemType.ItemDestroyer or ItemType.ItemUpgrader;
+
+    /// <summary>The record of the game as it stands.</summary>
+    public PlayData BuildPlayData()
+    {
+        var mana = ManaSystem.Instance;
+        var boss = BossSkillManager.Instance;
+        var guard = WeaponGuardManager.Instance;
+        var gauge = AttackGageController.Instance;
+        var builder = new PlayData.Builder()
+            .SetScore(Score)
+            .SetEarnedGoldCoin(EarnedCoin)
+            .SetCurrentMana((int)(mana?.Mana ?? 0f))
+            .SetCellData(Board)
+            .SetNextCellData(NextCellManager.Instance?.NextCells ?? Array.Empty<NextCellBehaviour>())
+            .SetPotionItemCost(ItemManaPotionCost)
+            .SetItemUpgradeCost(ItemUpgraderCost)
+            .SetContinueAdWatched(continueCount > 0)
+            .SetCurrentPetId(Params?.playerData.SelectedPetID ?? 0)
+            .SetRecoveryHpAdWatchCount(RecoveryHpAdWatchCount)
+            .SetRecoveryManaAdWatchCount(RecoveryManaAdWatchCount)
+            .SetCurrentIntruderId(intruder?.CurrentIntruderData?.petID ?? 1)
+            .SetCurrentIntruderHp(intruder?.CurrentHP ?? -1)
+            .SetCurrentIntruderLevel(intruder?.CurrentLevel ?? 1)
+            .SetNextIntruderId(intruder?.NextIntruderData?.petID ?? 0)
+            .SetCurrentIntruderSkillCoolTime(boss?.skillCoolTimeCount ?? 1)
+            .SetManaReduceAmount((int)(boss?.ReducedManaAmount ?? 0f))
+            .SetSilencedSkillData(boss?.SilencedData ?? 0)
+            .SetSilenceDuration(boss?.SilenceDuration ?? 0)
+            .SetPlayerInitHP(player?.InitHP ?? 1)
+            .SetPlayerCurrentHP(player?.CurrentHP ?? 1)
+            .SetAttackGageAmount(gauge?.Count ?? intruder?.attackCoolTimeCount ?? 0)
+            .SetAttackBlock(guard?.GetSavingData() ?? 0)
+            .SetShieldCreated(guard?.ShieldCreated ?? false);
+        return builder.Build();
+    }
+
+    /// <summary>
+    /// The saved game this scene can resume, or null. Beyond its own form, a record must name
+    /// intruders the pet table knows: the intruder line has nothing to show for any other id.
+    /// </summary>
+    private PlayData? LoadUsableRecord()
+    {
+        var data = SaveDataManager.LoadPlayData();
+        if (data == null) return null;
+        var pets = PetDataManager.Instance;
+        if (pets == null || pets.Count == 0) return data;
+        var unknown = pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
+            : data.NextIntruderID >= 1 && pets.GetPetData(data.NextIntruderID) == null ? data.NextIntruderID
+            : 0;
+        if (unknown == 0) return data;
+        World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
+        return null;
+    }
+
+    /// <summary>Puts a saved game back on the board, in the order the parts depend on each other.</summary>
+    private void LoadSavedGameData(PlayData data)
+    {
+        restoring = true;
+        saveAfterRestore = false;
+        try
+        {
+            Restore(data);
+        }
+        finally
+        {
+            restoring = false;
+        }
+        World.Log.Info("game restored");
+        if (saveAfterRestore) SaveGame();
+    }
+
+    private void Restore(PlayData data)
+    {
+        Score = data.SavedScore;
+
+        var board = Board;
+        for (var i = 0; i < data.CellData.Length && i < board.Length; i++)
+            board[i].SetCellData(data.CellData[i], false);
+        var boss = BossSkillManager.Instance;
+        var skills = new BossSkillSaveData(data.CurrentIntruderSkillCoolTime, data.ManaReduceAmount,
+            data.SilencedSkillData, data.SilenceDuration, data.IceCellData, data.StoneCellData);
+        if (boss != null) skills.ApplyCells(boss, board);
+
+        var ncm = NextCellManager.Instance;
+        if (ncm != null)
+        {
+            if (data.NextCellData[0] != 0)
+            {
+                ncm.SetCurrentData((int[])data.NextCellData.Clone());
+                ncm.GenerateNextCell((int[])data.NextCellData.Clone());
+            }
+            else
+            {
+                ncm.RandomGenerate(0, -1);
+            }
+        }
+
+        ManaSystem.Instance?.SetMana(data.SavedMana);
+        ItemManaPotionCost = data.SavedItemPotionCost;
+        ItemUpgraderCost = data.SavedItemUpgraderCost;
+
+        if (boss != null) skills.ApplyCoolTime(boss);
+        intruder?.Initialize(data.CurrentIntruderPetID, data.CurrentIntruderHP, data.CurrentIntruderLevel, data.NextIntruderID, data.AttackGageAmount);
+
+        // Shown as it stands: no chest, and nothing to save.
+        EarnedCoin = data.EarnedCoin;
+        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(data.EarnedCoin);
+
+        if (boss != null) skills.ApplyEffects(boss);
+
+        player?.SetHP(data.PlayerCurrentHP, data.PlayerInitHP);
+
+        var guard = WeaponGuardManager.Instance;
+        if (data.ShieldCreated)
+        {
+            World.Log.Info("데이터 로드 - 쉴드 생성 되어있음!");
+            guard?.CreateShield();
+        }
+        else
+        {
+            World.Log.Info("데이터 로드 - 쉴드없음!");
+            guard?.SetGuardData(data.AttackBlock);
+            if (guard != null) guard.ShieldCreated = false;
+        }
+
+        RecoveryHpAdWatchCount = data.RecoveryHPAdWatchCount;
+        RecoveryManaAdWatchCount = data.RecoveryManaAdWatchCount;
+        continueCount = data.AdWatched ? 1 : 0;
+    }
+
+    /// <summary>Asks whether to keep the game and go to the lobby.</summary>
+    public void ExitWithSave()
+    {
+        var box = UI?.messageBoxPanel;
+        if (box == null) return;
+        box.ResultCallback = SaveExit;
+        if (box.ContentText != null) box.ContentText.text = Text("UI_TEXT_EXIT_WITH_SAVING");
+        box.Show();
+    }
+
+    /// <summary>The answer to the save-and-exit question: yes keeps the game and goes to the lobby.</summary>
+    public void SaveExit(bool IsRun)
+    {
+        if (!IsRun) return;
+        SaveGame();
+        if (World.Scenes.Has(LobbySceneName)) World.Scenes.LoadScene(LobbySceneName);
+        else World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+    }
+
+    // Closing the window mid-game keeps the game as save and exit does.
+    protected internal override void OnApplicationQuit() => SaveGame();
+}
