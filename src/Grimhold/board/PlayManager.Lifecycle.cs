@@ -117,8 +117,12 @@ public sealed partial class PlayManager
         gameState = GameState.AnimationPlaying;
         IsGameOver = false;
         IsShowingAd = false;
+        Rescuing = true;
         StartCoroutine(OnContinueAnimation());
     }
+
+    /// <summary>The rescue after a continue has yet to hand the board back (a pause closed meanwhile leaves it closed).</summary>
+    public bool Rescuing { get; private set; }
 
     private IEnumerator OnContinueAnimation()
     {
@@ -140,6 +144,7 @@ public sealed partial class PlayManager
         if (HardMode) ManaSystem.Instance?.SetMana(90);
         // The board-full rescue runs inside a turn, which hands the board back itself when it ends.
         if (!TurnRunning) gameState = GameState.Playing;
+        Rescuing = false;
         SaveGame();
         yield return null;
     }

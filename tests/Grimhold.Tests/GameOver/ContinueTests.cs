@@ -113,7 +113,12 @@ public class ContinueTests
         Assert.False(pm.IsGameOver);
         var continued = host.Time;
 
-        // The rescue empties the ring half a second after the continue.
+        // The rescue empties the ring half a second after the continue. A pause opened and closed
+        // meanwhile does not hand the board back early either.
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        Assert.Equal(new[] { "Pause" }, Stack);
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        Assert.Empty(Stack);
         var target = Enumerable.Range(0, 19).First(i => pm.BlockFits(pm.Board[i], out _));
         BoardFixture.DropOn(host, target);
         for (var i = 0; i < 5; i++) host.Key(Grimhold.Platform.Input.Key.D1 + i);
