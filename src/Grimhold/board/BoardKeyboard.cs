@@ -53,7 +53,7 @@ public sealed class BoardKeyboard : Component
         // The first press only shows where the block would go.
         if (TargetIndex < 0)
         {
-            TargetIndex = StartCell;
+            Aim(StartCell);
             return;
         }
         var pm = PlayManager.Instance;
@@ -74,7 +74,7 @@ public sealed class BoardKeyboard : Component
         var board = pm.Board;
         if (TargetIndex < 0 || TargetIndex >= board.Length)
         {
-            TargetIndex = StartCell;
+            Aim(StartCell);
             return;
         }
         var from = board[TargetIndex].gameObject.position;
@@ -115,6 +115,13 @@ public sealed class BoardKeyboard : Component
         if (best < 0) return;
         if (dx != 0) lean = dx;
         else if (tie) lean = -lean;
-        TargetIndex = best;
+        Aim(best);
+    }
+
+    // Said in the log, so that whoever drives the game by keys knows a key was taken before the next.
+    private void Aim(int cell)
+    {
+        TargetIndex = cell;
+        World.Log.Info($"key target: cell {cell}");
     }
 }
