@@ -48,7 +48,7 @@ public static partial class StartupBench
             string.Create(CultureInfo.InvariantCulture, $"{ReferenceWindowArgument} {content.Quads} {content.Glyphs} {content.WindowArea:0}"));
 
     public static Sample Game(string dataDir) =>
-        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --data-dir \"{dataDir}\"");
+        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --scene Game --data-dir \"{dataDir}\"");
 
     public static Sample Bare() => Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"), BareWindowArgument);
 

@@ -23,7 +23,8 @@ if (options.Headless) return BotRunner.RunHeadless(options, Console.Out);
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded });
 Grimhold.Scenes.GameScenes.RegisterAll(probe);
-var scene = options.Scene ?? probe.Scenes.FirstScene ?? "";
+// A run starts at the title; the bot plays, so it starts on the board.
+var scene = options.Scene ?? (options.Bot ? Grimhold.Scenes.PlayScene.Name : probe.Scenes.FirstScene) ?? "";
 if (!probe.Scenes.Has(scene))
 {
     Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");

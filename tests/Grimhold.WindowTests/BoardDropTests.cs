@@ -73,7 +73,7 @@ public sealed partial class BoardDropTests
     [InlineData(11)] // first block a pair
     public void A_block_dragged_onto_empty_cells_is_placed_there(long seed)
     {
-        using var game = GameWindow.Open(seed);
+        using var game = GameWindow.Open(seed, "--scene", "Game");
         var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, _) = ExpectTurnOver(game, drop.At);
         Assert.Equal(Placed(EmptyBoard, drop, 8), board);
@@ -82,7 +82,7 @@ public sealed partial class BoardDropTests
     [DisplayFact]
     public void A_block_dropped_on_an_occupied_cell_is_refused_and_changes_nothing()
     {
-        using var game = GameWindow.Open(12);
+        using var game = GameWindow.Open(12, "--scene", "Game");
         var first = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, turnAt) = ExpectTurnOver(game, first.At);
 
@@ -104,7 +104,7 @@ public sealed partial class BoardDropTests
     [InlineData(1280, 1000)] // most of the screen and wide: bars left and right
     public void A_drag_still_lands_where_it_is_drawn_after_a_resize(int width, int height)
     {
-        using var game = GameWindow.Open(13);
+        using var game = GameWindow.Open(13, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         game.Resize(width, height);
         var sized = game.WaitForLog(l => l.StartsWith($"window {width}x{height}:", StringComparison.Ordinal), ready, TurnLimit);
@@ -116,7 +116,7 @@ public sealed partial class BoardDropTests
     [DisplayFact]
     public void The_fireball_armed_with_its_key_empties_the_clicked_cell()
     {
-        using var game = GameWindow.Open(11);
+        using var game = GameWindow.Open(11, "--scene", "Game");
         var drop = ExpectDrop(game, 8, DragBlockTo(game, 8, game.WaitForBlock(0)));
         var (board, turnAt) = ExpectTurnOver(game, drop.At);
         Assert.NotEqual('0', board[drop.Cell]);

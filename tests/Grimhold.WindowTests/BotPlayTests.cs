@@ -13,7 +13,7 @@ public sealed class BotPlayTests
     [DisplayFact]
     public void The_bot_plays_until_the_first_intruder_falls_and_the_next_one_stands_in_front()
     {
-        using var game = GameWindow.Open(3, "--bot");
+        using var game = GameWindow.Open(3, "--scene", "Game", "--bot");
         var firstTurn = game.WaitForLog(l => l.StartsWith("turn over: ", StringComparison.Ordinal), 0, TurnLimit);
         var first = game.Screenshot("bot-first-intruder.png");
 

@@ -53,7 +53,7 @@ public sealed partial class DragInProgressTests
     public void The_held_block_is_drawn_under_the_pointer_with_its_cell_lit()
     {
         // Seed 4 draws a single blue 2 first, so no green of its own mixes into the preview.
-        using var game = GameWindow.Open(4);
+        using var game = GameWindow.Open(4, "--scene", "Game");
         game.WaitForBlock(0);
         var idle = game.Screenshot("drag-before.png");
 

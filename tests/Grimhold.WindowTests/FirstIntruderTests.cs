@@ -24,7 +24,7 @@ public sealed partial class FirstIntruderTests
     [DisplayFact]
     public void Drags_bring_down_the_first_intruder_and_the_next_one_walks_in()
     {
-        using var game = GameWindow.Open(5);
+        using var game = GameWindow.Open(5, "--scene", "Game");
         var board = new int[HexLayout.CellCount];
         var rnd = new Random(5);
         var defeated = -1;

@@ -15,7 +15,7 @@ public sealed class FullScreenTests
     [DisplayFact]
     public void F11_fills_the_screen_and_F11_again_restores_the_window()
     {
-        using var game = GameWindow.Open(3);
+        using var game = GameWindow.Open(3, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         var (sw, sh) = ScreenSize();
         var before = game.Geometry();

@@ -13,7 +13,7 @@ public sealed partial class KeyboardPlayWindowTests
     [DisplayFact]
     public void A_block_dropped_by_keys_alone_is_placed_and_the_turn_runs()
     {
-        using var game = GameWindow.Open(7);
+        using var game = GameWindow.Open(7, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         // The first Enter shows the target on the centre cell; Left moves it to cell 8; Space drops.
         // Each key waits for the one before to be taken: keys that reach the game within one of
@@ -35,7 +35,7 @@ public sealed partial class KeyboardPlayWindowTests
     [DisplayFact]
     public void F12_saves_a_png_into_the_data_folder_and_says_so()
     {
-        using var game = GameWindow.Open(8, shotDir: false);
+        using var game = GameWindow.Open(8, shotDir: false, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         game.Key("F12");
         var at = game.WaitForLog(l => l.StartsWith("screenshot saved: ", StringComparison.Ordinal), ready, Limit);

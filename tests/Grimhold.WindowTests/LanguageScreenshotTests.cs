@@ -52,7 +52,7 @@ public sealed class LanguageScreenshotTests
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, $"hud-{lang}.png");
         File.Delete(file);
-        var code = GameWindow.RunToExit(5, TimeSpan.FromSeconds(60), out var game, "--lang", lang, "--screenshot", file, "--after", "1.5");
+        var code = GameWindow.RunToExit(5, TimeSpan.FromSeconds(60), out var game, "--scene", "Game", "--lang", lang, "--screenshot", file, "--after", "1.5");
         using (game)
         {
             Assert.True(code == 0 && File.Exists(file), $"no screenshot for {lang} (exit {code})\n{game.Tail()}");

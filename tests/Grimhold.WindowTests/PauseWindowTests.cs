@@ -8,7 +8,7 @@ public sealed class PauseWindowTests
     [DisplayFact]
     public void Escape_in_play_opens_the_pause_window_and_a_second_escape_closes_it()
     {
-        using var game = GameWindow.Open(21);
+        using var game = GameWindow.Open(21, "--scene", "Game");
         var ready = game.WaitForLog(l => l == "block ready", 0, Limit);
         game.Key("Escape");
         var opened = game.WaitForLog(l => l == "window opened: Pause", ready, Limit);
@@ -21,7 +21,7 @@ public sealed class PauseWindowTests
     [DisplayFact]
     public void Losing_focus_and_coming_back_opens_the_pause_window()
     {
-        using var game = GameWindow.Open(22);
+        using var game = GameWindow.Open(22, "--scene", "Game");
         var ready = game.WaitForLog(l => l == "block ready", 0, Limit);
         // With no window manager the root window takes the focus away; the game has to have had it first.
         var root = GameWindow.Xdo("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();

@@ -23,7 +23,7 @@ public sealed partial class SavedGameWindowTests
         try
         {
             string board;
-            using (var game = GameWindow.OpenIn(dataDir, 11))
+            using (var game = GameWindow.OpenIn(dataDir, 11, "--scene", "Game"))
             {
                 var turnAt = PlayOn(game, 8, 0, out board);
                 Assert.NotEqual('0', board[8]);
@@ -36,7 +36,7 @@ public sealed partial class SavedGameWindowTests
                 Assert.Contains("game saved", game.Log().Skip(savedAt + 1));
             }
 
-            using var again = GameWindow.OpenIn(dataDir, 12);
+            using var again = GameWindow.OpenIn(dataDir, 12, "--scene", "Game");
             var restoredAt = again.WaitForLog(l => l == "game restored", 0, Limit);
             // The next block goes far from the first one; every other cell must read as it was left.
             PlayOn(again, 16, restoredAt, out var after);

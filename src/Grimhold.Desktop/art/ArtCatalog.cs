@@ -118,6 +118,10 @@ public static class ArtCatalog
         Add("bg_boss", 360, 640, img => BackgroundArt.Dungeon(img, boss: true));
         Add("bg_lobby", 360, 640, BackgroundArt.Lobby);
         Add("bg_title", 360, 640, BackgroundArt.Title);
+        Add("town_slot", CellSize, CellSize, LobbyArt.Slot);
+        Add("title_logo", 320, 120, LobbyArt.TitleLogo);
+        Add("title_dragon_eye", 256, 128, LobbyArt.DragonEye);
+        Add("maker_logo", CellSize, CellSize, LobbyArt.MakerLogo);
 
         return list.ToDictionary(e => e.Name, StringComparer.Ordinal);
     }

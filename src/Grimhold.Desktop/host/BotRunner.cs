@@ -11,16 +11,17 @@ namespace Grimhold.Desktop.Host;
 public static class BotRunner
 {
     /// <summary>The hand that plays in the window, or null when the player plays.</summary>
-    public static BotPlayer? ForWindow(HostOptions options) => options.Bot ? new BotPlayer(BotPace.Watchable) : null;
+    public static BotPlayer? ForWindow(HostOptions options) =>
+        options.Bot ? new BotPlayer(BotPace.Watchable) { ChoosePartner = options.Partner?.Chooser(options.Seed ?? HostOptions.DefaultBotSeed) } : null;
 
     /// <summary>Plays the asked-for games headless and prints them; the data folder is never touched.</summary>
     public static int RunHeadless(HostOptions options, TextWriter output)
     {
         var seed = options.Seed ?? HostOptions.DefaultBotSeed;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bot: {options.Games} games, seed {seed}; the player record is kept in memory (no data folder is read or written); each new game starts from the game-over window's restart"));
+            $"bot: {options.Games} games, seed {seed}{(options.Partner != null ? $", partner {options.Partner}" : "")}; the player record is kept in memory (no data folder is read or written); each new game starts from the game-over window's restart"));
         var watch = Stopwatch.StartNew();
-        using var run = new HeadlessBotRun(seed, BotPace.Fast);
+        using var run = new HeadlessBotRun(seed, BotPace.Fast, partner: options.Partner);
         var games = run.Play(options.Games, g => output.WriteLine(g.Line));
         foreach (var line in BotSummary.Lines(games)) output.WriteLine(line);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -19,6 +19,7 @@ public static class CommandLine
         "  --bot                    the game plays itself in the window\n" +
         "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
         "  --games N                games a headless bot run plays (default 10)\n" +
+        "  --partner ID|random      with --bot: the partner of every game (pet id 1 to 41), or a random one per game\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -29,6 +30,7 @@ public static class CommandLine
         error = "";
         long? seed = null;
         string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
+        Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
         var help = false;
@@ -75,7 +77,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp"))
+            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -151,6 +153,14 @@ public static class CommandLine
                     }
                     games = g;
                     break;
+                case "--partner":
+                    partner = Grimhold.Bot.BotPartner.Parse(value);
+                    if (partner == null)
+                    {
+                        error = $"--partner expects a pet id from {Grimhold.Bot.BotPartner.FirstId} to {Grimhold.Bot.BotPartner.LastId} or random, got '{value}'";
+                        return false;
+                    }
+                    break;
                 case "--lang":
                     lang = value.ToLowerInvariant();
                     if (Array.IndexOf(Languages, lang) < 0)
@@ -183,6 +193,11 @@ public static class CommandLine
             error = "--games only goes with --headless --bot";
             return false;
         }
+        if (partner != null && !bot)
+        {
+            error = "--partner only goes with --bot";
+            return false;
+        }
         if (headless && screenshot != null)
         {
             error = "--screenshot needs a window; it does not go with --headless";
@@ -204,6 +219,7 @@ public static class CommandLine
             Bot = bot,
             Headless = headless,
             Games = games ?? HostOptions.DefaultGames,
+            Partner = partner,
         };
         return true;
     }

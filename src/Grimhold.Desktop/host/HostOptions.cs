@@ -40,6 +40,9 @@ public sealed class HostOptions
     /// <summary>Games a headless bot run plays.</summary>
     public int Games { get; init; } = DefaultGames;
 
+    /// <summary>With <see cref="Bot"/>: the partner of every game, or random per game; null keeps the player's choice.</summary>
+    public Grimhold.Bot.BotPartner? Partner { get; init; }
+
     public const int DefaultGames = 10;
 
     /// <summary>The seed of a headless run given none, so two runs without one agree.</summary>

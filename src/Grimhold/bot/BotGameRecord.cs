@@ -4,11 +4,11 @@ namespace Grimhold.Bot;
 
 /// <summary>One game the bot played, as the game itself counted it.</summary>
 public sealed record BotGameRecord(
-    int Game, int Score, int Level, int Turns, int IntrudersDefeated, int BossesMet, int Continues, string End, double Seconds)
+    int Game, int Score, int Level, int Turns, int IntrudersDefeated, int BossesMet, int Continues, string End, double Seconds, int Partner = 0)
 {
     /// <summary>The run's line for this game.</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"game {Game}: score {Score}, level {Level}, turns {Turns}, intruders defeated {IntrudersDefeated}, bosses met {BossesMet}, continues {Continues}, end: {End}, game time {Seconds:0} s");
+        $"game {Game}: score {Score}, level {Level}, turns {Turns}, intruders defeated {IntrudersDefeated}, bosses met {BossesMet}, continues {Continues}, end: {End}, game time {Seconds:0} s{(Partner > 0 ? $", partner {Partner}" : "")}");
 }
 
 /// <summary>Why a game ended.</summary>

@@ -48,6 +48,9 @@ public sealed class BotPlayer
     /// <summary>Whether the game-over window's restart is pressed to begin the next game.</summary>
     public bool Restart { get; set; } = true;
 
+    /// <summary>Picks each new game's partner (a pet id); null leaves the player's own choice.</summary>
+    public Func<int>? ChoosePartner { get; init; }
+
     /// <summary>Runs when a game has ended, with its tally.</summary>
     public Action<BotGameRecord>? GameEnded { get; set; }
 
@@ -83,7 +86,41 @@ public sealed class BotPlayer
         world.MakeCurrent();
         FramesSinceProgress++;
         Observe();
+        // A game begun beside another partner is being built again: the hand waits for it.
+        if (_rebuilding != null && PlayManager.Instance == _rebuilding) return;
+        _rebuilding = null;
         Advance();
+    }
+
+    // ---- the partner ----
+
+    private int _partner;
+    private PlayManager? _rebuilding;
+
+    // The next game's partner becomes the player's choice before its scene is built.
+    private void PreparePartner()
+    {
+        if (ChoosePartner == null) return;
+        _partner = ChoosePartner();
+        var gp = GameParameter.Instance;
+        if (gp != null) gp.playerData.SelectedPetID = _partner;
+    }
+
+    // A game that began beside another partner than the one picked (the first of a run) is built
+    // again with the pick; true when it is.
+    private bool RebuildForPartner(PlayManager pm)
+    {
+        if (ChoosePartner == null || pm.pet == null) return false;
+        if (_partner == 0) PreparePartner();
+        if (pm.pet.RequestedPetID == _partner) return false;
+        var gp = GameParameter.Instance;
+        if (gp != null) gp.playerData.SelectedPetID = _partner;
+        _rebuilding = pm;
+        if (_world!.Input.PointerHeld) _world.Input.PointerUp(_world.Input.PointerPosition);
+        _plan.Clear();
+        _plan.Push(Plan());
+        _world.Scenes.LoadScene(_world.Scenes.ActiveScene);
+        return true;
     }
 
     // Runs the plan up to its next frame; a nested step runs in place, as a timed sequence would.
@@ -147,6 +184,7 @@ public sealed class BotPlayer
     private void BeginGame(PlayManager pm)
     {
         _game = pm;
+        if (RebuildForPartner(pm)) return;
         _turns = _defeated = _bosses = _continues = _lastBossLevel = 0;
         _lastHp = -1;
         _sawFullBoard = _ended = false;
@@ -179,7 +217,7 @@ public sealed class BotPlayer
         // Decided as the game ends: the window's menu may only come up after its count.
         _restartAfterEnd = Restart;
         var record = new BotGameRecord(Finished.Count + 1, pm.Score, pm.intruder?.CurrentLevel ?? 0, _turns, _defeated, _bosses,
-            _continues, end, _world!.Clock.Time - _startedAt);
+            _continues, end, _world!.Clock.Time - _startedAt, ChoosePartner != null ? pm.pet?.petID ?? 0 : 0);
         Finished.Add(record);
         GameEnded?.Invoke(record);
     }
@@ -276,6 +314,7 @@ public sealed class BotPlayer
             yield return null;
             yield break;
         }
+        PreparePartner();
         yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));
         // The restart reloads the scene at the end of a frame.
         for (var i = 0; i < 120 && PlayManager.Instance == pm; i++) yield return null;

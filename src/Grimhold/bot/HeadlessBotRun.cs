@@ -19,7 +19,8 @@ public sealed class HeadlessBotRun : IDisposable
     public const double Step = 1.0 / 60.0;
     public const double StuckSeconds = 120;
 
-    public HeadlessBotRun(long seed, BotPace pace, ILog? log = null)
+    /// <param name="partner">The partner of every game, or random per game; null keeps the player's choice.</param>
+    public HeadlessBotRun(long seed, BotPace pace, ILog? log = null, BotPartner? partner = null)
     {
         World = new GameWorld(new GameServices
         {
@@ -35,7 +36,7 @@ public sealed class HeadlessBotRun : IDisposable
         GameScenes.RegisterAll(World);
         World.MakeCurrent();
         World.Scenes.LoadSceneImmediate(PlayScene.Name);
-        Bot = new BotPlayer(pace);
+        Bot = new BotPlayer(pace) { ChoosePartner = partner?.Chooser(seed) };
     }
 
     public GameWorld World { get; }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
+using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;
@@ -31,17 +33,12 @@ internal static class ArenaBuilder
             m.ManaAmountText = hud.ManaText;
         });
         var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.1f, 3.75f, 0) };
-        petObj.AddComponent<SpriteRenderer>(s => { s.sprite = PartnerPicture(); s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
+        petObj.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
+        // A tap on the partner opens its description.
+        petObj.AddComponent<BoxCollider2D>(b => b.size = new Vector2(1.3f, 1.3f));
         var pet = petObj.AddComponent<Pet>();
+        petObj.AddComponent<WorldObjectButton>(b => { b.UseAlwayClickable = true; b.OnClick.Add(pet.ShowPetDesction); });
         var intruder = IntruderBuilder.Build(hud, petObj);
         return new ArenaParts(player, pet, intruder);
-    }
-
-    // The chosen partner's picture; a player without one yet fights beside the first partner of the story.
-    private static string PartnerPicture()
-    {
-        var id = GameParameter.Instance?.playerData.SelectedPetID ?? 0;
-        var data = id > 0 ? PetDataManager.Instance?.GetPetData(id) : null;
-        return string.IsNullOrEmpty(data?.imagePath) ? "pet_19" : data.imagePath;
     }
 }

@@ -7,6 +7,8 @@ public static class GameScenes
 {
     public static void RegisterAll(GameWorld world)
     {
+        world.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        world.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
     }
 }

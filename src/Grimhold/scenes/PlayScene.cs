@@ -58,12 +58,13 @@ public static class PlayScene
         });
         var keys = new GameObject("BoardInput").AddComponent<BoardKeyboard>(k => { k.manager = block.Manager; k.drag = block.Drag; });
         new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
+        PetWindowBuilder.Build(hud, arena.Pet);
         SponsorScreenBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.
-    private static void EnsureGameParameter()
+    internal static void EnsureGameParameter()
     {
         if (GameParameter.Instance != null) return;
         new GameObject("GameParameter").AddComponent<GameParameter>(g => g.UseDontDestroyOnLoad = true);

@@ -87,11 +87,11 @@ internal static class WindowsBuilder
         return button;
     }
 
-    private static Image Box(GameObject panel, float height) =>
+    public static Image Box(GameObject panel, float height) =>
         UiFactory.Image(panel, "Box", 0, 0, 600, height, "ui_panel", null, ImageType.Sliced);
 
     // A window that slides in from the top over a fading dim.
-    private static UI_WindowTweener Slides(UI_CanvasCameraPair pair, GameObject panel, GameObject box, float dimAlpha) =>
+    public static UI_WindowTweener Slides(UI_CanvasCameraPair pair, GameObject panel, GameObject box, float dimAlpha) =>
         pair.gameObject.AddComponent<UI_WindowTweener>(t =>
         {
             t.pair = pair;
@@ -107,9 +107,8 @@ internal static class WindowsBuilder
         UiFactory.LocalText(box, "Title", 0, -430, 540, 80, "UI_PAUSE_TITLE", 52, Gold);
         CaptionedButton(box, "Resume", -320, 84, "UI_PAUSE_RESUME", 32, null, () => GameUI.Instance?.pausePanel?.Hide());
         CaptionedButton(box, "Restart", -220, 84, "UI_PAUSE_RESTART", 32, null, () => PlayManager.Instance?.GameRestart());
-        // No town to go back to yet: both ways to it stay visible but cannot be pressed.
-        var toLobby = CaptionedButton(box, "ToLobby", -120, 84, "UI_PAUSE_TO_LOBBY", 32, Grey, () => PlayManager.Instance?.ToLobby());
-        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, Grey, () => PlayManager.Instance?.ExitWithSave());
+        var toLobby = CaptionedButton(box, "ToLobby", -120, 84, "UI_PAUSE_TO_LOBBY", 32, null, () => PlayManager.Instance?.ToLobby());
+        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, null, () => PlayManager.Instance?.ExitWithSave());
         CaptionedButton(box, "Quit", 80, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
         var keys = UiFactory.LocalText(box, "Keys", 0, 320, 540, 250, "UI_PAUSE_KEYS", 24, new Color(0.85f, 0.82f, 0.92f));
         keys.wrap = true;

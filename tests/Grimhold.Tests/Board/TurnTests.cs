@@ -170,9 +170,10 @@ public class TurnTests
     public void A_full_board_costs_half_the_hit_points_and_empties_the_centre_ring()
     {
         var (host, pm) = Scene("1 2 1 / 2 3 4 2 / 1 4 1 3 1 / 2 3 2 4 / 1 4 0");
-        Assert.Equal(30, pm.player!.InitHP);
+        // The default partner's hit points, from the pet table.
+        Assert.Equal(100, pm.player!.InitHP);
         Play(host, 18, 1);
-        Assert.Equal(15, pm.player.CurrentHP);
+        Assert.Equal(50, pm.player.CurrentHP);
         Assert.Equal("1 2 1 / 2 0 0 2 / 1 0 0 0 1 / 2 0 0 4 / 1 4 1", BoardFixture.Get(pm));
         Assert.False(pm.IsGameOver);
     }
@@ -200,7 +201,7 @@ public class TurnTests
         Assert.Equal("1 2 1 / 2 0 0 2 / 1 0 0 0 1 / 2 0 0 4 / 1 4 1", BoardFixture.Get(pm));
         Assert.Equal(1000, pm.Coin);
         Assert.False(pm.IsAimingSkill);
-        Assert.Equal(15, pm.player!.CurrentHP);
+        Assert.Equal(50, pm.player!.CurrentHP);
     }
 
     private static void SkillsKeys(HeadlessHost host)

@@ -62,7 +62,7 @@ public sealed class BotWaveRunTests(ITestOutputHelper output)
         Assert.True(log.Lines.Count(l => l.message.StartsWith("intruder defeated: ", StringComparison.Ordinal)) >= 10);
     }
 
-    private static IEnumerable<string> Broken(PlayManager pm)
+    internal static IEnumerable<string> Broken(PlayManager pm)
     {
         var player = pm.player!;
         if (player.CurrentHP < 0 || player.CurrentHP > player.InitHP) yield return $"HP {player.CurrentHP} of {player.InitHP}";

@@ -15,7 +15,8 @@ public static class ComboScene
 
     public static (HeadlessHost host, PlayManager pm) Start(Action<GameParameter>? before = null)
     {
-        var (host, pm) = Skills.SkillScene.Start(before: before);
+        // Beside a partner without a passive, so only the combos pay coins.
+        var (host, pm) = Skills.SkillScene.Start(before: g => { g.playerData.SelectedPetID = (int)Grimhold.Combat.PetType.Demon; before?.Invoke(g); });
         pm.pet!.AttackPoint = 5;
         var im = pm.intruder!;
         im.CurrentHP = im.CurrentMaxHP = 100000;

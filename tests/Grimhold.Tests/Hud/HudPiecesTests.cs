@@ -42,6 +42,8 @@ public class HudPiecesTests
     public void An_emoticon_shows_only_its_own_picture_for_its_time(EmoticonType type, float time)
     {
         var (host, _) = Start();
+        // Past the partner's greeting, whose own hide would end the bubble early.
+        host.RunFor(3.0);
         var list = GameUI.Instance!.EmoticonList!;
         Assert.Equal(16, list.childCount);
         // The previous emoticon's child is switched off, not left beside the new one.

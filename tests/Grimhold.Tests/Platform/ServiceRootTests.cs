@@ -111,8 +111,8 @@ public class ServiceRootTests
     public void The_first_scene_registered_is_where_a_run_starts()
     {
         var world = new HeadlessHost(settings: Small).World;
-        world.Scenes.Register("Title", _ => { });
-        Assert.Equal("Game", world.Scenes.FirstScene);
-        Assert.True(world.Scenes.Has("Title"));
+        world.Scenes.Register("Elsewhere", _ => { });
+        Assert.Equal("Title", world.Scenes.FirstScene);
+        Assert.True(world.Scenes.Has("Elsewhere"));
     }
 }

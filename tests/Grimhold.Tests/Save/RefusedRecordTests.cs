@@ -68,7 +68,8 @@ public class RefusedRecordTests
         Assert.Contains(reason, error);
         Assert.DoesNotContain("game restored", host.Lines(LogLevel.Info));
         Assert.True(pm.Board.All(c => c.cellData == 0), what);
-        Assert.Equal((0, 0, 30), (pm.Score, pm.ContinueCount, pm.player!.CurrentHP));
+        // A fresh game beside the default partner, at its table hit points.
+        Assert.Equal((0, 0, 100), (pm.Score, pm.ContinueCount, pm.player!.CurrentHP));
         Assert.Equal(1, pm.intruder!.CurrentLevel);
         Assert.Equal(text, SaveFixture.Stored(host));
     }

@@ -117,7 +117,7 @@ public sealed class SavedGameRoundTripTests : IDisposable
     public void A_game_closed_after_a_turn_comes_back_whole_from_the_store_on_disk()
     {
         var stores = SaveFixture.OpenSqlite(dir.Path, storeLog);
-        stores.Store.SetInt("MKCurrentPet", 7);
+        stores.Store.SetInt("MKCurrentPet", 27);
         var (host, pm) = SaveFixture.Game(5, stores);
         BoardFixture.Set(pm, "0 3 3 / 0 0 6 0 / 0 2 0 0 0 / 0 0 0 4 / 1 0 0");
         SaveFixture.Play(host, 0, 3);

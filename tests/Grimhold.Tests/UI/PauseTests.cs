@@ -101,7 +101,7 @@ public class PauseTests
     }
 
     [Fact]
-    public void While_paused_the_skill_keys_do_nothing_and_the_ways_to_a_town_that_does_not_exist_are_off()
+    public void While_paused_the_skill_keys_do_nothing_and_both_ways_to_town_are_on()
     {
         var (host, pm) = SkillScene.Start();
         SkillScene.SetMana(host, 90);
@@ -110,9 +110,15 @@ public class PauseTests
         Assert.Equal(GameState.Playing, pm.gameState);
         Assert.Equal(90f, SkillScene.Mana.Mana);
         var box = Pause.gameObject.Find("Box")!;
-        Assert.False(box.Find("ToLobby")!.GetComponent<Button>()!.interactable);
-        Assert.False(box.Find("SaveExit")!.GetComponent<Button>()!.interactable);
+        Assert.True(box.Find("ToLobby")!.GetComponent<Button>()!.interactable);
+        Assert.True(box.Find("SaveExit")!.GetComponent<Button>()!.interactable);
         Assert.True(box.Find("Restart")!.GetComponent<Button>()!.interactable);
+
+        // A hard-mode game cannot be kept.
+        SkillScene.Start(before: p => p.HardModeStarted = true);
+        box = Pause.gameObject.Find("Box")!;
+        Assert.True(box.Find("ToLobby")!.GetComponent<Button>()!.interactable);
+        Assert.False(box.Find("SaveExit")!.GetComponent<Button>()!.interactable);
     }
 
     [Fact]

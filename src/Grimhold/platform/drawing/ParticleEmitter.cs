@@ -70,23 +70,35 @@ public sealed class ParticleEmitter : Component
         for (var i = 0; i < count; i++) Spawn(origin);
     }
 
+    // The look of a burst draws from a source of its own: the game's seeded draws must not depend
+    // on how many frames an effect happened to get.
+    private System.Random? _look;
+    private float Look() => (float)(_look ??= new System.Random(StableSeed(gameObject.name))).NextDouble();
+
+    private static int StableSeed(string text)
+    {
+        var h = 17;
+        foreach (var c in text) h = unchecked(h * 31 + c);
+        return h;
+    }
+
     private void Spawn(Vector2 origin)
     {
         if (ParticleCount >= _particles.Length) return;
-        var rnd = GameRandom.value;
+        var rnd = Look();
         var angle = (direction + (rnd - 0.5f) * spread) * MathF.PI / 180f;
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var s = speed * (0.6f + 0.4f * GameRandom.value);
-        var start = origin + dir * shapeRadius * GameRandom.value;
+        var s = speed * (0.6f + 0.4f * Look());
+        var start = origin + dir * shapeRadius * Look();
         _particles[ParticleCount++] = new Particle
         {
             position = start,
             velocity = dir * s,
             age = 0,
-            lifetime = lifetime * (0.75f + 0.5f * GameRandom.value),
+            lifetime = lifetime * (0.75f + 0.5f * Look()),
             size = startSize,
-            rotation = GameRandom.value * 360f,
-            spin = (GameRandom.value - 0.5f) * 180f,
+            rotation = Look() * 360f,
+            spin = (Look() - 0.5f) * 180f,
             color = startColor,
         };
     }

@@ -54,6 +54,7 @@ public sealed class SceneManager
         ActiveScene = name;
         _builders[name](_world);
         _world.FlushStarts();
+        _world.Log.Info("scene loaded: " + name);
         SceneLoaded?.Invoke(name);
     }
 }

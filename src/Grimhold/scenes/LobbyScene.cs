@@ -1,0 +1,48 @@
+using System.Numerics;
+using Grimhold.Combat;
+using Grimhold.Data;
+using Grimhold.Effects;
+using Grimhold.Lobby;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Scene;
+using Grimhold.UI;
+
+namespace Grimhold.Scenes;
+
+/// <summary>
+/// The town's composition root: the town in the world (slots and portals), the screen over it, its
+/// windows, and last the lobby controller, whose entry runs once everything else has started.
+/// </summary>
+public static class LobbyScene
+{
+    public const string Name = "Lobby";
+
+    public static void Build(GameWorld world)
+    {
+        PlayScene.EnsureGameParameter();
+        var camObj = new GameObject("Main Camera") { localPosition = new Vector3(0, 0, -10) };
+        camObj.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
+        camObj.AddComponent<GameCamera>();
+        new GameObject("TextDataManager").AddComponent<TextDataManager>();
+        new GameObject("SpriteData").AddComponent<SpriteData>();
+        new GameObject("PetDataManager").AddComponent<PetDataManager>();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+
+        var town = LobbyTownBuilder.Build();
+        var screen = LobbyHudBuilder.Build();
+        var windows = LobbyWindowsBuilder.Build(screen, town);
+
+        new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>
+        {
+            m.fogParticle = town.Fog;
+            m.NormalPortal = town.NormalPortal;
+            m.HardPortal = town.HardPortal;
+            m.NormalPortalParticle = town.NormalPortalEffect;
+            m.HardPortalParticle = town.HardPortalEffect;
+            m.CurrentPetImage = screen.PetImage;
+            m.CurrentPetText = screen.PetName;
+            m.SelectPetText = screen.SelectPet;
+            m.transition = windows.Transition;
+        });
+    }
+}
