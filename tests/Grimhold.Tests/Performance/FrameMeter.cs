@@ -8,8 +8,8 @@ namespace Grimhold.Tests.Performance;
 /// nothing. The other tests of the process collect now and then, so now and then one frame read
 /// from 176 B to about 8 KB. Such a frame says nothing about the game and is left out; a frame
 /// counts only when the runtime's total pause time stayed the same from before the frame until
-/// after it (and until the next reading: a thread that is inside the count's native call when the
-/// collection comes sees the jump before the total is updated).
+/// after it, and until the next frame's first reading (in case the total is brought up to date
+/// only after the thread has read the jump).
 /// </summary>
 public sealed class FrameMeter(int capacity)
 {
