@@ -191,9 +191,26 @@ public sealed class GrimholdGame : Game
     {
         if (e.Key == Keys.F11) ToggleFullScreen();
         if (e.Key == Keys.F12) _keyShotDue = true;
+        if (e.Key == Keys.V && IsControlHeld()) Paste();
         var key = KeyMap.ToGameKey(e.Key);
         if (key != Key.None) World.Input.KeyDown(key);
     }
+
+    private static bool IsControlHeld()
+    {
+        var k = Keyboard.GetState();
+        return k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl);
+    }
+
+    // A paste arrives as typed text; the text box drops what it cannot hold (line breaks, overflow),
+    // and a clipboard of megabytes is cut long before it reaches a frame.
+    private void Paste()
+    {
+        var text = SdlClipboard.Text();
+        for (var i = 0; i < text.Length && i < MaxPaste; i++) World.Input.TypeCharacter(text[i]);
+    }
+
+    private const int MaxPaste = 1024;
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
@@ -203,7 +220,9 @@ public sealed class GrimholdGame : Game
 
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
-        // Control characters (backspace, enter, escape) arrive as keys.
+        // Committed text (an input method's composed syllable included) comes one character per
+        // event within the same frame, so the box takes it whole. Control characters (backspace,
+        // enter, escape) arrive as keys.
         if (!char.IsControl(e.Character)) World.Input.TypeCharacter(e.Character);
     }
 

@@ -61,6 +61,10 @@ public sealed class GameParameter : Singleton<GameParameter>
     public bool cheating;
     public bool Initialized;
 
+    private Lobby.Coupon[]? _coupons;
+    /// <summary>The coupon table of the game's configuration, read on first use.</summary>
+    public Lobby.Coupon[] CouponArray => _coupons ??= Lobby.CouponTable.LoadShipped(World.Log);
+
     private IKeyValueStore? _store;
     private IPlainPreferences? _prefs;
     private ISoundChannels? _channels;

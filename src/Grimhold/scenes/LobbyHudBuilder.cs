@@ -58,6 +58,7 @@ internal static class LobbyHudBuilder
         MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
         for (var i = 0; i < NotYetOpen.Length; i++)
             MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        AttendanceCouponBuilder.CouponButton(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;
         var popupText = UiFactory.Text(popup, "PopupDialogText", 0, 0, 560, 120, "", 30, Color.white);

@@ -50,6 +50,7 @@ internal static class LobbyWindowsBuilder
         screen.UI.explainPanel = explain;
         var exit = ExitWindow();
         var transition = Transition();
+        AttendanceCouponBuilder.Build(screen.UI);
         new GameObject("UIController").AddComponent<UIController>(c =>
         {
             c.MainGameUI = screen.Canvas;

@@ -7,6 +7,7 @@ using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Platform.Timing;
 
 namespace Grimhold.Tests.Headless;
 
@@ -33,7 +34,8 @@ public sealed class HeadlessHost
     /// <param name="shippedTables">Whether tables a test did not set come from the game's own; false leaves them missing.</param>
     /// <param name="systemCulture">The culture the world takes for the system's, which a first run's language follows.</param>
     /// <param name="settings">The engine configuration; the game's own when null.</param>
-    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null)
+    /// <param name="clock">The wall clock (a set day, say); the system's when null.</param>
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null)
     {
         Random = new SeededRandom(seed);
         Stores = stores ?? GameStores.InMemory();
@@ -48,6 +50,7 @@ public sealed class HeadlessHost
             Random = Random,
             Audio = Audio,
             Analytics = Analytics,
+            Clock = clock ?? new SystemClock(),
         });
         World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);

@@ -14,7 +14,10 @@ internal static class Town
     /// <summary>Opens the town once, for a player and a store set up first, and runs past its fade-in.</summary>
     public static HeadlessHost Enter(Action<GameParameter>? player = null, Action<HeadlessHost>? store = null, long seed = 3)
     {
-        var host = new HeadlessHost(seed);
+        // On a set day whose attendance is already taken, so the entry opens no attendance window;
+        // the attendance tests choose their own days.
+        var host = new HeadlessHost(seed, clock: new SetClock(Today));
+        host.Store.SetLong(GameParameter.LastOpenDateName, StoredDateTime.Encode(Today));
         store?.Invoke(host);
         // The player's record comes to life in a scene of its own, so the town's entry runs only once.
         host.World.Scenes.Register("Setup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());
@@ -24,6 +27,8 @@ internal static class Town
         host.RunFor(1.0);
         return host;
     }
+
+    public static readonly DateTime Today = new(2026, 12, 14, 12, 0, 0);
 
     public const string ExplainKey = "Explain";
 

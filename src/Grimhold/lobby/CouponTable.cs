@@ -1,0 +1,55 @@
+using System.Text.Json;
+using Grimhold.Data;
+using Grimhold.Platform.Services;
+
+namespace Grimhold.Lobby;
+
+/// <summary>Reads the coupon table shipped with the game's data.</summary>
+public static class CouponTable
+{
+    public const string Resource = "GameData/couponData";
+
+    /// <summary>The rows in table order; a missing or broken table gives none, with a warning.</summary>
+    public static Coupon[] Load(string? json, ILog log)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            log.Warning("coupon table missing: no code can be used");
+            return Array.Empty<Coupon>();
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("not a list");
+            var rows = new List<Coupon>();
+            foreach (var e in doc.RootElement.EnumerateArray())
+            {
+                if (e.ValueKind != JsonValueKind.Object) continue;
+                var row = new Coupon
+                {
+                    CouponName = Text(e, nameof(Coupon.CouponName)),
+                    StartDate = Text(e, nameof(Coupon.StartDate)),
+                    ExpireDate = Text(e, nameof(Coupon.ExpireDate)),
+                    CoinAmount = Number(e, nameof(Coupon.CoinAmount)),
+                    GemAmount = Number(e, nameof(Coupon.GemAmount)),
+                };
+                if (row.CouponName.Length == 0) continue;
+                rows.Add(row);
+            }
+            return rows.ToArray();
+        }
+        catch (JsonException ex)
+        {
+            log.Warning("coupon table unreadable: " + ex.Message);
+            return Array.Empty<Coupon>();
+        }
+    }
+
+    public static Coupon[] LoadShipped(ILog log) => Load(GameDataResources.Load(Resource), log);
+
+    private static string Text(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+
+    private static int Number(JsonElement e, string name) =>
+        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n > 0 ? n : 0;
+}
