@@ -74,6 +74,8 @@ GameWorld MakeWorld()
         Random = new SeededRandom(seed),
         Audio = audio,
         Analytics = analytics,
+        // The default folder is made when missing; one the player named is taken as it is.
+        Cloud = new FolderCloudStore(options.CloudFolder, createFolder: options.CloudDir == null, log),
         Clock = new SystemClock(),
         Ads = new SponsorAdvertisements { NoFill = noFill },
     };

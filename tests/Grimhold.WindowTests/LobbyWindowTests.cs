@@ -58,7 +58,8 @@ public sealed class LobbyWindowTests
         Check(Difference(before, after, new Vector2(40, 20), new Vector2(680, 120)), "<", 12, "the top bar did not come back");
         Check(Difference(before, after, EntranceSlot - new Vector2(80, 80), EntranceSlot + new Vector2(80, 80)), ">", 20, "the slot still shows the empty plot");
         Assert.Empty(_faults);
-        Assert.Contains(game.Log(), l => l.StartsWith("achievement: WELCOME_TO_THE_DUNGEON", StringComparison.Ordinal));
+        // The entrance's achievement reached the game service.
+        Assert.Contains(game.Log(), l => l == "Request to report progress of achievement with GID= grimhold_ach_1 finished successfully.");
     }
 
     private readonly List<string> _faults = new();

@@ -9,6 +9,7 @@ public static class CommandLine
         "Usage: Grimhold [options]\n" +
         "  --seed N                 seed every random draw (integer)\n" +
         "  --data-dir DIR           folder for the saved game, cloud copy and logs\n" +
+        "  --cloud-dir DIR          folder for the cloud copy (a synced folder, say)\n" +
         "  --scene NAME             scene to open first\n" +
         "  --screenshot FILE        save a PNG of the window, then quit (needs --after)\n" +
         "  --after SECONDS          game time before the screenshot\n" +
@@ -29,7 +30,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
+        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
@@ -77,7 +78,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -112,6 +113,14 @@ public static class CommandLine
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
                     {
                         error = $"--data-dir is not a usable path: '{value}'";
+                        return false;
+                    }
+                    break;
+                case "--cloud-dir":
+                    try { cloudDir = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--cloud-dir is not a usable path: '{value}'";
                         return false;
                     }
                     break;
@@ -208,6 +217,7 @@ public static class CommandLine
         {
             Seed = seed,
             DataDir = dataDir ?? HostOptions.DefaultDataDir,
+            CloudDir = cloudDir,
             Scene = scene,
             ScreenshotPath = screenshot,
             ScreenshotAfter = after ?? 0,

@@ -9,6 +9,12 @@ public sealed class HostOptions
     /// <summary>Folder of the store, the cloud folder and the logs.</summary>
     public string DataDir { get; init; } = DefaultDataDir;
 
+    /// <summary>Folder of the cloud copy; null keeps it in "cloud" under the data folder.</summary>
+    public string? CloudDir { get; init; }
+
+    /// <summary>The cloud copy's folder this run uses.</summary>
+    public string CloudFolder => CloudDir ?? Path.Combine(DataDir, "cloud");
+
     /// <summary>Scene to open first; null opens the first scene the game registers.</summary>
     public string? Scene { get; init; }
 

@@ -228,7 +228,7 @@ public sealed class NextCellManager : Singleton<NextCellManager>
         if (!NextCells[1].gameObject.activeSelf || rotating) return;
         AudioManager.Play(SFXType.ACTION_ROTATE);
         StartCoroutine(Rotation(isRight));
-        World.Services.Analytics.LogEvent("RotateButtonClick_" + (isRight ? "RIGHT" : "LEFT"));
+        Grimhold.Services.AnalyticsManager.ReportAppEvent("RotateButtonClick_" + (isRight ? "RIGHT" : "LEFT"));
     }
 
     private IEnumerator Rotation(bool isRight)

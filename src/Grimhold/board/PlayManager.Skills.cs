@@ -56,7 +56,7 @@ public sealed partial class PlayManager
 
     private static string Text(string key) => TextDataManager.Instance?.GetText(key) ?? key.ToLowerInvariant();
 
-    private void Report(string appEvent) => World.Services.Analytics.LogEvent(appEvent);
+    private static void Report(string appEvent) => Grimhold.Services.AnalyticsManager.ReportAppEvent(appEvent);
 
     partial void OnSetUpSkills()
     {

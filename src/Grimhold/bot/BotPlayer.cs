@@ -266,6 +266,13 @@ public sealed class BotPlayer
                 yield return null;
                 continue;
             }
+            // The pets a new best unlocked cover the game-over menu: a player closes them first.
+            if (NewPartnerPanel.Instance is { IsShowing: true } partners && FindButton(partners.gameObject, "Ok") is { } ok)
+            {
+                yield return Frames(_pace.ThinkFrames);
+                yield return Click(new Vector2(ok.gameObject.position.X, ok.gameObject.position.Y));
+                continue;
+            }
             if (ui.gameOverPanel?.IsShowing == true)
             {
                 yield return AnswerGameOver(pm, ui.gameOverPanel);
@@ -314,6 +321,9 @@ public sealed class BotPlayer
             yield return null;
             yield break;
         }
+        // The rating request may stand over the window: the back key puts it off without answering for the player.
+        var rating = Grimhold.Services.RatingUsPanel.Instance;
+        if (rating != null && UIController.Instance?.IsTop(rating.pair) == true) yield return PressKey(Key.Escape);
         PreparePartner();
         yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));
         // The restart reloads the scene at the end of a frame.

@@ -42,7 +42,7 @@ public sealed class BossAppearPanel : Singleton<BossAppearPanel>
 
     private void Announce(PetData boss)
     {
-        SetBossInfo(SpriteData.Instance?.GetPetSprite(boss.imagePath) ?? boss.imagePath, boss.petName);
+        SetBossInfo(SpriteData.Instance?.GetPetSprite(boss.imagePath) ?? boss.imagePath, PetDataManager.Instance?.NameOf(boss) ?? boss.petName);
         StartPanel();
     }
 

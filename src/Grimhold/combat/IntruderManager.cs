@@ -269,8 +269,22 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
             Show(NextIntruder, NextIntruderData);
             if (NextIntruder.spriteRenderer != null) NextIntruder.spriteRenderer.color = WaitingTint;
         }
-        if (CurrentINtruderNameText != null) CurrentINtruderNameText.text = CurrentIntruderData?.petName ?? "";
+        ShowName();
         NextIntruderAppearEffect?.Play();
+    }
+
+    private void ShowName()
+    {
+        if (CurrentINtruderNameText == null) return;
+        var data = CurrentIntruderData;
+        CurrentINtruderNameText.text = data == null ? "" : PetDataManager.Instance?.NameOf(data) ?? data.petName;
+    }
+
+    // The name and the turn count follow a language change at once.
+    private void OnLanguageChanged()
+    {
+        ShowName();
+        ShowAttackTimer();
     }
 
     private static void Show(Intruder actor, PetData data)
@@ -301,7 +315,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         if (AttackTimerText != null) AttackTimerText.text = TurnsText(TurnsToAttack);
     }
 
-    protected internal override void OnEnable() => GameData.LanguageChanged += ShowAttackTimer;
+    protected internal override void OnEnable() => GameData.LanguageChanged += OnLanguageChanged;
 
-    protected internal override void OnDisable() => GameData.LanguageChanged -= ShowAttackTimer;
+    protected internal override void OnDisable() => GameData.LanguageChanged -= OnLanguageChanged;
 }

@@ -52,6 +52,19 @@ public sealed class PetDataManager : DataTableManager<PetDataManager>
         IsDataInited = true;
     }
 
+    /// <summary>
+    /// The pet's name in the language now in force, read from the table, so a name on screen can
+    /// follow a language change without a reload; the record's own name when the table lacks it.
+    /// </summary>
+    public string NameOf(PetData pet)
+    {
+        if (jsonData is { } root && root.ValueKind == JsonValueKind.Object)
+            foreach (var r in root.EnumerateObject())
+                if (r.Value.ValueKind == JsonValueKind.Object && DataTableReader.Int(r.Value, "PET_ID") == pet.petID)
+                    return DataTableReader.Text(r.Value, "NAME_" + GameData.GetLanguageAbbreviation()) is { Length: > 0 } name ? name : pet.petName;
+        return pet.petName;
+    }
+
     public PetData? GetPetData(int id)
     {
         foreach (var pet in database)

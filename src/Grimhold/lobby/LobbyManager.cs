@@ -181,7 +181,7 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
         onStart.Invoke();
         void Go()
         {
-            World.Services.Analytics.LogEvent(analyticsEvent);
+            AnalyticsManager.ReportAppEvent(analyticsEvent);
             var p = Params;
             if (p != null)
             {

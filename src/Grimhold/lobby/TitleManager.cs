@@ -48,7 +48,7 @@ public sealed class TitleManager : Singleton<TitleManager>
     protected internal override void Start()
     {
         ShowLogo();
-        World.Services.Analytics.LogEvent("LoginGame");
+        Grimhold.Services.AnalyticsManager.ReportAppEvent("LoginGame");
     }
 
     /// <summary>Starts the intro from the maker's logo.</summary>

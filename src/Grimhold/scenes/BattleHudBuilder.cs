@@ -29,7 +29,8 @@ internal static class BattleHudBuilder
     {
         // Between the fighters; the caption over the segments says the turns left (the intruders set it).
         var root = UiFactory.Rect(canvas, "AttackGage", 360, 212, 260, 44);
-        UiFactory.Text(root, "Caption", 0, -30, 300, 28, "", 20, new Color(0.95f, 0.85f, 0.85f)).outlineWidth = 3;
+        // Narrow enough to keep clear of the intruder's HP bar on its right.
+        UiFactory.Text(root, "Caption", 0, -30, 230, 28, "", 18, new Color(0.95f, 0.85f, 0.85f)).outlineWidth = 3;
         // Segments live in a row scaled to hundredths, so their bob of 0.1 is ten canvas pixels.
         var row = new GameObject("Segments", root) { localScale = new Vector3(100f, 100f, 1f), layer = root.layer };
         var segments = new Image[AttackGageController.Segments];

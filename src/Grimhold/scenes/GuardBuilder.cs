@@ -73,11 +73,13 @@ internal static class GuardBuilder
     }
 
     // The preview of a fresh guard: "Next shield" and up to three small cells, folded until shown.
+    // It unfolds over the partner whose guard it is, left of the turn gauge and above the combo
+    // counter, so a chain right after a draw does not write over it.
     private static void NextShieldPopup(HudParts hud, WeaponGuardManager guard)
     {
-        var panel = UiFactory.Image(hud.Canvas, "NextShieldPopupPanel", 360, 300, 250, 104, "ui_panel", new Color(1f, 1f, 1f, 0.94f), ImageType.Sliced);
+        var panel = UiFactory.Image(hud.Canvas, "NextShieldPopupPanel", 105, 196, 200, 104, "ui_panel", new Color(1f, 1f, 1f, 0.94f), ImageType.Sliced);
         panel.raycastTarget = false;
-        UiFactory.LocalText(panel.gameObject, "Caption", 0, -30, 230, 30, "UI_HUD_NEXT_SHIELD", 20, new Color(0.7f, 0.88f, 1f));
+        UiFactory.LocalText(panel.gameObject, "Caption", 0, -30, 184, 30, "UI_HUD_NEXT_SHIELD", 20, new Color(0.7f, 0.88f, 1f));
         var images = new Image[WeaponGuardManager.Slots];
         for (var i = 0; i < images.Length; i++)
         {

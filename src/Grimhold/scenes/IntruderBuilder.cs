@@ -178,7 +178,7 @@ internal static class IntruderBuilder
         var fill = UiFactory.Image(bar, "Fill", 0, 0, 180, 16, "ui_bar_fill", new Color(0.95f, 0.3f, 0.25f), ImageType.Filled);
         fill.raycastTarget = false;
         var hp = UiFactory.Text(bar, "HPText", 0, 0, 180, 24, "", 17, Color.white);
-        var level = UiFactory.Text(canvas, "IntruderLevelText", 360, 152, 220, 32, "LEVEL 1", 26, Gold);
+        var level = UiFactory.Text(canvas, "IntruderLevelText", 360, 152, 180, 32, "LEVEL 1", 26, Gold);
         level.outlineWidth = 3;
         var timer = canvas.Find("AttackGage")?.Find("Caption")?.GetComponent<Label>();
         return (name, fill, hp, level, timer);

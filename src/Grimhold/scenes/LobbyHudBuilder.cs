@@ -16,7 +16,11 @@ internal static class LobbyHudBuilder
 {
     public const string BuildButtonName = "BuildButton";
     /// <summary>Menu entries whose screens are not in the town yet: shown greyed and not pressable.</summary>
-    public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_PET", "UI_LOBBY_MENU_SHOP", "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK", "UI_LOBBY_MENU_SETTING" };
+    public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK", "UI_LOBBY_MENU_SETTING" };
+    public const string PetButtonName = "Menu_UI_LOBBY_MENU_PET";
+    public const string ShopButtonName = "Menu_UI_LOBBY_MENU_SHOP";
+    public const string RankButtonName = "RankButton";
+    private const string RankCaption = "UI_LOBBY_MENU_RANK";
 
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
     private static readonly Color Ice = new(0.6f, 0.85f, 1f);
@@ -56,8 +60,13 @@ internal static class LobbyHudBuilder
         var petLock = Quiet(UiFactory.Image(petPanel, "PetLock", 180, -40, 48, 48, "icon_lock")).gameObject;
 
         MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
+        MenuButton(function, PetButtonName, -180, "UI_LOBBY_MENU_PET", Color.white, () => LobbyManager.Instance?.ShowPetPanel(), true);
+        MenuButton(function, ShopButtonName, -60, "UI_LOBBY_MENU_SHOP", Color.white, () => ShopPanel.Instance?.ShowAssetPanel(), true);
         for (var i = 0; i < NotYetOpen.Length; i++)
-            MenuButton(function, "Menu_" + NotYetOpen[i], -180 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        {
+            if (NotYetOpen[i] == RankCaption) MenuButton(function, RankButtonName, 60 + i * 120, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
+            else MenuButton(function, "Menu_" + NotYetOpen[i], 60 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
+        }
         AttendanceCouponBuilder.CouponButton(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;

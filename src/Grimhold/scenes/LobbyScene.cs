@@ -30,6 +30,7 @@ public static class LobbyScene
 
         var town = LobbyTownBuilder.Build();
         var screen = LobbyHudBuilder.Build();
+        ServiceWindowsBuilder.Build();
         var windows = LobbyWindowsBuilder.Build(screen, town);
 
         new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>

@@ -50,6 +50,11 @@ internal static class LobbyWindowsBuilder
         screen.UI.explainPanel = explain;
         var exit = ExitWindow();
         var transition = Transition();
+        PetScreensBuilder.Build().OnPartnerChanged = _ => LobbyManager.Instance?.SetCurrentPet();
+        ShopBuilder.BuildShop();
+        // The town's counters count as the shop and the pet cards spend.
+        if (screen.UI.CoinText is { } coin) coin.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Coin; c.label = coin; });
+        if (screen.UI.DiamondText is { } dia) dia.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Diamond; c.label = dia; });
         AttendanceCouponBuilder.Build(screen.UI);
         new GameObject("UIController").AddComponent<UIController>(c =>
         {

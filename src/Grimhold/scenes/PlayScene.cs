@@ -60,6 +60,9 @@ public static class PlayScene
         new GameObject("DropPreview").AddComponent<DropPreview>(d => { d.drag = block.Drag; d.keyboard = keys; });
         PetWindowBuilder.Build(hud, arena.Pet);
         SponsorScreenBuilder.Build();
+        PetScreensBuilder.BuildNewPartner();
+        ShopBuilder.BuildExchange(hud.Canvas);
+        ServiceWindowsBuilder.Build();
         WindowsBuilder.Build(hud);
     }
 

@@ -41,6 +41,7 @@ public sealed class GameOverPanel : GamePanel
     private Coroutine? counting;
     // The offer is taken at most once per opening.
     private bool doubled;
+    private bool highScoreRecorded;
 
     /// <summary>The count sequence of this opening has shown its last number.</summary>
     public bool Counted { get; private set; }
@@ -71,7 +72,8 @@ public sealed class GameOverPanel : GamePanel
         var score = pm.Score;
         if (p.HardModeStarted && score > pd.HardModeScore) pd.HardModeScore = score;
         EvaluationText?.SetActive(false);
-        if (score > 0 && score > pd.HighScore)
+        highScoreRecorded = score > 0 && score > pd.HighScore;
+        if (highScoreRecorded)
         {
             oldHighScore = pd.HighScore;
             newHighScore = score;
@@ -102,7 +104,8 @@ public sealed class GameOverPanel : GamePanel
         AudioManager.Play(SFXType.UI_COIN_COUNT);
         yield return CountUp(ScoreText, score);
 
-        // The review request and the new-partner window would come here; neither exists in this game yet.
+        Grimhold.Services.RatingUsPanel.TryShowAfterGameOver();
+        if (highScoreRecorded && NewPartnerPanel.Instance is { } partners && partners.FindNewPartner(oldHighScore, newHighScore)) partners.Show();
         MenuButtons?.SetActive(true);
         yield return null;
 

@@ -23,7 +23,7 @@ public sealed class ScreenshotNotice : Singleton<ScreenshotNotice>
     /// <summary>Shows the notice for <paramref name="file"/>, making the banner the first time.</summary>
     public static void Say(string file)
     {
-        var notice = Instance ?? UiFactory.Canvas("ScreenshotNotice", 95).AddComponent<ScreenshotNotice>(n => n.UseDontDestroyOnLoad = true);
+        var notice = Instance ?? UiFactory.OverlayCanvas("ScreenshotNotice", 95).AddComponent<ScreenshotNotice>(n => n.UseDontDestroyOnLoad = true);
         notice.Show(file);
     }
 

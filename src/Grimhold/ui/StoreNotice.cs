@@ -28,7 +28,7 @@ public sealed class StoreNotice : Singleton<StoreNotice>
 
     /// <summary>The banner on its own canvas, kept across scene loads.</summary>
     public static StoreNotice Create(StoreProblems problems, Action? onClosed = null) =>
-        UiFactory.Canvas("StoreNotice", 90).AddComponent<StoreNotice>(n =>
+        UiFactory.OverlayCanvas("StoreNotice", 90).AddComponent<StoreNotice>(n =>
         {
             n.UseDontDestroyOnLoad = true;
             n.problems = problems;

@@ -17,6 +17,24 @@ public static class UiFactory
         return o;
     }
 
+    /// <summary>Camera depth of <see cref="OverlayCanvas"/>: above every window and the screen fade.</summary>
+    public const int OverlayDepth = 200;
+
+    /// <summary>
+    /// A canvas drawn over every window (windows are ordered by their cameras' depth), for notices
+    /// that must stay readable whatever is open.
+    /// </summary>
+    public static GameObject OverlayCanvas(string name, int sortingOrder)
+    {
+        var o = new GameObject(name);
+        // The camera only lends its depth to the canvas. Disabled, it never becomes the world camera,
+        // which would stick across scene loads since this canvas is kept.
+        var camera = new GameObject(name + "Camera", o) { localPosition = new Vector3(0, 0, -10) }
+            .AddComponent<Camera>(c => { c.depth = OverlayDepth; c.enabled = false; });
+        o.AddComponent<Canvas>(c => { c.sortingOrder = sortingOrder; c.worldCamera = camera; });
+        return o;
+    }
+
     /// <summary>An element centred at (x, y) relative to its parent's position.</summary>
     public static GameObject Rect(GameObject parent, string name, float x, float y, float w, float h)
     {

@@ -96,7 +96,7 @@ public class TurnTests
         Assert.Equal(Empty, BoardFixture.Get(pm));
         Assert.Equal(150, pm.Score);
         Assert.Equal(new[] { 9 }, clears);
-        Assert.Contains(host.Log.Lines, l => l.message == "achievement: DRAGONS_BREATH");
+        Assert.True(Grimhold.Services.SocialServiceManager.Instance!.IsUnlocked(Grimhold.Services.Achievements.DRAGONS_BREATH));
         Assert.Equal(new[] { 7 }, pm.comboNumbers);
     }
 

@@ -1,4 +1,5 @@
 using Grimhold.Data;
+using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
@@ -51,5 +52,34 @@ public class StoreNoticeTests
         w.Frames((int)(StoreNotice.ShowSeconds * 60) * 2);
         Assert.Null(notice.Showing);
         Assert.Equal(3, w.Lines(LogLevel.Info).Count(l => l.StartsWith("store notice: ")));
+    }
+
+    // Open windows draw by their cameras' depth; the notices must still sit on top, take the
+    // click meant for them, and leave the scene's camera the world camera.
+    [Fact]
+    public void The_notices_draw_and_take_clicks_above_an_open_window()
+    {
+        var (host, _) = Grimhold.Tests.Skills.SkillScene.Start();
+        var worldCamera = Camera.main;
+        var problems = new StoreProblems();
+        var notice = StoreNotice.Create(problems);
+        ScreenshotNotice.Say("shot.png");
+        UIController.Instance!.AddUI(Grimhold.Scenes.WindowsBuilder.PauseKey);
+        host.RunFor(1.0);
+        Assert.True(UIController.Instance.IsTop(UIController.Instance.FindUI(Grimhold.Scenes.WindowsBuilder.PauseKey)), "the pause window did not open");
+
+        var canvases = new List<Canvas>();
+        host.World.FindObjectsOfType(canvases);
+        var overlays = new[] { notice.GetComponent<Canvas>()!, ScreenshotNotice.Instance!.GetComponent<Canvas>()! };
+        foreach (var overlay in overlays)
+        foreach (var other in canvases.Except(overlays))
+            Assert.True(Canvas.CompareDrawOrder(overlay, other) > 0, $"{overlay.gameObject.name} draws under {other.gameObject.name}");
+        Assert.Same(worldCamera, Camera.main);
+
+        problems.Report(StoreProblem.WritesFailing);
+        host.Frame();
+        Assert.Equal(StoreProblem.WritesFailing, notice.Showing);
+        host.Tap(notice.gameObject.Find("StoreNoticePanel")!);
+        Assert.Null(notice.Showing);
     }
 }

@@ -48,8 +48,9 @@ public class GameOverTests
         Assert.Equal(best, host.Store.GetInt(GameParameter.HighScoreName, 0));
         Assert.Contains($"game over: score {score}, best {best}", host.Log.Lines.Select(l => l.message));
         Assert.EndsWith(GameUI.N0(best), TextOf(Over.BestScoreText));
-        var reported = host.Log.Lines.Select(l => l.message).Where(m => m.StartsWith("achievement: ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(achievement == null ? Array.Empty<string>() : new[] { "achievement: " + achievement }, reported);
+        var service = Grimhold.Services.SocialServiceManager.Instance!;
+        var reported = Enum.GetValues<Grimhold.Services.Achievements>().Where(a => a != Grimhold.Services.Achievements.MAX && service.IsUnlocked(a)).Select(a => a.ToString()).ToArray();
+        Assert.Equal(achievement == null ? Array.Empty<string>() : new[] { achievement }, reported);
         // With a new best the menu waits for the score to be counted.
         Assert.Equal(!newBest, Over.MenuButtons!.activeSelf);
         host.RunUntil(() => Over.Counted, 10);

@@ -35,7 +35,9 @@ public sealed class HeadlessHost
     /// <param name="systemCulture">The culture the world takes for the system's, which a first run's language follows.</param>
     /// <param name="settings">The engine configuration; the game's own when null.</param>
     /// <param name="clock">The wall clock (a set day, say); the system's when null.</param>
-    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null)
+    /// <param name="cloud">The cloud store (a real folder, say); one in memory when null.</param>
+    /// <param name="review">The in-app review service; the desktop's, which shows nothing, when null.</param>
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null, ICloudStore? cloud = null, IReviewService? review = null)
     {
         Random = new SeededRandom(seed);
         Stores = stores ?? GameStores.InMemory();
@@ -51,6 +53,8 @@ public sealed class HeadlessHost
             Audio = Audio,
             Analytics = Analytics,
             Clock = clock ?? new SystemClock(),
+            Cloud = cloud ?? new MemoryCloudStore(),
+            Review = review ?? new NoReviewService(),
         });
         World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);

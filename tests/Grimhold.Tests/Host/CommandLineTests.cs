@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var ok = CommandLine.TryParse(
-            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--screenshot-dir", "shots", "--lang", "CN", "--ads-no-fill", "--start-hp", "3" },
+            new[] { "--seed", "-42", "--data-dir", "/tmp/gh-test", "--scene", "Lobby", "--screenshot", "shot.png", "--after", "2.5", "--screenshot-dir", "shots", "--lang", "CN", "--ads-no-fill", "--start-hp", "3", "--cloud-dir", "synced/grimhold" },
             out var o, out var error);
 
         Assert.True(ok, error);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal("cn", o.Language);
         Assert.True(o.AdsNoFill);
         Assert.Equal(3, o.StartHP);
+        Assert.Equal(Path.GetFullPath("synced/grimhold"), o.CloudFolder);
         Assert.False(o.ShowHelp);
     }
 
@@ -37,6 +38,8 @@ public class CommandLineTests
         Assert.Null(o.StartHP);
         Assert.Equal(HostOptions.DefaultDataDir, o.DataDir);
         Assert.EndsWith("Grimhold", o.DataDir);
+        Assert.Null(o.CloudDir);
+        Assert.Equal(Path.Combine(o.DataDir, "cloud"), o.CloudFolder);
     }
 
     [Theory]
@@ -68,6 +71,7 @@ public class CommandLineTests
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("game.sav", "unknown option 'game.sav'")]
     [InlineData("--lang=", "--lang needs a value")]
+    [InlineData("--cloud-dir", "--cloud-dir needs a value")]
     [InlineData("--start-hp 0", "--start-hp expects a whole number")]
     [InlineData("--start-hp -3", "--start-hp expects a whole number")]
     [InlineData("--start-hp 2.5", "--start-hp expects a whole number")]

@@ -162,4 +162,36 @@ public class HudPiecesTests
     }
 
     private static GameWorld World() => GameWorld.Current!;
+
+    // The unfolded guard preview must leave the combo counter and the gauges between the
+    // fighters readable, and stay on the canvas.
+    [Fact]
+    public void The_guard_preview_and_the_labels_between_the_fighters_keep_apart()
+    {
+        Start();
+        var ui = GameUI.Instance!;
+        var canvas = ui.NextShieldPopupPanel!.parent!;
+        var preview = Box(ui.NextShieldPopupPanel);
+        Assert.True(preview.X >= 0 && preview.Right <= 720 && preview.Y >= 0, $"preview {preview} off the canvas");
+        var others = new[]
+        {
+            ui.ComboText!.gameObject, canvas.Find("IntruderLevelText")!, canvas.Find("AttackGage")!.Find("Caption")!,
+            canvas.Find("IntruderName")!, canvas.Find("IntruderHpBar")!, canvas.Find("TopBar")!,
+        };
+        foreach (var o in others)
+            Assert.False(preview.IntersectsWith(Box(o)), $"the preview {preview} covers {o.name} {Box(o)}");
+
+        // Between the fighters, the level and the turn count stay clear of the intruder's name and bar.
+        foreach (var middle in new[] { others[1], others[2] })
+        foreach (var side in new[] { others[3], others[4] })
+            Assert.False(Box(middle).IntersectsWith(Box(side)), $"{middle.name} {Box(middle)} runs into {side.name} {Box(side)}");
+    }
+
+    // An element's full box on the canvas, as it stands unfolded.
+    private static System.Drawing.RectangleF Box(GameObject o)
+    {
+        var r = o.GetComponent<RectTransform>()!;
+        var p = o.position;
+        return new System.Drawing.RectangleF(p.X - r.sizeDelta.X * r.pivot.X, p.Y - r.sizeDelta.Y * r.pivot.Y, r.sizeDelta.X, r.sizeDelta.Y);
+    }
 }

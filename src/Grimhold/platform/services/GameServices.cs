@@ -7,8 +7,8 @@ namespace Grimhold.Platform.Services;
 
 /// <summary>
 /// Everything a world needs from outside. One per world: the host fills it, the headless host
-/// fills it for tests. The platform services later features need (the game service, the cloud
-/// store, review) join here beside analytics and the advertisements.
+/// fills it for tests. The platform services sit here beside the clock and the stores: analytics,
+/// the advertisements, the game service, the cloud store and the review.
 /// </summary>
 public sealed class GameServices
 {
@@ -28,6 +28,13 @@ public sealed class GameServices
     /// <summary>Rewarded advertisements; the desktop form shows the scene's sponsor screen.</summary>
     public IAdvertisements Ads { get; init; } = new SponsorAdvertisements();
 
+    private IGameService? gameService;
+    /// <summary>The game service; unless a host hands in another, the local one kept in <see cref="Stores"/>.</summary>
+    public IGameService GameService { get => gameService ??= new LocalGameService(Stores.Store); init => gameService = value; }
+    /// <summary>The cloud copy's store; in memory unless the host hands in the cloud folder.</summary>
+    public ICloudStore Cloud { get; init; } = new MemoryCloudStore();
+    public IReviewService Review { get; init; } = new NoReviewService();
+
     private sealed class NullLog : ILog
     {
         public void Info(string message) { }
@@ -38,5 +45,6 @@ public sealed class GameServices
     private sealed class NullAnalytics : IAnalytics
     {
         public void LogEvent(string name) { }
+        public void LogEvent(string name, string parameter, string value) { }
     }
 }

@@ -46,6 +46,28 @@ public class IntruderWaveTests
         Assert.NotNull(im.NextIntruderData);
     }
 
+    // A language change mid-fight renames the intruder on screen at once, and the one waiting
+    // arrives under its name in the new language.
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "KR", "마을 강아지", "적의 공격까지 6턴")]
+    [InlineData(SystemLanguage.ChineseSimplified, "CN", "村庄小狗", "6回合后敌人进攻")]
+    public void The_intruders_name_follows_a_language_change_at_once(SystemLanguage language, string code, string name, string timer)
+    {
+        var (host, _, im) = Start();
+        Assert.Equal("Village Dog", im.CurrentINtruderNameText!.text);
+        var next = im.NextIntruderData!.petID;
+
+        GameData.SetLanguage(language);
+        Assert.Equal(name, im.CurrentINtruderNameText.text);
+        Assert.Contains(timer, im.AttackTimerText!.text);
+        Assert.DoesNotContain("Enemy", im.AttackTimerText.text);
+
+        Kill(host, im);
+        var table = PetDataManager.Instance!.jsonData!.Value;
+        Assert.Equal(next, im.CurrentIntruderData!.petID);
+        Assert.Equal(table.GetProperty(next.ToString()).GetProperty("NAME_" + code).GetString(), im.CurrentINtruderNameText.text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
