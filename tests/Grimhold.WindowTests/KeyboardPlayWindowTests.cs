@@ -16,13 +16,14 @@ public sealed partial class KeyboardPlayWindowTests
         using var game = GameWindow.Open(7, "--scene", "Game");
         var ready = game.WaitForBlock(0);
         // The first Enter shows the target on the centre cell; Left moves it to cell 8; Space drops.
-        // Keys sent back to back can land in one frame, so each waits for the game to take it.
+        // Each key waits for the one before to be taken: keys that reach the game within one of
+        // its frames are read in the game's order, not in the order they were pressed.
         game.Key("Return");
         var shown = game.WaitForLog(l => l == "key target: cell 9", ready, Limit);
         game.Key("Left");
-        var moved = game.WaitForLog(l => l == "key target: cell 8", shown, Limit);
+        var moved = game.WaitForLog(l => l == "key target: cell 8", shown + 1, Limit);
         game.Key("space");
-        var drop = game.WaitForLog(l => DropLine().IsMatch(l) || l.StartsWith("drop refused", StringComparison.Ordinal), moved, Limit);
+        var drop = game.WaitForLog(l => DropLine().IsMatch(l) || l.StartsWith("drop refused", StringComparison.Ordinal), moved + 1, Limit);
         var m = DropLine().Match(game.Log()[drop]);
         Assert.True(m.Success, $"the key drop was refused\n{game.Tail()}");
         Assert.Equal(8, int.Parse(m.Groups[3].Value));

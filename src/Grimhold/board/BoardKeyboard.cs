@@ -20,14 +20,6 @@ public sealed class BoardKeyboard : Component
     public DragHandler? drag;
     /// <summary>The board cell the keys aim at; -1 until a key first shows it.</summary>
     public int TargetIndex { get; private set; } = -1;
-
-    // Keys pressed in one frame arrive unordered; the log lets a driver wait for each step.
-    private void Target(int index)
-    {
-        if (TargetIndex == index) return;
-        TargetIndex = index;
-        if (index >= 0) World.Log.Debug("key target: cell " + index);
-    }
     // Which way a move up or down goes when two cells are equally near: flips on each such move,
     // so going up and then down comes back to the cell it left.
     private int lean = -1;
@@ -61,7 +53,7 @@ public sealed class BoardKeyboard : Component
         // The first press only shows where the block would go.
         if (TargetIndex < 0)
         {
-            Target(StartCell);
+            Aim(StartCell);
             return;
         }
         var pm = PlayManager.Instance;
@@ -82,7 +74,7 @@ public sealed class BoardKeyboard : Component
         var board = pm.Board;
         if (TargetIndex < 0 || TargetIndex >= board.Length)
         {
-            Target(StartCell);
+            Aim(StartCell);
             return;
         }
         var from = board[TargetIndex].gameObject.position;
@@ -123,6 +115,13 @@ public sealed class BoardKeyboard : Component
         if (best < 0) return;
         if (dx != 0) lean = dx;
         else if (tie) lean = -lean;
-        Target(best);
+        Aim(best);
+    }
+
+    // Said in the log, so that whoever drives the game by keys knows a key was taken before the next.
+    private void Aim(int cell)
+    {
+        TargetIndex = cell;
+        World.Log.Info($"key target: cell {cell}");
     }
 }

@@ -112,11 +112,17 @@ public sealed partial class PlayManager
             player.CurrentHP = (int)(player.InitHP * 0.8f);
             player.UpdateHPBar();
         }
-        gameState = GameState.Playing;
+        // The board stays closed until the rescue has emptied the centre ring and hands it back:
+        // a drop or a skill before that would change the board while the rescue does.
+        gameState = GameState.AnimationPlaying;
         IsGameOver = false;
         IsShowingAd = false;
+        Rescuing = true;
         StartCoroutine(OnContinueAnimation());
     }
+
+    /// <summary>The rescue after a continue has yet to hand the board back (a pause closed meanwhile leaves it closed).</summary>
+    public bool Rescuing { get; private set; }
 
     private IEnumerator OnContinueAnimation()
     {
@@ -138,6 +144,7 @@ public sealed partial class PlayManager
         if (HardMode) ManaSystem.Instance?.SetMana(90);
         // The board-full rescue runs inside a turn, which hands the board back itself when it ends.
         if (!TurnRunning) gameState = GameState.Playing;
+        Rescuing = false;
         SaveGame();
         yield return null;
     }

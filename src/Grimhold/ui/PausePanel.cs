@@ -35,9 +35,10 @@ public sealed class PausePanel : GamePanel
         if (!_open) return;
         _open = false;
         var pm = PlayManager.Instance;
-        // The board goes back to the player, unless a turn, an aimed skill or the end of the game
-        // holds it: those hand it back themselves, and taking it early would let a drop in mid-turn.
-        if (pm == null || pm.TurnRunning || pm.IsGameOver) return;
+        // The board goes back to the player, unless a turn, an aimed skill, the rescue after a
+        // continue or the end of the game holds it: those hand it back themselves, and taking it
+        // early would let a drop in mid-turn.
+        if (pm == null || pm.TurnRunning || pm.Rescuing || pm.IsGameOver) return;
         if (pm.gameState is GameState.GameOver or GameState.CellMoving or GameState.ItemUsing) return;
         pm.gameState = GameState.Playing;
     }

@@ -99,6 +99,45 @@ public class ContinueTests
         }
     }
 
+    [Fact]
+    public void Drops_and_skill_keys_before_the_rescue_has_emptied_the_centre_ring_start_nothing()
+    {
+        var (host, pm) = Dead();
+        // Room outside the centre ring, so that a drop during the rescue would have somewhere to go.
+        BoardFixture.Set(pm, "0 0 0 / 0 3 4 0 / 0 4 1 3 0 / 0 3 2 0 / 0 0 0");
+        GameParameter.Instance!.playerData.Coin = 1000;
+        Grimhold.Combat.ManaSystem.Instance!.SetMana(80);
+        var turns = 0;
+        pm.BeforeApplyCell.Add(() => turns++);
+        host.Tap(ButtonOf(Continue, "Diamond").gameObject);
+        Assert.False(pm.IsGameOver);
+        var continued = host.Time;
+
+        // The rescue empties the ring half a second after the continue. A pause opened and closed
+        // meanwhile does not hand the board back early either.
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        Assert.Equal(new[] { "Pause" }, Stack);
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        Assert.Empty(Stack);
+        var target = Enumerable.Range(0, 19).First(i => pm.BlockFits(pm.Board[i], out _));
+        BoardFixture.DropOn(host, target);
+        for (var i = 0; i < 5; i++) host.Key(Grimhold.Platform.Input.Key.D1 + i);
+        Assert.True(host.Time - continued < 0.5, $"the inputs took {host.Time - continued:0.00} s");
+        host.RunUntil(() => pm.Board[9].cellData == 0, 1);
+        Assert.Equal(0, turns);
+        Assert.False(pm.TurnRunning);
+        Assert.False(pm.IsAimingSkill);
+        Assert.Equal((1000, 80f, 16), (pm.Coin, Grimhold.Combat.ManaSystem.Instance.Mana, pm.player!.CurrentHP));
+        Assert.Equal("0 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0", BoardFixture.Get(pm));
+
+        // Once the rescue is over the board is the player's again.
+        host.RunUntil(() => pm.gameState == GameState.Playing, 1);
+        BoardFixture.DropOn(host, target);
+        Assert.Equal(1, turns);
+        BoardFixture.WaitTurn(host);
+        Assert.NotEqual(0, pm.Board[target].cellData);
+    }
+
     public enum Ad { Finished, Skipped, FailedToShow, NoFill }
 
     [Theory]

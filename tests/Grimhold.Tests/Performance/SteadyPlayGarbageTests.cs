@@ -7,25 +7,6 @@ namespace Grimhold.Tests.Performance;
 /// <summary>Idle play makes no garbage: the frame loop, the HUD and the board allocate nothing per frame.</summary>
 public class SteadyPlayGarbageTests
 {
-    /// <summary>
-    /// The fewest bytes this thread allocated over one run of <paramref name="frames"/>, trying
-    /// until a run allocates nothing (at most 20 runs). With other tests running the same code in
-    /// the process, a run now and then picks up a one-off cost of the runtime's own (from 176 bytes
-    /// to about 8 KB, in a single frame at a random point, in about one full run in ten); garbage
-    /// the game makes every frame, or every few seconds, shows in every run.
-    /// </summary>
-    private static long SteadyAllocation(Action frames)
-    {
-        var least = long.MaxValue;
-        for (var run = 0; run < 20 && least != 0; run++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            frames();
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
-    }
-
     [Fact]
     public void Idle_frames_of_the_play_scene_allocate_nothing()
     {
@@ -36,7 +17,10 @@ public class SteadyPlayGarbageTests
         // A 7 on the board keeps its rim sweeping every frame.
         BoardFixture.Set(pm, "7 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
         host.Frames(10);
-        Assert.Equal(0, SteadyAllocation(() => host.Frames(600)));
+        var meter = new FrameMeter(600);
+        Action frame = host.Frame;
+        for (var i = 0; i < 600; i++) meter.Measure(frame);
+        meter.AssertNothingAllocated();
     }
 
     [Fact]
@@ -48,9 +32,13 @@ public class SteadyPlayGarbageTests
         host.Press(from);
         // Warm the path once, then measure a long drag back and forth over the board.
         for (var i = 0; i < 30; i++) host.DragTo(from - new Vector2(0, 10 * i));
-        Assert.Equal(0, SteadyAllocation(() =>
+        var meter = new FrameMeter(600);
+        Action frame = host.Frame;
+        for (var i = 0; i < 600; i++)
         {
-            for (var i = 0; i < 600; i++) host.DragTo(from - new Vector2((i % 50) * 4, 300 + (i % 70) * 3));
-        }));
+            host.World.Input.PointerMove(from - new Vector2((i % 50) * 4, 300 + (i % 70) * 3));
+            meter.Measure(frame);
+        }
+        meter.AssertNothingAllocated();
     }
 }

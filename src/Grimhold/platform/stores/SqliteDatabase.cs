@@ -186,10 +186,11 @@ internal static class SqliteDatabase
     }
 
     /// <summary>Runs a query over one of our tables; a table of that name with other columns is not our file.</summary>
-    public static SqliteDataReader OpenReader(SqliteConnection db, string sql)
+    /// <param name="command">The caller disposes it after the reader: a command left to the
+    /// collector keeps its statement open, and the connection's close then leaves the file open
+    /// (and its journal on disk) until the finalizer gets to it.</param>
+    public static SqliteDataReader OpenReader(SqliteCommand command, string sql)
     {
-        // The command lives as long as its reader: disposing it would close the reader too.
-        var command = db.CreateCommand();
         command.CommandText = sql;
         try
         {

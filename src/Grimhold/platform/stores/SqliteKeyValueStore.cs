@@ -196,8 +196,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             ") WITHOUT ROWID;");
 
         // Casts keep a hand-edited column type from throwing; the signature then decides.
-        var reader = SqliteDatabase.OpenReader(db, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;");
-        using (reader)
+        using var query = db.CreateCommand();
+        using (var reader = SqliteDatabase.OpenReader(query, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;"))
         {
             int altered = 0, sound = 0;
             while (reader.Read())

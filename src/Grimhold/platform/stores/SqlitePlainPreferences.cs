@@ -56,8 +56,8 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         values.Clear();
         SqliteDatabase.Execute(db,
             "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, value INTEGER NOT NULL) WITHOUT ROWID;");
-        var reader = SqliteDatabase.OpenReader(db, "SELECT key, value FROM preferences;");
-        using (reader)
+        using var query = db.CreateCommand();
+        using (var reader = SqliteDatabase.OpenReader(query, "SELECT key, value FROM preferences;"))
         {
             while (reader.Read())
             {
