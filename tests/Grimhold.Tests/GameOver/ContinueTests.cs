@@ -99,8 +99,6 @@ public class ContinueTests
         }
     }
 
-    public enum Ad { Finished, Skipped, FailedToShow, NoFill }
-
     [Theory]
     [InlineData(Ad.Finished)]
     [InlineData(Ad.Skipped)]
