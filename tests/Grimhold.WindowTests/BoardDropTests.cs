@@ -1,22 +1,13 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using static Grimhold.WindowTests.BoardPlay;
 
 namespace Grimhold.WindowTests;
 
 /// <summary>A player drags the block onto the board of the real window, at its first size and after resizing it.</summary>
 public sealed partial class BoardDropTests
 {
-    private const int Width = 540, Height = 960;
     private static readonly TimeSpan TurnLimit = TimeSpan.FromSeconds(30);
-
-    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
-    private static partial Regex DropLine();
-
-    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
-    private static partial Regex RefusedLine();
-
-    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
-    private static partial Regex TurnLine();
 
     [GeneratedRegex(@"^fireball: cell (\d+) destroyed, board (\d{19})$")]
     private static partial Regex FireballLine();

@@ -1,25 +1,15 @@
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Grimhold.Board;
+using static Grimhold.WindowTests.BoardPlay;
 using StbImageSharp;
 
 namespace Grimhold.WindowTests;
 
 /// <summary>A game played by drags in the real window until the first intruder falls and the next one stands in its place.</summary>
-public sealed partial class FirstIntruderTests
+public sealed class FirstIntruderTests
 {
-    private const int Width = 540, Height = 960;
     private const int TurnLimit = 80;
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
-
-    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
-    private static partial Regex DropLine();
-
-    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
-    private static partial Regex RefusedLine();
-
-    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
-    private static partial Regex TurnLine();
 
     [DisplayFact]
     public void Drags_bring_down_the_first_intruder_and_the_next_one_walks_in()
@@ -44,7 +34,7 @@ public sealed partial class FirstIntruderTests
             if (!DropLine().IsMatch(game.Log()[dropAt])) continue;
             lying = CellDirection.Left;
             var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
-            board = TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray();
+            board = BoardAt(game, over);
             defeated = game.Log().FindIndex(mark, l => l == "intruder defeated: level 1");
             mark = over + 1;
             Assert.DoesNotContain(game.Log(), l => l.StartsWith("game over", StringComparison.Ordinal));
@@ -55,57 +45,6 @@ public sealed partial class FirstIntruderTests
         var shot = game.Screenshot("next-intruder.png");
         Assert.True(HpBarFull(shot), "the new intruder's HP bar is not full");
         Assert.True(CreatureShown(shot), "no intruder stands in front");
-    }
-
-    private static (int x, int y) Home => InWindow(BoardPoints.BlockHome);
-
-    private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
-
-    // World offset of the main cell from the carrier's centre: half a cell away from the partner.
-    private static Vector2 MainOffset(CellDirection partnerSide) =>
-        partnerSide == CellDirection.None ? Vector2.Zero : -0.5f * HexLayout.NeighbourOffset(partnerSide);
-
-    /// <summary>Where to release the carrier so that its main cell lands on <paramref name="cell"/>.</summary>
-    private static Vector2 MainTarget(int cell, CellDirection partnerSide)
-    {
-        var off = MainOffset(partnerSide);
-        return BoardPoints.Cell(cell) - new Vector2(off.X, -off.Y) * BoardPoints.PixelsPerUnit;
-    }
-
-    /// <summary>
-    /// Learns the block's numbers by dropping it where it cannot go: its main cell on a taken cell.
-    /// On an empty board there is nothing to bounce off, so the block is simply placed in the middle.
-    /// </summary>
-    private static (int main, int partner) Probe(GameWindow game, int[] board, ref int mark, ref CellDirection lying)
-    {
-        var taken = Array.FindIndex(board, n => n > 0);
-        var at = taken >= 0 ? taken : HexLayout.CentreIndex;
-        for (var attempt = 0; attempt < 6; attempt++)
-        {
-            // Half way between where a single cell and a pair's main cell would land: either way the
-            // main cell comes down a quarter cell from the taken cell's centre.
-            var release = (BoardPoints.Cell(at) + MainTarget(at, lying)) / 2;
-            game.Drag(Home, InWindow(release));
-            try
-            {
-                var line = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, TimeSpan.FromSeconds(5));
-                mark = line + 1;
-                var text = game.Log()[line];
-                var m = RefusedLine().Match(text);
-                if (m.Success) return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
-                // Placed on the empty board: the turn runs, the next block comes, and that one is probed.
-                var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
-                Array.Copy(TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray(), board, board.Length);
-                mark = over + 1;
-                lying = CellDirection.Left;
-                return Probe(game, board, ref mark, ref lying);
-            }
-            catch (TimeoutException) when (attempt < 5)
-            {
-                // The block had not come up yet; drag it again.
-            }
-        }
-        throw new InvalidOperationException("the block never answered a drag");
     }
 
     // Each number beside most of its equals; a random one among the best.
@@ -121,36 +60,13 @@ public sealed partial class FirstIntruderTests
                 var dir = block.partner > 0 ? (CellDirection)d : CellDirection.None;
                 var p = block.partner > 0 ? Neighbour(c, dir) : -1;
                 if (block.partner > 0 && (p < 0 || board[p] != 0)) continue;
-                var score = Equals(board, c, block.main, p) + (p < 0 ? 0 : Equals(board, p, block.partner, c));
+                var score = EqualsBeside(board, c, block.main, p) + (p < 0 ? 0 : EqualsBeside(board, p, block.partner, c));
                 if (score > bestScore) { bestScore = score; best.Clear(); }
                 if (score == bestScore) best.Add((c, dir));
             }
         }
         Assert.NotEmpty(best);
         return best[rnd.Next(best.Count)];
-    }
-
-    private static int Neighbour(int cell, CellDirection dir)
-    {
-        var at = HexLayout.LocalPosition(cell);
-        var want = new Vector2(at.X, at.Y) + HexLayout.NeighbourOffset(dir);
-        for (var i = 0; i < HexLayout.CellCount; i++)
-        {
-            var p = HexLayout.LocalPosition(i);
-            if (Vector2.Distance(new Vector2(p.X, p.Y), want) < 0.05f) return i;
-        }
-        return -1;
-    }
-
-    private static int Equals(int[] board, int cell, int number, int except)
-    {
-        var n = 0;
-        for (var d = 0; d < 6; d++)
-        {
-            var o = Neighbour(cell, (CellDirection)d);
-            if (o >= 0 && o != except && board[o] == number) n++;
-        }
-        return n;
     }
 
     private static (int r, int g, int b) Pixel(ImageResult shot, int x, int y)

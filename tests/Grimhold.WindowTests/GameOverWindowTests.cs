@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Grimhold.Board;
+using static Grimhold.WindowTests.BoardPlay;
 using StbImageSharp;
 
 namespace Grimhold.WindowTests;
@@ -12,18 +13,8 @@ namespace Grimhold.WindowTests;
 /// </summary>
 public sealed partial class GameOverWindowTests
 {
-    private const int Width = 540, Height = 960;
     private const int TurnLimit = 60;
     private static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(20);
-
-    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
-    private static partial Regex DropLine();
-
-    [GeneratedRegex(@"^drop refused: block (\d),(\d) does not fit on cell (\d+)$")]
-    private static partial Regex RefusedLine();
-
-    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
-    private static partial Regex TurnLine();
 
     [GeneratedRegex(@"^game over: score (\d+), best (\d+)$")]
     private static partial Regex GameOverLine();
@@ -52,7 +43,7 @@ public sealed partial class GameOverWindowTests
             }
             if (!dropped) continue;
             var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
-            board = TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray();
+            board = BoardAt(game, over);
             // A death opens the offer to continue before its turn is over.
             offered = game.Log().FindIndex(mark, l => l == "window opened: Continue");
             mark = over + 1;
@@ -82,10 +73,6 @@ public sealed partial class GameOverWindowTests
         Assert.True(RecordRibbonShown(shot), "no new-record ribbon under the score");
         Assert.True(ChestOpen(shot), "the chest is not open on the gold");
     }
-
-    private static (int x, int y) Home => InWindow(BoardPoints.BlockHome);
-
-    private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 
     private static (int r, int g, int b) Pixel(ImageResult shot, (int x, int y) at)
     {
@@ -117,44 +104,6 @@ public sealed partial class GameOverWindowTests
         return warm >= 20;
     }
 
-    private static Vector2 MainOffset(CellDirection partnerSide) =>
-        partnerSide == CellDirection.None ? Vector2.Zero : -0.5f * HexLayout.NeighbourOffset(partnerSide);
-
-    private static Vector2 MainTarget(int cell, CellDirection partnerSide)
-    {
-        var off = MainOffset(partnerSide);
-        return BoardPoints.Cell(cell) - new Vector2(off.X, -off.Y) * BoardPoints.PixelsPerUnit;
-    }
-
-    /// <summary>Learns the block's numbers from a refused drop of its main cell on a taken cell (on an empty board, places it in the middle first).</summary>
-    private static (int main, int partner) Probe(GameWindow game, int[] board, ref int mark, ref CellDirection lying)
-    {
-        var taken = Array.FindIndex(board, n => n > 0);
-        var at = taken >= 0 ? taken : HexLayout.CentreIndex;
-        for (var attempt = 0; attempt < 6; attempt++)
-        {
-            var release = (BoardPoints.Cell(at) + MainTarget(at, lying)) / 2;
-            game.Drag(Home, InWindow(release));
-            try
-            {
-                var line = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, TimeSpan.FromSeconds(5));
-                mark = line + 1;
-                var m = RefusedLine().Match(game.Log()[line]);
-                if (m.Success) return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
-                var over = game.WaitForLog(l => TurnLine().IsMatch(l), mark, StepLimit);
-                Array.Copy(TurnLine().Match(game.Log()[over]).Groups[1].Value.Select(c => c - '0').ToArray(), board, board.Length);
-                mark = over + 1;
-                lying = CellDirection.Left;
-                return Probe(game, board, ref mark, ref lying);
-            }
-            catch (TimeoutException) when (attempt < 5)
-            {
-                // The block had not come up yet; drag it again.
-            }
-        }
-        throw new InvalidOperationException("the block never answered a drag");
-    }
-
     // The cells where the block fits lying as it comes, those beside most equals first (ties in random order), so merges come.
     private static IEnumerable<int> Ranked(int[] board, (int main, int partner) block, Random rnd)
     {
@@ -164,31 +113,8 @@ public sealed partial class GameOverWindowTests
             if (board[c] != 0) continue;
             var p = block.partner > 0 ? Neighbour(c, CellDirection.Left) : -1;
             if (block.partner > 0 && (p < 0 || board[p] != 0)) continue;
-            fits.Add((c, Equals(board, c, block.main, p) + (p < 0 ? 0 : Equals(board, p, block.partner, c)), rnd.Next()));
+            fits.Add((c, EqualsBeside(board, c, block.main, p) + (p < 0 ? 0 : EqualsBeside(board, p, block.partner, c)), rnd.Next()));
         }
         return fits.OrderByDescending(f => f.score).ThenBy(f => f.tie).Select(f => f.cell);
-    }
-
-    private static int Neighbour(int cell, CellDirection dir)
-    {
-        var at = HexLayout.LocalPosition(cell);
-        var want = new Vector2(at.X, at.Y) + HexLayout.NeighbourOffset(dir);
-        for (var i = 0; i < HexLayout.CellCount; i++)
-        {
-            var p = HexLayout.LocalPosition(i);
-            if (Vector2.Distance(new Vector2(p.X, p.Y), want) < 0.05f) return i;
-        }
-        return -1;
-    }
-
-    private static int Equals(int[] board, int cell, int number, int except)
-    {
-        var n = 0;
-        for (var d = 0; d < 6; d++)
-        {
-            var o = Neighbour(cell, (CellDirection)d);
-            if (o >= 0 && o != except && board[o] == number) n++;
-        }
-        return n;
     }
 }

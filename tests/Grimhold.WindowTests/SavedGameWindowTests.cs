@@ -1,20 +1,13 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text.RegularExpressions;
+using static Grimhold.WindowTests.BoardPlay;
 
 namespace Grimhold.WindowTests;
 
 /// <summary>A player closes the window mid-game with its close button and starts the game again.</summary>
-public sealed partial class SavedGameWindowTests
+public sealed class SavedGameWindowTests
 {
-    private const int Width = 540, Height = 960;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
-
-    [GeneratedRegex(@"^drop: block (\d),(\d) on cell (\d+)$")]
-    private static partial Regex DropLine();
-
-    [GeneratedRegex(@"^turn over: .*board (\d{19})$")]
-    private static partial Regex TurnLine();
 
     [DisplayFact]
     public void A_game_closed_with_the_close_button_resumes_on_the_next_start()

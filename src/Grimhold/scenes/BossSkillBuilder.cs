@@ -67,29 +67,20 @@ internal static class BossSkillBuilder
             p.shapeRadius = 1.2f; p.sortingLayerName = "Effect";
         });
 
-    private static Template IceTemplate() => new("IceCell", parent =>
-    {
-        var o = SpecialCellObject("IceCell", parent, "ice_cell");
-        var hits = Count(o, "HitsLeftText", new Color(0.2f, 0.55f, 0.85f));
-        var shards = Shards(o, new Color(0.85f, 0.97f, 1f), new Color(0.45f, 0.8f, 1f, 0f));
-        o.AddComponent<IceCell>(c =>
+    private static Template IceTemplate() => CellTemplate<IceCell>("IceCell", "ice_cell",
+        "HitsLeftText", new Color(0.2f, 0.55f, 0.85f),
+        new Color(0.85f, 0.97f, 1f), new Color(0.45f, 0.8f, 1f, 0f), (c, hits) =>
         {
             c.Type = BossSkillType.IceCell;
             c.HP = IceHP;
             c.IsDamageByTurn = false;
             c.hasTurnLimit = false;
             c.HitsLeftText = hits;
-            c.BreakParticle = shards;
         });
-        return o;
-    });
 
-    private static Template StoneTemplate() => new("StoneCell", parent =>
-    {
-        var o = SpecialCellObject("StoneCell", parent, "stone_cell");
-        var turns = Count(o, "TurnLeftText", new Color(0.75f, 0.5f, 0.15f));
-        var dust = Shards(o, new Color(0.7f, 0.66f, 0.6f), new Color(0.4f, 0.37f, 0.33f, 0f));
-        o.AddComponent<StoneCell>(c =>
+    private static Template StoneTemplate() => CellTemplate<StoneCell>("StoneCell", "stone_cell",
+        "TurnLeftText", new Color(0.75f, 0.5f, 0.15f),
+        new Color(0.7f, 0.66f, 0.6f), new Color(0.4f, 0.37f, 0.33f, 0f), (c, turns) =>
         {
             c.Type = BossSkillType.StoneCell;
             // Only time wears stone down.
@@ -97,7 +88,19 @@ internal static class BossSkillBuilder
             c.IsDamageByTurn = false;
             c.hasTurnLimit = true;
             c.TurnLeftText = turns;
-            c.BreakParticle = dust;
+        });
+
+    // A special cell: its figure, its count badge and the shards it breaks into.
+    private static Template CellTemplate<T>(string name, string sprite, string countName, Color badge,
+        Color shardStart, Color shardEnd, Action<T, Label> setUp) where T : BaseSpecialCell, new() => new(name, parent =>
+    {
+        var o = SpecialCellObject(name, parent, sprite);
+        var count = Count(o, countName, badge);
+        var shards = Shards(o, shardStart, shardEnd);
+        o.AddComponent<T>(c =>
+        {
+            setUp(c, count);
+            c.BreakParticle = shards;
         });
         return o;
     });

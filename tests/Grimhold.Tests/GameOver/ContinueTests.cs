@@ -138,8 +138,6 @@ public class ContinueTests
         Assert.NotEqual(0, pm.Board[target].cellData);
     }
 
-    public enum Ad { Finished, Skipped, FailedToShow, NoFill }
-
     [Theory]
     [InlineData(Ad.Finished)]
     [InlineData(Ad.Skipped)]

@@ -18,6 +18,9 @@ public static class EndScene
     public static SponsorAdvertisements SponsorService(HeadlessHost host) => (SponsorAdvertisements)host.World.Services.Ads;
     public static string[] Stack => UIController.Instance!.uiStack.Select(p => p.PairKey).ToArray();
 
+    /// <summary>How a sponsor showing ends, or that none could be had.</summary>
+    public enum Ad { Finished, Skipped, FailedToShow, NoFill }
+
     /// <summary>A fresh game whose next drop fills the board with the last hit points gone: the continue window is open.</summary>
     public static (HeadlessHost host, PlayManager pm) Dead(long seed = 3, Action<HeadlessHost>? before = null)
     {

@@ -157,8 +157,6 @@ public class GameOverTests
         Assert.False(Over.EvaluationText!.activeSelf);
     }
 
-    public enum Ad { Finished, Skipped, FailedToShow, NoFill }
-
     [Theory]
     [InlineData(Ad.Finished)]
     [InlineData(Ad.Skipped)]
