@@ -16,6 +16,9 @@ public sealed class GameWindow : IDisposable
 
     private readonly Process _process;
     private readonly List<string> _output = new();
+    // Set whenever the game prints a line: it writes every log line to its output too, so a wait
+    // wakes when the game says something instead of polling on a timer.
+    private readonly AutoResetEvent _printed = new(false);
 
     private readonly bool _ownsDataDir;
 
@@ -104,8 +107,13 @@ public sealed class GameWindow : IDisposable
 
     private void Keep(string? line)
     {
-        if (line == null) return;
+        if (line == null)
+        {
+            _printed.Set();
+            return;
+        }
         lock (_output) _output.Add(line);
+        _printed.Set();
     }
 
     /// <summary>The built game: beside this assembly (the project reference copies it), else the desktop project's output.</summary>
@@ -150,8 +158,10 @@ public sealed class GameWindow : IDisposable
             for (var i = from; i < lines.Count; i++)
                 if (match(lines[i])) return i;
             if (_process.HasExited) throw new InvalidOperationException($"the game quit (code {_process.ExitCode})\n{Tail()}");
-            if (watch.Elapsed > limit) throw new TimeoutException($"no such log line within {limit.TotalSeconds} s\n{Tail()}");
-            Thread.Sleep(40);
+            var left = limit - watch.Elapsed;
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"no such log line within {limit.TotalSeconds} s\n{Tail()}");
+            // The file is written before the console line, so a wake finds the line in the file.
+            _printed.WaitOne(left);
         }
     }
 

@@ -83,26 +83,32 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         var line = Format(level, message);
         lock (gate)
         {
+            // The file first: whoever is woken by the console line finds it in the file.
+            WriteFile(line);
             TryConsole(line, level);
-            if (file == null) return;
-            try
+        }
+    }
+
+    private void WriteFile(string line)
+    {
+        if (file == null) return;
+        try
+        {
+            written += Encoding.UTF8.GetByteCount(line) + 1;
+            if (written > maxBytes)
             {
-                written += Encoding.UTF8.GetByteCount(line) + 1;
-                if (written > maxBytes)
-                {
-                    file.WriteLine(Format(LogLevel.Warning, $"log file reached {maxBytes} bytes; the rest of this run goes to the console only"));
-                    file.Dispose();
-                    file = null;
-                    return;
-                }
-                file.WriteLine(line);
-            }
-            catch (Exception)
-            {
-                // A full disk or a yanked drive: stop writing the file, keep the console.
-                try { file?.Dispose(); } catch (Exception) { }
+                file.WriteLine(Format(LogLevel.Warning, $"log file reached {maxBytes} bytes; the rest of this run goes to the console only"));
+                file.Dispose();
                 file = null;
+                return;
             }
+            file.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // A full disk or a yanked drive: stop writing the file, keep the console.
+            try { file?.Dispose(); } catch (Exception) { }
+            file = null;
         }
     }
 
