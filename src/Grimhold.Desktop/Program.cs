@@ -19,7 +19,7 @@ if (options.ShowHelp)
     return 0;
 }
 // A headless bot run needs no window, no data folder and no log file.
-if (options.Headless) return BotRunner.RunHeadless(options, Console.Out);
+if (options.Headless) return options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out) : BotRunner.RunHeadless(options, Console.Out);
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded });
 Grimhold.Scenes.GameScenes.RegisterAll(probe);

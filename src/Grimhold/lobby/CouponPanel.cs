@@ -99,8 +99,10 @@ public sealed class CouponPanel : Component
         // paid one is never left unmarked.
         store.Batch(() =>
         {
+            AssetLedger.Note(AssetType.Coin, p.playerData.Coin, p.playerData.Coin + row.CoinAmount, "coupon");
             p.playerData.Coin += row.CoinAmount;
             Refresh(p, AssetType.Coin);
+            AssetLedger.Note(AssetType.Diamond, p.playerData.Diamond, p.playerData.Diamond + row.GemAmount, "coupon");
             p.playerData.Diamond += row.GemAmount;
             Refresh(p, AssetType.Diamond);
             store.SetBool(row.CouponName, true);

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+using Grimhold.Bot;
+
+namespace Grimhold.Desktop.Host;
+
+/// <summary>
+/// <c>--monkey --headless</c>: the monkey over one scene (or every scene) for a number of frames and
+/// seeds, one line per run, each failure with the seed and frame that bring it back. Runs of at
+/// least a minute of play also print the memory after the first minute and at the end.
+/// </summary>
+public static class MonkeyRunner
+{
+    /// <summary>One minute of play at 60 frames a second: where the memory baseline is taken.</summary>
+    public const int MinuteFrames = 3600;
+
+    public static int RunHeadless(HostOptions options, TextWriter output)
+    {
+        var first = options.Seed ?? HostOptions.DefaultBotSeed;
+        var scenes = options.Scene != null ? new[] { options.Scene } : MonkeyRun.Scenes();
+        foreach (var s in scenes)
+        {
+            if (MonkeyRun.Scenes().Contains(s)) continue;
+            output.WriteLine($"monkey: unknown scene '{s}' (scenes: {string.Join(", ", MonkeyRun.Scenes())})");
+            return 2;
+        }
+        output.WriteLine(Invariant($"monkey: {options.Frames} frames per run, scenes {string.Join(", ", scenes)}, seeds {first} to {first + options.Seeds - 1}; records in memory, no data folder is read or written"));
+        var failures = 0;
+        foreach (var scene in scenes)
+            for (var seed = first; seed < first + options.Seeds; seed++)
+                if (!RunOne(scene, seed, options.Frames, output)) failures++;
+        output.WriteLine(Invariant($"monkey: {scenes.Count * options.Seeds} runs, {failures} failed"));
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static bool RunOne(string scene, long seed, int frames, TextWriter output)
+    {
+        var watch = Stopwatch.StartNew();
+        (long heap, long ws)? minute = null;
+        MonkeyFailure? failure;
+        using (var run = new MonkeyRun(scene, seed))
+        {
+            failure = run.Run(frames, r =>
+            {
+                if (r.Frame == MinuteFrames && frames > MinuteFrames) minute = Memory();
+            });
+            var line = Invariant($"monkey: scene {scene}, seed {seed}: {run.Frame} frames, {run.SceneLoads} scene loads, {watch.Elapsed.TotalSeconds:0.0} s");
+            output.WriteLine(failure == null ? line + ", every guarantee held" : line + ", FAILED");
+            if (failure != null) output.WriteLine(failure.ToString());
+            if (minute is { } m && failure == null)
+            {
+                var end = Memory();
+                output.WriteLine(Invariant(
+                    $"memory: scene {scene}, seed {seed}: after {MinuteFrames} frames heap {Mb(m.heap)} MB, working set {Mb(m.ws)} MB; after {run.Frame} frames heap {Mb(end.heap)} MB, working set {Mb(end.ws)} MB; ratio heap {(double)end.heap / m.heap:0.000}, working set {(double)end.ws / m.ws:0.000}"));
+            }
+        }
+        return failure == null;
+    }
+
+    // The managed heap after a full collection, and the process' working set.
+    private static (long heap, long ws) Memory()
+    {
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return (heap, self.WorkingSet64);
+    }
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}
