@@ -144,7 +144,7 @@ public sealed class CouponPanel : Component
     private void Hide()
     {
         var ui = UIController.Instance;
-        if (ui != null && ui.IsTop(pair)) ui.CloseUI();
+        if (ui != null) ui.CloseWindow(pair);
         else pair?.Close();
     }
 }

@@ -1,0 +1,47 @@
+using Grimhold.Bot;
+using Grimhold.Platform.Services;
+using Grimhold.Services;
+using Grimhold.Tests.Headless;
+using Grimhold.UI;
+
+namespace Grimhold.Tests.Monkey;
+
+/// <summary>Faults the monkey found, each pinned by a small situation and by the seed and frame it broke at.</summary>
+public sealed class MonkeyFindingsTests
+{
+    [Fact]
+    public void A_sponsor_screen_that_ends_under_another_window_leaves_the_stack_and_shows_again_next_time()
+    {
+        var host = new HeadlessHost(11).Load("Game");
+        host.RunFor(0.5);
+        var ui = UIController.Instance!;
+        var rewards = 0;
+        ADManager.Instance!.ShowRewardedAd((r, _) => { if (r == RewardedAdResult.Finished) rewards++; });
+        ui.AddUI("SkillGuide");
+        host.RunFor(8.0);
+        var sponsor = ui.FindUI("Sponsor")!;
+        Assert.Equal(new[] { "SkillGuide" }, ui.uiStack.Select(p => p.PairKey));
+        Assert.True(sponsor.IsClosed());
+        Assert.False(sponsor.PairCanvas!.gameObject.activeSelf);
+        Assert.Contains("window closed: Sponsor", host.Lines(LogLevel.Info));
+
+        ui.CloseUI();
+        ADManager.Instance.ShowRewardedAd((r, _) => { if (r == RewardedAdResult.Finished) rewards++; });
+        host.Frame();
+        Assert.Equal(new[] { "Sponsor" }, ui.uiStack.Select(p => p.PairKey));
+        Assert.True(sponsor.PairCanvas.gameObject.activeSelf);
+        host.RunFor(8.0);
+        Assert.Empty(ui.uiStack);
+        Assert.Equal(2, rewards);
+    }
+
+    // The continue offer opened over a running sponsor screen; the screen's end left it on the stack, closed.
+    [Theory]
+    [InlineData(MonkeyRun.HardGame, 1, 50503)]
+    public void The_monkey_seed_that_found_it_runs_clean_past_its_frame(string scene, long seed, int frame)
+    {
+        using var run = new MonkeyRun(scene, seed);
+        var failure = run.Run(frame + 600);
+        Assert.True(failure == null, failure?.ToString());
+    }
+}
