@@ -26,6 +26,21 @@ public static class MonkeyRunner
         }
         output.WriteLine(Invariant($"monkey: {options.Frames} frames per run, scenes {string.Join(", ", scenes)}, seeds {first} to {first + options.Seeds - 1}; records in memory, no data folder is read or written"));
         var failures = 0;
+        if (options.Frames > MinuteFrames)
+        {
+            // The first minute of the first run would otherwise carry the one-off compilation and
+            // caches of every path the game takes, and no later minute would.
+            output.WriteLine(Invariant($"monkey: warm-up, every scene for {MinuteFrames} frames on seed 0, so the memory figures leave out the first compilation of the game's code"));
+            foreach (var scene in MonkeyRun.Scenes())
+            {
+                using var warm = new MonkeyRun(scene, 0);
+                if (warm.Run(MinuteFrames) is { } f)
+                {
+                    output.WriteLine(f.ToString());
+                    failures++;
+                }
+            }
+        }
         foreach (var scene in scenes)
             for (var seed = first; seed < first + options.Seeds; seed++)
                 if (!RunOne(scene, seed, options.Frames, output)) failures++;
@@ -36,29 +51,29 @@ public static class MonkeyRunner
     private static bool RunOne(string scene, long seed, int frames, TextWriter output)
     {
         var watch = Stopwatch.StartNew();
-        (long heap, long ws)? minute = null;
+        (long heap, long ws, string scene)? minute = null;
         MonkeyFailure? failure;
         using (var run = new MonkeyRun(scene, seed))
         {
             failure = run.Run(frames, r =>
             {
-                if (r.Frame == MinuteFrames && frames > MinuteFrames) minute = Memory();
+                if (r.Frame == MinuteFrames && frames > MinuteFrames) minute = Memory(r);
             });
             var line = Invariant($"monkey: scene {scene}, seed {seed}: {run.Frame} frames, {run.SceneLoads} scene loads, {watch.Elapsed.TotalSeconds:0.0} s");
             output.WriteLine(failure == null ? line + ", every guarantee held" : line + ", FAILED");
             if (failure != null) output.WriteLine(failure.ToString());
             if (minute is { } m && failure == null)
             {
-                var end = Memory();
+                var end = Memory(run);
                 output.WriteLine(Invariant(
-                    $"memory: scene {scene}, seed {seed}: after {MinuteFrames} frames heap {Mb(m.heap)} MB, working set {Mb(m.ws)} MB; after {run.Frame} frames heap {Mb(end.heap)} MB, working set {Mb(end.ws)} MB; ratio heap {(double)end.heap / m.heap:0.000}, working set {(double)end.ws / m.ws:0.000}"));
+                    $"memory: scene {scene}, seed {seed}: after {MinuteFrames} frames (in {m.scene}) heap {Mb(m.heap)} MB, working set {Mb(m.ws)} MB; after {run.Frame} frames (in {end.scene}) heap {Mb(end.heap)} MB, working set {Mb(end.ws)} MB; ratio heap {(double)end.heap / m.heap:0.000}, working set {(double)end.ws / m.ws:0.000}"));
             }
         }
         return failure == null;
     }
 
     // The managed heap after a full collection, and the process' working set.
-    private static (long heap, long ws) Memory()
+    private static (long heap, long ws, string scene) Memory(MonkeyRun run)
     {
         var heap = GC.GetTotalMemory(forceFullCollection: true);
         GC.WaitForPendingFinalizers();
@@ -66,7 +81,7 @@ public static class MonkeyRunner
         heap = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        return (heap, self.WorkingSet64);
+        return (heap, self.WorkingSet64, run.World.Scenes.ActiveScene);
     }
 
     private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);

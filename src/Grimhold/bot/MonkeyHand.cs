@@ -126,12 +126,18 @@ public sealed class MonkeyHand
         var from = Screen(cam, ncm.gameObject.position) + new Vector2(_random.Range(-30f, 30f), _random.Range(-30f, 30f));
         _targets.Clear();
         var pm = PlayManager.Instance;
-        // Mostly onto an empty cell, where a block may fit; now and then onto any cell.
-        var emptyOnly = _random.Range(0, 4) > 0;
+        // Mostly onto a cell where the block fits, sometimes onto any empty cell, now and then anywhere.
+        var aim = _random.Range(0, 4);
+        var block = pm?.nextCell;
         if (pm != null)
             foreach (var c in pm.Board)
-                if (!emptyOnly || c.cellData == 0) _targets.Add(Screen(cam, c.gameObject.position));
-        var to = _targets.Count > 0 ? _targets[_random.Range(0, _targets.Count)] : RandomPoint();
+            {
+                var fits = c.CheckPositionIsEmpty() && (block?.connectedNextCell == null || c.GetConnectedCell(block.direction)?.CheckPositionIsEmpty() == true);
+                if (aim == 0 || (aim == 1 && c.cellData == 0) || (aim > 1 && fits)) _targets.Add(Screen(cam, c.gameObject.position));
+            }
+        // The block moves with the pointer: its main slot lands where the pointer's path takes it.
+        var slot = ncm.NextCells.Length > 0 && ncm.NextCells[0] != null ? Screen(cam, ncm.NextCells[0].gameObject.position) : from;
+        var to = _targets.Count > 0 ? from + _targets[_random.Range(0, _targets.Count)] - slot : RandomPoint();
         Drag(from, to + new Vector2(_random.Range(-20f, 20f), _random.Range(-20f, 20f)), "drag the block");
     }
 

@@ -40,8 +40,9 @@ public sealed class MonkeyCommandTests
         foreach (var seed in new[] { 7, 8 })
         {
             Assert.Contains(lines, l => l.StartsWith($"monkey: scene Lobby, seed {seed}: 3700 frames") && l.EndsWith("every guarantee held"));
-            Assert.Contains(lines, l => l.StartsWith($"memory: scene Lobby, seed {seed}: after 3600 frames heap ") && l.Contains("after 3700 frames heap") && l.Contains("ratio heap"));
+            Assert.Contains(lines, l => l.StartsWith($"memory: scene Lobby, seed {seed}: after 3600 frames (in ") && l.Contains("after 3700 frames (in ") && l.Contains("ratio heap"));
         }
+        Assert.Contains(lines, l => l.StartsWith("monkey: warm-up, every scene for 3600 frames"));
         Assert.Equal("monkey: 2 runs, 0 failed", lines[^1]);
     }
 
