@@ -29,7 +29,7 @@ public sealed class MonkeyHand
     private static readonly string[] Words =
     {
         "a", "HEXGOLD", "hexgold", "GRIMHOLD2027", "DRAGONEYE", "WINTER2026", "AUTUMN2026", "' OR 1=1 --", "%s%n{0}",
-        "한글", "가나다라마바사", "汉字测试", "\u0000", "\r\n", "\t", "😀🐉", "\uD800", "   ",
+        "한글", "가나다라마바사", "汉字测试", "\u0000", "\r\n", "\t", "\uD800", "   ",
     };
 
     private readonly IRandom _random;
@@ -166,10 +166,12 @@ public sealed class MonkeyHand
     private void TypeText()
     {
         string text;
-        var kind = _random.Range(0, 4);
+        var kind = _random.Range(0, 5);
         var coupons = GameParameter.Instance?.CouponArray;
         if (kind == 0 && coupons is { Length: > 0 }) text = coupons[_random.Range(0, coupons.Length)].CouponName;
         else if (kind == 1) text = new string((char)_random.Range(32, 127), _random.Range(1, 400));
+        // Any character at all, pictographs beyond the fonts included.
+        else if (kind == 2) text = char.ConvertFromUtf32(_random.Range(0, 3) == 0 ? _random.Range(0x1F300, 0x1FB00) : _random.Range(0x20, 0xD800));
         else text = Words[_random.Range(0, Words.Length)];
         var enter = _random.Range(0, 2) == 0;
         LastGesture = $"type {text.Length} characters{(enter ? " and Enter" : "")}";

@@ -20,11 +20,19 @@ public sealed class MonkeyLog : ILog
     /// <summary>Errors logged since the watch last took them.</summary>
     public List<string> Errors { get; } = new();
 
-    public void Debug(string message) => Forward?.Debug(message);
+    /// <summary>Hears every information and debug line as it is logged.</summary>
+    public Action<string>? Lines { get; set; }
+
+    public void Debug(string message)
+    {
+        Lines?.Invoke(message);
+        Forward?.Debug(message);
+    }
 
     public void Info(string message)
     {
         Keep(message);
+        Lines?.Invoke(message);
         Forward?.Info(message);
     }
 

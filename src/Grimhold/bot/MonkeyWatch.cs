@@ -31,6 +31,7 @@ public sealed class MonkeyWatch : IDisposable
         _log = log;
         _ledger = world.Shared<AssetLedger>();
         _ledger.Noted += _changes.Add;
+        log.Lines = Line;
     }
 
     public void Dispose() => _ledger.Noted -= _changes.Add;
@@ -40,7 +41,9 @@ public sealed class MonkeyWatch : IDisposable
     {
         try
         {
-            return Errors() ?? Scene() ?? Assets() ?? Turns() ?? Fighters() ?? BoardNumbers() ?? Windows();
+            var broken = Errors() ?? Scene() ?? Assets() ?? Turns() ?? Fighters() ?? BoardNumbers() ?? Windows();
+            RememberFrame();
+            return broken;
         }
         catch (Exception e)
         {
@@ -115,6 +118,30 @@ public sealed class MonkeyWatch : IDisposable
     private void TurnBegan()
     {
         if (++_turnsRunning > 1) _turnFault ??= $"a turn began while another was running ({_turnsRunning} at once)";
+    }
+
+    // The board takes a drop, and a skill is armed, only in play: not once the game is over and
+    // not under a window. A turn already under way may go on while a window opens.
+    private void Line(string line)
+    {
+        if (line.StartsWith("drop: ", StringComparison.Ordinal))
+        {
+            if (_overBefore) _turnFault ??= $"the board took a drop after the game was over ({line})";
+            if (_windowBefore != null) _turnFault ??= $"the board took a drop while window {_windowBefore} was open ({line})";
+        }
+        else if (line.StartsWith("state: Playing -> ItemUsing", StringComparison.Ordinal) && _windowBefore != null)
+            _turnFault ??= $"a skill was armed while window {_windowBefore} was open";
+    }
+
+    // What the player saw at the end of the last frame, which this frame's input acted on.
+    private bool _overBefore;
+    private string? _windowBefore;
+
+    private void RememberFrame()
+    {
+        _overBefore = PlayManager.Instance?.IsGameOver ?? false;
+        var stack = UIController.Instance?.uiStack;
+        _windowBefore = stack is { Count: > 0 } ? stack[^1].PairKey : null;
     }
 
     private void TurnEnded() => _turnsRunning = Math.Max(0, _turnsRunning - 1);

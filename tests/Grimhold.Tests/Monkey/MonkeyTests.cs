@@ -103,6 +103,27 @@ public sealed class MonkeyTests
     }
 
     [Theory]
+    [InlineData("drop", "the board took a drop while window SkillGuide was open")]
+    [InlineData("arm", "a skill was armed while window SkillGuide was open")]
+    public void The_watch_notices_the_board_acting_under_a_window(string act, string expected)
+    {
+        using var run = new MonkeyRun("Game", 1);
+        var drag = run.World.FindObjectOfType<DragHandler>()!;
+        bool Free() => PlayManager.Instance is { gameState: GameState.Playing, TurnRunning: false, IsGameOver: false } && !drag.IsDragging && UIController.Instance!.uiStack.Count == 0;
+        while (!Free()) Assert.True(run.Next() && run.Frame < 3000);
+        // A window the hand did not open; the board must stay still under it.
+        UIController.Instance!.AddUI("SkillGuide");
+        Assert.True(run.Next());
+        Assert.Equal("SkillGuide", UIController.Instance.Peek().PairKey);
+        var pm = PlayManager.Instance!;
+        if (act == "drop") Assert.Contains(pm.Board, c => drag.DropOn(c));
+        else pm.gameState = GameState.ItemUsing;
+        var failure = run.Run(run.Frame + 1);
+        Assert.NotNull(failure);
+        Assert.StartsWith(expected, failure.What);
+    }
+
+    [Theory]
     [MemberData(nameof(Sabotage))]
     public void The_watch_notices_a_broken_guarantee_the_frame_it_breaks(string what, Action<GameWorld> act, string? expected)
     {
