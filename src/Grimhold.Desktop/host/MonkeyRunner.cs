@@ -13,6 +13,8 @@ public static class MonkeyRunner
 {
     /// <summary>One minute of play at 60 frames a second: where the memory baseline is taken.</summary>
     public const int MinuteFrames = 3600;
+    /// <summary>Play per scene and seed before a run measured for memory.</summary>
+    public const int WarmUpFrames = 4 * MinuteFrames;
 
     public static int RunHeadless(HostOptions options, TextWriter output)
     {
@@ -30,16 +32,17 @@ public static class MonkeyRunner
         {
             // The first minute of the first run would otherwise carry the one-off compilation and
             // caches of every path the game takes, and no later minute would.
-            output.WriteLine(Invariant($"monkey: warm-up, every scene for {MinuteFrames} frames on seed 0, so the memory figures leave out the first compilation of the game's code"));
+            output.WriteLine(Invariant($"monkey: warm-up, every scene for {WarmUpFrames} frames on seeds 0 and -1 (a fresh and a returning player), so the memory figures leave out the first compilation of the game's code"));
             foreach (var scene in MonkeyRun.Scenes())
-            {
-                using var warm = new MonkeyRun(scene, 0);
-                if (warm.Run(MinuteFrames) is { } f)
+                foreach (var seed in new long[] { 0, -1 })
                 {
-                    output.WriteLine(f.ToString());
-                    failures++;
+                    using var warm = new MonkeyRun(scene, seed);
+                    if (warm.Run(WarmUpFrames) is { } f)
+                    {
+                        output.WriteLine(f.ToString());
+                        failures++;
+                    }
                 }
-            }
         }
         foreach (var scene in scenes)
             for (var seed = first; seed < first + options.Seeds; seed++)

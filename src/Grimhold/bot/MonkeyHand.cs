@@ -108,7 +108,7 @@ public sealed class MonkeyHand
             var p = Vector2.Lerp(from, to, i / (float)steps);
             Later(i, w => Move(w, p), null);
         }
-        // Now and then the pointer leaves the canvas before the release.
+        // Now and then the pointer leaves the window before the release (the host holds it at the edge).
         var end = _random.Range(0, 10) == 0 ? new Vector2(-40, CanvasHeight + 40) : to;
         Later(steps + _random.Range(0, 4), w => Up(w, end), null);
         Wait(_random.Range(0, 30), keep: true);
@@ -196,8 +196,12 @@ public sealed class MonkeyHand
         _steps.Add((_frame + frames, act));
     }
 
+    // The desktop host clamps the pointer to the canvas; a button's centre may lie past its edge.
+    private static Vector2 OnCanvas(Vector2 at) => Vector2.Clamp(at, Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight));
+
     private void Down(GameWorld w, Vector2 at)
     {
+        at = OnCanvas(at);
         // A press while held is a second finger the desktop never sends: release first.
         if (_held) w.Input.PointerUp(_at);
         w.Input.PointerDown(at);
@@ -207,12 +211,14 @@ public sealed class MonkeyHand
 
     private void Move(GameWorld w, Vector2 at)
     {
+        at = OnCanvas(at);
         w.Input.PointerMove(at);
         _at = at;
     }
 
     private void Up(GameWorld w, Vector2 at)
     {
+        at = OnCanvas(at);
         w.Input.PointerUp(at);
         _held = false;
         _at = at;

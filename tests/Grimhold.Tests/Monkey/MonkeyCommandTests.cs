@@ -42,7 +42,7 @@ public sealed class MonkeyCommandTests
             Assert.Contains(lines, l => l.StartsWith($"monkey: scene Lobby, seed {seed}: 3700 frames") && l.EndsWith("every guarantee held"));
             Assert.Contains(lines, l => l.StartsWith($"memory: scene Lobby, seed {seed}: after 3600 frames (in ") && l.Contains("after 3700 frames (in ") && l.Contains("ratio heap"));
         }
-        Assert.Contains(lines, l => l.StartsWith("monkey: warm-up, every scene for 3600 frames"));
+        Assert.Contains(lines, l => l.StartsWith("monkey: warm-up, every scene for 14400 frames on seeds 0 and -1"));
         Assert.Equal("monkey: 2 runs, 0 failed", lines[^1]);
     }
 
