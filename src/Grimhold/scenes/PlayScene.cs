@@ -64,6 +64,7 @@ public static class PlayScene
         ShopBuilder.BuildExchange(hud.Canvas);
         ServiceWindowsBuilder.Build();
         WindowsBuilder.Build(hud);
+        PlayEventsBuilder.Build();
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.
