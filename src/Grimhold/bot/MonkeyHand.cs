@@ -84,8 +84,9 @@ public sealed class MonkeyHand
         else if (roll < 58) Drag(RandomPoint(), RandomPoint(), "drag between points");
         else if (roll < 62) Later(0, w => Up(w, RandomPoint()), "release without a press");
         else if (roll < 80) PressKey(_random.Range(0, 4) == 0 ? Keys[_random.Range(0, Keys.Length)] : FavouriteKeys[_random.Range(0, FavouriteKeys.Length)]);
-        else if (roll < 85) TypeText();
-        else if (roll < 88) KeysWhileHeld(world);
+        else if (roll < 84) TypeText();
+        else if (roll < 87) KeysWhileHeld(world);
+        else if (roll < 90) Hammer(world);
         else Wait(_random.Range(1, roll < 97 ? 30 : 240));
     }
 
@@ -163,6 +164,26 @@ public sealed class MonkeyHand
         Later(4, w => Up(w, RandomPoint()), null);
     }
 
+    // A button hammered: taps in the same frame and the next ones, with a pair of keys at once, as
+    // an impatient player does with a purchase or a window's close.
+    private void Hammer(GameWorld world)
+    {
+        var at = LiveButton(world, true) ?? RandomPoint();
+        var taps = _random.Range(2, 5);
+        var sameFrame = _random.Range(0, 2) == 0;
+        var a = FavouriteKeys[_random.Range(0, FavouriteKeys.Length)];
+        var b = FavouriteKeys[_random.Range(0, FavouriteKeys.Length)];
+        LastGesture = $"{taps} taps at {Show(at)}{(sameFrame ? " in one frame" : "")}, then keys {a} and {b} together";
+        for (var i = 0; i < taps; i++)
+        {
+            var f = sameFrame ? 0 : i;
+            Later(f, w => Down(w, at), null);
+            Later(f, w => Up(w, at), null);
+        }
+        Later(taps, w => { w.Input.KeyDown(a); w.Input.KeyDown(b); }, null);
+        Later(taps + 1, w => { w.Input.KeyUp(a); w.Input.KeyUp(b); }, null);
+    }
+
     private void TypeText()
     {
         string text;
@@ -228,7 +249,8 @@ public sealed class MonkeyHand
     private Vector2? LiveButton(GameWorld world, bool preferTop)
     {
         _buttons.Clear();
-        var top = preferTop && _random.Range(0, 5) > 0 ? UIController.Instance?.uiStack[^1].PairCanvas : null;
+        var stack = UIController.Instance?.uiStack;
+        var top = preferTop && stack is { Count: > 0 } && _random.Range(0, 5) > 0 ? stack[^1].PairCanvas : null;
         if (top != null) top.gameObject.GetComponentsInChildren(_buttons);
         else world.FindObjectsOfType(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)

@@ -37,8 +37,8 @@ public sealed class MonkeyFindingsTests
 
     // The continue offer opened over a running sponsor screen; the screen's end left it on the stack, closed.
     [Theory]
-    [InlineData(MonkeyRun.HardGame, 14, 7506)]
-    [InlineData(MonkeyRun.HardGame, 27, 7907)]
+    [InlineData(MonkeyRun.HardGame, 5, 8603)]
+    [InlineData(MonkeyRun.HardGame, 24, 26776)]
     public void The_monkey_seed_that_found_it_runs_clean_past_its_frame(string scene, long seed, int frame)
     {
         using var run = new MonkeyRun(scene, seed);
