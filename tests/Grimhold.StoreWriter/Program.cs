@@ -15,9 +15,16 @@ using Grimhold.Platform.Stores;
 //   signal FILE      launches the player record in a world, sets 4242 coins without saving, prints
 //                    "ready" and runs a main loop until a quit signal, then exits as the game does
 //   bench FILE N     times N calls of SaveValues on a launched player record and prints ms per call
+//   session DIR [--seed S] [--die-in-commit K]
+//                    plays a whole session of the game on the data folder DIR, printing the store's
+//                    state around every commit; with K, kills itself with SIGKILL inside commit K
+//   check DIR --expect STATE [--or STATE] [--seed S]
+//                    checks a folder a killed session left (exit code 1 and the faults when unsound)
+//   crash-kill N [--seed S] [--jobs J]
+//                    kills the session at N seeded random moments, checks each, prints the figures
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench FILE [N]");
+    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench|session|check|crash-kill FILE|DIR|N [options]");
     return 2;
 }
 
@@ -31,9 +38,33 @@ switch (args[0])
     case "signal": return Signal();
     case "steps": return Steps(int.Parse(args[2]));
     case "bench": return Bench(int.Parse(args[2]));
+    case "session": return new CrashSession(file, Option("--seed", 1), (int)Option("--die-in-commit", 0), Console.Out).Run(new LineLog(echo: true));
+    case "check": return Check();
+    case "crash-kill": return new CrashDriver(int.Parse(file), Option("--seed", 1), (int)Option("--jobs", Math.Max(1, Environment.ProcessorCount / 2)), Console.Out).Run();
     default:
         Console.Error.WriteLine($"unknown mode {args[0]}");
         return 2;
+}
+
+long Option(string name, long fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? long.Parse(args[at + 1]) : fallback;
+}
+
+int Check()
+{
+    string? Text(string name) => Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    var expected = Text("--expect") is { } e ? StoreState.Parse(e) : StoreState.Nothing;
+    var pending = Text("--or") is { } o ? StoreState.Parse(o) : null;
+    var faults = CrashCheck.Run(file, expected, pending, Option("--seed", 1));
+    if (faults.Count == 0)
+    {
+        Console.Out.WriteLine("ok");
+        return 0;
+    }
+    Console.Out.WriteLine(string.Join("; ", faults));
+    return 1;
 }
 
 int Rounds()

@@ -48,6 +48,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Counts the transactions committed to disk; the crash tests stop the process at each one.</summary>
     internal event Action<int>? Committed;
 
+    /// <summary>Raised inside transaction n, its rows written but not yet committed: the crash tests stop the process there.</summary>
+    internal event Action<int>? Committing;
+
+    /// <summary>What the store holds, which after a commit is what the disk holds.</summary>
+    internal IEnumerable<(string key, StoredKind kind, object value)> Snapshot() => entries.All();
+
+    /// <summary>The store's own connection, for the tests that make its disk refuse writes.</summary>
+    internal SqliteConnection Connection => connection;
+
     private int commits;
 
     public int GetInt(string key, int defaultValue = 0) => entries.Get(key, StoredKind.Int, defaultValue);
@@ -126,6 +135,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             SqliteDatabase.BeginWrite(connection);
             if (clearAllPending) SqliteDatabase.Execute(connection, "DELETE FROM entries;");
             WriteDirtyRows();
+            Committing?.Invoke(commits + 1);
             SqliteDatabase.CommitWrite(connection);
         }
         catch (SqliteException e)
