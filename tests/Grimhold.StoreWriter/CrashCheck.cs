@@ -40,6 +40,8 @@ static class CrashCheck
                     + (pending != null ? $" (against the pending one: {pending.Differences(found)})" : ""));
             }
 
+            faults.AddRange(found.BrokenRules());
+
             game.World.Scenes.LoadSceneImmediate(TitleScene.Name);
             var p = GameParameter.Instance!;
             if (found.Int("installed") == 0)
@@ -90,6 +92,18 @@ static class CrashCheck
     }
 
     public static string IntegrityCheck(string path)
+    {
+        try
+        {
+            return IntegrityCheckRows(path);
+        }
+        catch (SqliteException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static string IntegrityCheckRows(string path)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite }.ToString());
         connection.Open();

@@ -107,6 +107,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
 
         // The last whole line may be cut off by the kill; ReadLine hands back even a cut one, so
         // only lines the session finished with its state count.
+        var faults = new List<string>();
         StoreState expected = StoreState.Nothing;
         StoreState? pending = null;
         var lastCommit = 0;
@@ -116,6 +117,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
             var parts = l.Split(' ', 3);
             if (parts[0] == "step") lastStep = l[5..];
             if (parts.Length < 3 || !l.Contains(" all=") || StoreState.Parse(parts[2]) is not { } state || state["all"].Length != 16) continue;
+            foreach (var rule in state.BrokenRules()) faults.Add($"{parts[0]} {parts[1]}: {rule}");
             if (parts[0] == "committed")
             {
                 expected = state;
@@ -125,7 +127,6 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
             else if (parts[0] == "pending") pending = state;
         }
 
-        var faults = new List<string>();
         if (!ended && process.ExitCode != 137 && process.ExitCode != -1)
             faults.Add($"the session stopped by itself with code {process.ExitCode}");
         var checkArgs = new List<string> { "check", folder, "--expect", expected.ToString() };
@@ -138,6 +139,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
 
         var detail = faults.Count == 0 ? "" : "  session output (last lines):\n" + string.Join("\n", lines.TakeLast(6).Select(x => "    " + x))
             + "\n  session log (last lines):\n" + string.Join("\n", errors.Result.Split('\n').TakeLast(12).Select(x => "    " + x));
+        faults = faults.Distinct().ToList();
         if (faults.Count == 0)
         {
             try { Directory.Delete(folder, recursive: true); }

@@ -20,6 +20,7 @@ using Grimhold.Platform.Stores;
 //                    state around every commit; with K, kills itself with SIGKILL inside commit K
 //   check DIR --expect STATE [--or STATE] [--seed S]
 //                    checks a folder a killed session left (exit code 1 and the faults when unsound)
+//   state DIR        prints the state line of the store in the data folder DIR
 //   crash-kill N [--seed S] [--jobs J]
 //                    kills the session at N seeded random moments, checks each, prints the figures
 if (args.Length < 2)
@@ -40,6 +41,7 @@ switch (args[0])
     case "bench": return Bench(int.Parse(args[2]));
     case "session": return new CrashSession(file, Option("--seed", 1), (int)Option("--die-in-commit", 0), Console.Out).Run(new LineLog(echo: true));
     case "check": return Check();
+    case "state": return State();
     case "crash-kill": return new CrashDriver(int.Parse(file), Option("--seed", 1), (int)Option("--jobs", Math.Max(1, Environment.ProcessorCount / 2)), Console.Out).Run();
     default:
         Console.Error.WriteLine($"unknown mode {args[0]}");
@@ -50,6 +52,13 @@ long Option(string name, long fallback)
 {
     var at = Array.IndexOf(args, name);
     return at >= 0 && at + 1 < args.Length ? long.Parse(args[at + 1]) : fallback;
+}
+
+int State()
+{
+    using var store = new SqliteKeyValueStore(Path.Combine(file, FolderGame.StoreFile), StoreSettings.Default, log);
+    Console.Out.WriteLine(StoreState.Of(store));
+    return 0;
 }
 
 int Check()

@@ -58,6 +58,23 @@ sealed record StoreState(IReadOnlyDictionary<string, string> Fields)
     public string Differences(StoreState other) =>
         string.Join("; ", Shown.Where(f => this[f] != other[f]).Select(f => $"{f}: {this[f]} -> {other[f]}"));
 
+    /// <summary>
+    /// The rules every state a commit leaves must keep, however the saves are cut into
+    /// transactions: the first-launch flag goes down only beside the grant, a chosen partner is
+    /// owned, a saved game has its partner.
+    /// </summary>
+    public IEnumerable<string> BrokenRules()
+    {
+        if (this["installed"] == "0" && (this["coins"] == "-1" || this["diamonds"] == "-1"))
+            yield return "the first-launch flag is down without the grant";
+        var pet = Int("pet");
+        var words = this["pets"].Split(',').Select(w => int.TryParse(w, CultureInfo.InvariantCulture, out var v) ? v : 0).ToArray();
+        if (pet > 0 && (words.Length < 2 || (words[(pet - 1) / 32] & (1 << ((pet - 1) % 32))) == 0))
+            yield return $"partner {pet} is chosen but not owned";
+        if (this["saved"] != "none" && pet <= 0)
+            yield return "a game is saved without its partner";
+    }
+
     public override string ToString() => string.Join(' ', Shown.Select(f => $"{f}={this[f]}"));
 
     private static string Digest(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
