@@ -13,7 +13,7 @@ namespace Grimhold.Platform.Stores;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
+    private SqliteConnection connection;
     private readonly ValueSealer sealer;
     private readonly TypedEntries entries;
     private readonly ILog log;
@@ -130,6 +130,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (writesWithheld || (dirty.Count == 0 && !clearAllPending)) return;
         if (!force && Stopwatch.GetTimestamp() < retryAt) return;
+        // A file opened to read (a read-only folder) is tried for writing again with every retry.
+        if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, settings.BusyTimeout) is { } writable)
+        {
+            connection.Dispose();
+            connection = writable;
+            log.Info($"store {path}: the file takes writes again");
+        }
         try
         {
             SqliteDatabase.BeginWrite(connection);
