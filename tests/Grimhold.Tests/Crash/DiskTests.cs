@@ -105,8 +105,13 @@ public sealed class DiskTests
         Assert.Equal("ok", Integrity(folder));
     }
 
-    [TmpfsFact]
-    public void A_read_only_folder_is_told_its_progress_still_loads_and_the_next_save_after_it_takes_writes_keeps_what_was_held()
+    public enum Refusal { ReadOnly, Full }
+
+    /// <summary>At launch: a read-only folder, or a disk so full that the journal's index cannot be made.</summary>
+    [TmpfsTheory]
+    [InlineData(Refusal.ReadOnly)]
+    [InlineData(Refusal.Full)]
+    public void A_folder_refusing_writes_at_launch_is_told_its_progress_still_loads_and_the_next_save_once_it_takes_writes_keeps_what_was_held(Refusal refusal)
     {
         using var disk = new Tmpfs(megabytes: 4);
         var folder = Path.Combine(disk.Root, "data");
@@ -119,7 +124,8 @@ public sealed class DiskTests
         }
         Assert.Equal(saved, OnDisk(folder));
 
-        disk.ReadOnly();
+        if (refusal == Refusal.ReadOnly) disk.ReadOnly();
+        else disk.Fill();
         using (var run = new Run(folder))
         {
             // The player's own coins and game, not a fresh record in memory.
@@ -133,7 +139,8 @@ public sealed class DiskTests
             run.Game.Coin += 10;
             Assert.Equal(saved, OnDisk(folder));
 
-            disk.Writable();
+            if (refusal == Refusal.ReadOnly) disk.Writable();
+            else disk.Free();
             run.Play(8, 3);
             Assert.Contains(run.StoreLog.Lines, l => l.message.EndsWith("the file takes writes again"));
             saved = (run.Game.Coin, run.Record);

@@ -18,7 +18,9 @@ namespace Grimhold.Platform.Stores;
 internal static class SqliteDatabase
 {
     private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
     private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
     private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
@@ -68,7 +70,9 @@ internal static class SqliteDatabase
                 connection?.Dispose();
                 if (!MoveAside(path, log, $"not a valid database: {e.Message}", problems)) return InMemoryAfterFailure(prepare, problems);
             }
-            catch (SqliteException e) when (e.SqliteErrorCode is SqliteReadOnly or SqliteCantOpen && File.Exists(path) && OpenToRead(path, prepare, busyTimeout) is { } reading)
+            // A read-only folder, or a full disk that has no room for the journal's index.
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen
+                && File.Exists(path) && OpenToRead(path, prepare, busyTimeout) is { } reading)
             {
                 connection?.Dispose();
                 log.Error($"store {path} cannot be written ({e.Message}); it is opened to read, and what changes this run stays in memory until it can be written");
@@ -86,13 +90,16 @@ internal static class SqliteDatabase
     }
 
     /// <summary>
-    /// Opens a file that cannot be written, to read. On a read-only disk a journal-mode file whose
-    /// companion files are gone (a clean exit removes them) can only be opened as unchanging, which
-    /// is safe there: nothing can write it. A journal left by a crash is read with the file.
+    /// Opens a file that cannot be written, to read. Where the journal's index cannot be made (a
+    /// read-only or full disk) a file whose journal holds nothing (a clean exit removes it; a
+    /// failed open may leave it empty) can only be opened as unchanging, which is safe: it is read
+    /// once, here, and nothing this run writes it through this connection. A journal with pages
+    /// in it is read with the file, or not at all.
     /// </summary>
     private static SqliteConnection? OpenToRead(string path, Action<SqliteConnection> prepare, TimeSpan busyTimeout)
     {
-        var unchanging = !File.Exists(path + "-wal") && !File.Exists(path + "-journal");
+        static bool Empty(string file) => !File.Exists(file) || new FileInfo(file).Length == 0;
+        var unchanging = Empty(path + "-wal") && Empty(path + "-journal");
         foreach (var source in unchanging ? new[] { path, UnchangingUri(path) } : new[] { path })
         {
             SqliteConnection? connection = null;
