@@ -137,6 +137,8 @@ public sealed class DiskTests
 
             run.Play(4, 2);
             run.Game.Coin += 10;
+            // The plain preferences hold the answer to the rating request.
+            run.Stores.Prefs.SetInt("MKRating", 1);
             Assert.Equal(saved, OnDisk(folder));
 
             if (refusal == Refusal.ReadOnly) disk.Writable();
@@ -148,6 +150,8 @@ public sealed class DiskTests
         }
         Assert.Equal(saved, OnDisk(folder));
         Assert.Equal("ok", Integrity(folder));
+        using var prefs = new SqlitePlainPreferences(Path.Combine(folder, "preferences.db"), new MemoryLog());
+        Assert.Equal(1, prefs.GetInt("MKRating", -1));
     }
 
     private static int TurnsOver(Run run) => run.Host.Lines(LogLevel.Info).Count(l => l.StartsWith("turn over:"));
