@@ -54,9 +54,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>What the store holds, which after a commit is what the disk holds.</summary>
     internal IEnumerable<(string key, StoredKind kind, object value)> Snapshot() => entries.All();
 
-    /// <summary>The store's own connection, for the tests that make its disk refuse writes.</summary>
-    internal SqliteConnection Connection => connection;
-
     private int commits;
 
     public int GetInt(string key, int defaultValue = 0) => entries.Get(key, StoredKind.Int, defaultValue);
@@ -130,7 +127,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (writesWithheld || (dirty.Count == 0 && !clearAllPending)) return;
         if (!force && Stopwatch.GetTimestamp() < retryAt) return;
-        // A file opened to read (a read-only folder) is tried for writing again with every retry.
+        // A file opened to read (a read-only folder, a full disk at launch) is tried for writing again with every retry.
         if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, settings.BusyTimeout) is { } writable)
         {
             connection.Dispose();
