@@ -16,8 +16,10 @@ using Microsoft.Data.Sqlite;
 /// </summary>
 static class CrashCheck
 {
+    /// <param name="states">What the store may hold: the last committed state, and the one pending after it.</param>
+    /// <param name="commits">Told every commit of this launch, as the session tells its own; null to keep quiet.</param>
     /// <returns>The faults found; none when the folder is sound.</returns>
-    public static List<string> Run(string folder, StoreState expected, StoreState? pending, long seed)
+    public static List<string> Run(string folder, IReadOnlyList<StoreState> states, long seed, TextWriter? commits)
     {
         var faults = new List<string>();
         foreach (var file in new[] { FolderGame.StoreFile, FolderGame.PrefsFile })
@@ -29,16 +31,24 @@ static class CrashCheck
         }
 
         var log = new LineLog(echo: false);
+        commits?.WriteLine("ready");
+        commits?.Flush();
         using (var game = new FolderGame(folder, seed, log))
         {
-            var found = StoreState.Of(game.Store);
-            var match = found.Matches(expected) ? expected : pending != null && found.Matches(pending) ? pending : null;
-            if (match == null)
+            if (commits != null)
             {
-                var differences = expected.Differences(found);
-                faults.Add("the store holds neither the last commit nor the one pending after it: " + (differences.Length > 0 ? differences : "other keys differ")
-                    + (pending != null ? $" (against the pending one: {pending.Differences(found)})" : ""));
+                game.Store.Committing += n => Print(commits, $"pending {n} {StoreState.Of(game.Store)}");
+                game.Store.Committed += n => Print(commits, $"committed {n} {StoreState.Of(game.Store)}");
             }
+            var found = StoreState.Of(game.Store);
+            if (!states.Any(found.Matches))
+            {
+                var differences = states[0].Differences(found);
+                faults.Add("the store holds neither the last commit nor the one pending after it: " + (differences.Length > 0 ? differences : "other keys differ")
+                    + string.Concat(states.Skip(1).Select(p => $" (against another it may hold: {p.Differences(found)})")));
+            }
+            // Before this launch commits anything: a parent that kills it later still learns what it found.
+            if (commits != null) Print(commits, faults.Count == 0 ? "found ok" : "found " + string.Join("; ", faults));
 
             faults.AddRange(found.BrokenRules());
 
@@ -89,6 +99,12 @@ static class CrashCheck
                 if (game.Problems.Has(problem)) faults.Add($"store problem: {problem}");
         }
         return faults;
+    }
+
+    private static void Print(TextWriter output, string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
     }
 
     public static string IntegrityCheck(string path)

@@ -18,8 +18,9 @@ using Grimhold.Platform.Stores;
 //   session DIR [--seed S] [--die-in-commit K]
 //                    plays a whole session of the game on the data folder DIR, printing the store's
 //                    state around every commit; with K, kills itself with SIGKILL inside commit K
-//   check DIR --expect STATE [--or STATE] [--seed S]
-//                    checks a folder a killed session left (exit code 1 and the faults when unsound)
+//   check DIR --expect STATE [--or STATE]... [--seed S] [--print-commits]
+//                    checks a folder a killed session left (exit code 1 and the faults when unsound);
+//                    with --print-commits, prints its own commits as the session does
 //   state DIR        prints the state line of the store in the data folder DIR
 //   crash-kill N [--seed S] [--jobs J]
 //                    kills the session at N seeded random moments, checks each, prints the figures
@@ -63,17 +64,13 @@ int State()
 
 int Check()
 {
-    string? Text(string name) => Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-    var expected = Text("--expect") is { } e ? StoreState.Parse(e) : StoreState.Nothing;
-    var pending = Text("--or") is { } o ? StoreState.Parse(o) : null;
-    var faults = CrashCheck.Run(file, expected, pending, Option("--seed", 1));
-    if (faults.Count == 0)
-    {
-        Console.Out.WriteLine("ok");
-        return 0;
-    }
-    Console.Out.WriteLine(string.Join("; ", faults));
-    return 1;
+    var states = new List<StoreState>();
+    for (var i = 2; i + 1 < args.Length; i++)
+        if (args[i] is "--expect" or "--or") states.Add(StoreState.Parse(args[++i]));
+    if (states.Count == 0) states.Add(StoreState.Nothing);
+    var faults = CrashCheck.Run(file, states, Option("--seed", 1), args.Contains("--print-commits") ? Console.Out : null);
+    Console.Out.WriteLine(faults.Count == 0 ? "ok" : string.Join("; ", faults));
+    return faults.Count == 0 ? 0 : 1;
 }
 
 int Rounds()
