@@ -76,7 +76,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
     private double sessionSeconds;
 
     private static readonly string[] Steps =
-        ["", "title", "town", "bought partner", "chose partner", "bought building", "built", "game", "played 15 turns", "exchanged diamonds", "saved and exited", "settings", "continued", "played 10 turns", "exit"];
+        ["", "past the story", "title", "town", "bought partner", "chose partner", "bought building", "built", "game", "played 15 turns", "exchanged diamonds", "saved and exited", "settings", "continued", "played 10 turns", "exit"];
 
     private static int StepOrder(string step) => Array.IndexOf(Steps, step) is var i and >= 0 ? i : Steps.Length;
 

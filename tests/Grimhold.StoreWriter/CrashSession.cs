@@ -11,7 +11,7 @@ using Grimhold.UI;
 
 /// <summary>
 /// A player's session on a data folder, played by the game's own code: the title, the town
-/// (first-launch grant), a partner bought in the shop and chosen, the entrance built, a game played
+/// (first-launch grant, for a keeper already past the first-run story), a partner bought in the shop and chosen, the entrance built, a game played
 /// by the bot, coins bought with diamonds inside it, save and exit to the town, a setting changed,
 /// the saved game continued and played on, and the window closed.
 ///
@@ -42,6 +42,10 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         g.Store.Committed += n => Print($"committed {n} {StoreState.Of(g.Store)}");
         Print("ready");
 
+        // A keeper past the first-run story of the town and the first game: its dialogues, guide
+        // pages and locks are not played here, so the steps below are a returning player's.
+        g.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, PlayEventsBuilder.Done);
+        Step("past the story");
         Title();
         BuyPartner();
         Build();
