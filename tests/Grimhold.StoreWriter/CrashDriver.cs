@@ -29,7 +29,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
             var reference = RunOnce(-1, Path.Combine(root, "reference"), dieInCommit: 0, delay: null, restartKill: null);
             if (reference.Faults.Count > 0 || reference.Killed)
             {
-                output.WriteLine($"the session without a kill fails: {string.Join("; ", reference.Faults)}\n{reference.Detail}");
+                output.WriteLine($"the session without a kill fails (its folder is kept under {root}): {string.Join("; ", reference.Faults)}\n{reference.Detail}");
                 return 1;
             }
             output.WriteLine($"reference: {reference.LastCommit} commits in {sessionSeconds:0.00} s after start-up");
@@ -48,7 +48,8 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
                     TimeSpan? delay = inCommit ? null : TimeSpan.FromSeconds(random.NextDouble() * sessionSeconds);
                     TimeSpan? restartKill = random.NextDouble() < RestartKillShare ? TimeSpan.FromSeconds(random.NextDouble() * RestartSeconds) : null;
                     var outcome = RunOnce(index, Path.Combine(root, $"k{index}"), dieInCommit, delay, restartKill);
-                    if (outcome.Killed && Interlocked.Increment(ref killed) > kills) break;
+                    // A kill past the N asked for still counts if it found a fault.
+                    if (outcome.Killed && Interlocked.Increment(ref killed) > kills && outcome.Faults.Count == 0) break;
                     outcomes.Add(outcome);
                     if (outcome.Faults.Count > 0)
                         lock (output) output.WriteLine($"FAIL kill {index} ({outcome.How}, after step '{outcome.LastStep}', commit {outcome.LastCommit}): {string.Join("; ", outcome.Faults)}\n{outcome.Detail}");
@@ -62,14 +63,17 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
             output.WriteLine("kills by the step they followed:");
             foreach (var group in done.GroupBy(o => o.LastStep).OrderBy(g => StepOrder(g.Key)))
                 output.WriteLine($"  {group.Key,-22} {group.Count(),5}");
+            if (fails > 0) output.WriteLine($"the folders of the failing kills are kept under {root}");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"kills {done.Count}, inside a commit {done.Count(o => o.How.StartsWith("in commit"))}, restarts killed too {done.Count(o => o.RestartKilled)}, sessions that ended before their kill {all.Count - done.Count}, fails {fails}, time {clock.Elapsed.TotalSeconds:0.0} s"));
+            if (fails == 0) Directory.Delete(root, recursive: true);
             return fails == 0 ? 0 : 1;
         }
-        finally
+        catch
         {
             try { Directory.Delete(root, recursive: true); }
             catch (IOException) { }
+            throw;
         }
     }
 
