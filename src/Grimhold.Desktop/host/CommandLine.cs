@@ -235,7 +235,7 @@ public static class CommandLine
             error = "--headless only goes with --bot or --replay";
             return false;
         }
-        if (games != null && !headless)
+        if (games != null && (!headless || !bot))
         {
             error = "--games only goes with --headless --bot";
             return false;

@@ -55,7 +55,7 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
             {
                 case CultureOption:
                     try { culture = CultureInfo.GetCultureInfo(value).Name; }
-                    catch (CultureNotFoundException) { return Refuse($"the culture '{value}' is not known here", out error); }
+                    catch (ArgumentException) { return Refuse($"the culture '{value}' is not known here", out error); }
                     break;
                 case LanguageOption:
                     if (value is not ("kr" or "en" or "cn")) return Refuse($"the language '{value}' is not kr, en or cn", out error);
