@@ -112,7 +112,7 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
-    public void Huge_garbage_and_a_huge_single_line_are_refused_at_once()
+    public void Huge_files_are_read_in_bounded_memory_or_refused_at_once()
     {
         var random = new Random(5);
         var bytes = new byte[10 * 1024 * 1024];
@@ -122,6 +122,13 @@ public sealed class ReplayFileTests : IDisposable
         var longLine = Path.Combine(_folder, "long.rec");
         File.WriteAllText(longLine, "grimhold-replay 1\nseed 1\nscene Game\ndt 0.1\n" + new string('s', 10 * 1024 * 1024));
 
+        const int frames = 5 * 1024 * 1024;
+        var idle = Path.Combine(_folder, "idle.rec");
+        File.WriteAllText(idle, "grimhold-replay 1\nseed 1\nscene Game\ndt 0.1\n" + string.Concat(Enumerable.Repeat("s\n", frames)) + $"end {frames}\n");
+
+        // Ten megabytes of idle frames are one entry in memory, not five million.
+        var read = InputRecording.Load(idle);
+        Assert.Equal((frames, 1), (read.FrameCount, read.Entries.Count));
         Assert.False(InputRecording.TryLoad(garbage, out _, out var error));
         Assert.Contains("line 1:", error);
         Assert.False(InputRecording.TryLoad(longLine, out _, out error));

@@ -237,7 +237,11 @@ public sealed class InputRecording
                         if (rest.Length > 0 && (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1))
                             throw Fail($"the step count '{Cut(rest)}' is not a whole number of frames");
                         frames += count;
-                        entries.Add(ReplayEntry.Steps(dt, count));
+                        // Empty frames of one length in a row are one entry, however the file spells them.
+                        if (entries.Count > 0 && entries[^1] is { Kind: ReplayEntryKind.Step } last && last.Seconds == dt && (long)last.Count + count <= int.MaxValue)
+                            entries[^1] = last with { Count = last.Count + count };
+                        else
+                            entries.Add(ReplayEntry.Steps(dt, count));
                         break;
                     case "pd" or "pm" or "pu":
                         var xy = Split(rest, 2, "a pointer entry needs x and y");
