@@ -116,10 +116,11 @@ public sealed class BotPlayer
         _world?.Input.Command(PartnerCommand, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Redoes a recorded <see cref="PartnerCommand"/>; false for another act or a bad id.</summary>
+    /// <summary>Redoes a recorded <see cref="PartnerCommand"/>; false for another act or an id outside the pet table.</summary>
     public static bool ReplayCommand(string name, string argument)
     {
         if (name != PartnerCommand || !int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)) return false;
+        if (id < BotPartner.FirstId || id > BotPartner.LastId) return false;
         var gp = GameParameter.Instance;
         if (gp != null) gp.playerData.SelectedPetID = id;
         return true;

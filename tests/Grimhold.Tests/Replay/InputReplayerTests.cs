@@ -112,6 +112,19 @@ public sealed class InputReplayerTests
         Assert.True(replayer.ClockDiverged);
     }
 
+    [Theory]
+    [InlineData("12", true)]
+    [InlineData("41", true)]
+    [InlineData("0", false)]
+    [InlineData("42", false)]
+    [InlineData("-3", false)]
+    [InlineData("99999999999", false)]
+    [InlineData("", false)]
+    public void A_recorded_partner_choice_is_redone_only_for_a_pet_of_the_table(string id, bool taken)
+    {
+        Assert.Equal(taken, Grimhold.Bot.BotPlayer.ReplayCommand(Grimhold.Bot.BotPlayer.PartnerCommand, id));
+    }
+
     [Fact]
     public void An_act_nobody_knows_is_skipped_with_a_warning_and_counted()
     {
