@@ -7,6 +7,7 @@ using Grimhold.Platform.Replay;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
+using Grimhold.UI;
 
 namespace Grimhold.Tests.Replay;
 
@@ -75,6 +76,31 @@ internal sealed class RecordedPlay
 
     /// <summary>A tap on a thing in the world, through the world camera.</summary>
     public void TapInWorld(GameObject o) => Click(ScreenOf(o.position));
+
+    /// <summary>
+    /// Answers the windows the game puts up until none stays: a tap to read on through a dialogue,
+    /// the back key for any other window.
+    /// </summary>
+    public void AnswerWindows()
+    {
+        for (int i = 0, quiet = 0; quiet < 10; i++)
+        {
+            if (i > 300) throw new TimeoutException("the windows kept coming");
+            var stack = UIController.Instance!.uiStack;
+            if (stack.Count == 0)
+            {
+                quiet++;
+                RunFor(0.2);
+                continue;
+            }
+            quiet = 0;
+            if (stack[^1].PairKey == DialogueKey) Click(new Vector2(360, 900));
+            else Key(Grimhold.Platform.Input.Key.Escape);
+            RunFor(0.3);
+        }
+    }
+
+    private const string DialogueKey = "Dialogue";
 
     /// <summary>The window going to the background and coming back, as the host reports it.</summary>
     public void LeaveAndComeBack()

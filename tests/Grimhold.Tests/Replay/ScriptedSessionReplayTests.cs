@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
+using Grimhold.Lobby;
 using Grimhold.Desktop.Host;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Replay;
@@ -80,29 +81,34 @@ public sealed class ScriptedSessionReplayTests
     }
 
     [Fact]
-    public void A_town_visit_with_a_typed_coupon_replays_on_the_recorded_day_not_the_replay_day()
+    public void A_first_town_visit_with_its_story_a_building_the_attendance_and_a_typed_coupon_replays_on_the_recorded_day()
     {
         // A code valid only in the autumn of 2026: a replay that read today's clock would refuse it.
         var autumn = new DateTime(2026, 10, 15, 9, 30, 0);
         var play = new RecordedPlay(new RecordedSession(5, LobbyScene.Name, "en-US", null, null, false), new SetClock(autumn));
         play.RunUntil(() => play.InfoLines.Contains("town shown"));
-        play.Key(Key.Escape);
-        play.RunUntil(() => play.InfoLines.Contains("window opened: Exit"));
-        play.Key(Key.Escape);
-        play.RunFor(0.5);
+        // The first visit's story, answered as a player does; then the entrance it asks for.
+        play.AnswerWindows();
+        play.TapInWorld(DungeonDataManager.Instance!.Cells.Single(c => c.building == Buildings.Enterance).gameObject);
+        play.RunFor(0.6);
+        play.Tap(DungeonDataManager.Instance!.GetBuildingItem(Buildings.Enterance)!.BuyButton!.gameObject);
+        play.RunUntil(() => play.InfoLines.Contains("building ready: Enterance"));
+        // The attendance of the day comes up once the entrance stands.
+        play.AnswerWindows();
         var coinsBefore = GameParameter.Instance!.playerData.Coin;
         play.Tap(play.World.FindByName(AttendanceCouponBuilder.CouponButtonName)!);
         play.RunFor(0.5);
         play.Type("AUTUMN2026");
         play.Key(Key.Enter);
         play.RunFor(0.5);
-        play.LeaveAndComeBack();
-        play.RunFor(1);
         var paid = GameParameter.Instance!.playerData.Coin - coinsBefore;
+        play.LeaveAndComeBack();
+        play.AnswerWindows();
         var recording = play.Finish();
         play.World.Shutdown();
 
         Assert.Equal(500, paid);
+        Assert.Contains("window opened: Attendance", play.InfoLines);
         Assert.Contains(recording.Entries, e => e.Kind == ReplayEntryKind.Today && e.ClockValue.Date == autumn.Date);
         var (end, lines) = Replay(recording);
         Assert.Equal(recording.EndState, end);
