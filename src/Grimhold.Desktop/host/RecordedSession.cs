@@ -16,6 +16,19 @@ namespace Grimhold.Desktop.Host;
 /// then all in its file (seed, scene, the options below), never a data folder that has moved on
 /// since. The world of both is made here, the same way, so a replay meets what the recording met.
 /// </summary>
+/// <remarks>
+/// A tool that drives a world of its own (a monkey, a test) and wants <c>--replay</c> to play its
+/// run makes that world here too:
+/// <code>
+/// var session = new RecordedSession(seed, "Game", "en-US", null, null, false);
+/// var recorder = session.Recorder();
+/// var world = session.MakeWorld(recorder.WrapClock(clock), log);
+/// recorder.Attach(world);
+/// world.Scenes.LoadSceneImmediate(session.Scene);
+/// // … feed world.Input and world.Step(dt) …
+/// recorder.Snapshot(RecordedSession.EndLine(world)).Save(path);
+/// </code>
+/// </remarks>
 public sealed record RecordedSession(long Seed, string Scene, string Culture, string? Language, int? StartHP, bool AdsNoFill)
 {
     /// <summary>The system's culture, which a first run's language follows.</summary>
