@@ -60,6 +60,23 @@ public sealed class ReplayFileTests : IDisposable
         Assert.False(File.Exists(path + ".part"));
     }
 
+    [Fact]
+    public void A_recording_the_disk_refuses_is_reported_and_leaves_no_half_file()
+    {
+        // A folder stands where the file should go: the write cannot be moved into place.
+        var path = Path.Combine(_folder, "taken.rec");
+        Directory.CreateDirectory(path);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        var code = SessionRunner.Save(EveryKind(), path, output, errors);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"Grimhold: the recording could not be saved to {path}", errors.ToString());
+        Assert.Equal("", output.ToString());
+        Assert.False(File.Exists(path + ".part"));
+    }
+
     private const string Good = "grimhold-replay 1\nseed 3\nscene Game\noption culture en-US\ndt 0.016666666666666666\npd 10 20\ns 2\nkd Q\ns\nstate replay end: x\nend 3\n";
 
     // A file's text (from the good one), and what the message must say.

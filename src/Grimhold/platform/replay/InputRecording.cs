@@ -80,12 +80,21 @@ public sealed class InputRecording
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = full + ".part";
-        using (var writer = new StreamWriter(temp, false, new UTF8Encoding(false)))
+        try
         {
-            writer.NewLine = "\n";
-            Write(writer);
+            using (var writer = new StreamWriter(temp, false, new UTF8Encoding(false)))
+            {
+                writer.NewLine = "\n";
+                Write(writer);
+            }
+            File.Move(temp, full, overwrite: true);
         }
-        File.Move(temp, full, overwrite: true);
+        catch
+        {
+            // A full disk leaves no half file behind.
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     public void Write(TextWriter w)
