@@ -56,7 +56,8 @@ public sealed class Tmpfs : IDisposable
 
     public void Dispose()
     {
-        Run("umount", Root);
+        // A file the collector has not closed yet keeps the disk busy: then it goes once that file closes.
+        if (Run("umount", Root).code != 0) Run("umount", "-l " + Root);
         try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 
