@@ -24,6 +24,8 @@ public static class CommandLine
         "  --monkey --headless      random input over a scene (--scene, default every scene), checking the game's guarantees every frame\n" +
         "  --frames N               frames per monkey run (default 100000)\n" +
         "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
+        "  --record FILE            write the session's input to FILE (in the window, or with --headless --bot)\n" +
+        "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -33,7 +35,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
+        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
@@ -81,7 +83,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--frames" or "--seeds"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -129,6 +131,17 @@ public static class CommandLine
                     break;
                 case "--scene":
                     scene = value;
+                    break;
+                case "--record":
+                case "--replay":
+                    string file;
+                    try { file = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"{arg} is not a usable path: '{value}'";
+                        return false;
+                    }
+                    if (arg == "--record") record = file; else replay = file;
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -204,9 +217,34 @@ public static class CommandLine
             return false;
         }
 
-        if (monkey && (!headless || bot))
+        if (record != null && replay != null)
         {
-            error = "--monkey goes with --headless, and not with --bot";
+            error = "--record and --replay do not go together";
+            return false;
+        }
+        if (replay != null)
+        {
+            // The file holds the session's seed, scene and options; another value would only be ignored.
+            var fixedByFile = new (bool given, string name)[]
+            {
+                (bot, "--bot"), (seed != null, "--seed"), (scene != null, "--scene"), (lang != null, "--lang"),
+                (startHp != null, "--start-hp"), (noFill, "--ads-no-fill"), (partner != null, "--partner"), (cloudDir != null, "--cloud-dir"),
+            };
+            foreach (var (given, name) in fixedByFile)
+            {
+                if (!given) continue;
+                error = name == "--bot" ? "--bot does not go with --replay: the replay plays the recorded input" : $"{name} does not go with --replay: the replay file sets what the session started from";
+                return false;
+            }
+        }
+        if (record != null && cloudDir != null)
+        {
+            error = "--cloud-dir does not go with --record: a recorded session keeps its record and cloud copy in memory";
+            return false;
+        }
+        if (monkey && (!headless || bot || record != null || replay != null))
+        {
+            error = "--monkey goes with --headless, and not with --bot, --record or --replay";
             return false;
         }
         if ((frames != null || seeds != null) && !monkey)
@@ -214,12 +252,12 @@ public static class CommandLine
             error = "--frames and --seeds only go with --monkey --headless";
             return false;
         }
-        if (headless && !bot && !monkey)
+        if (headless && !bot && replay == null && !monkey)
         {
-            error = "--headless only goes with --bot or --monkey";
+            error = "--headless only goes with --bot or --replay, or with --monkey";
             return false;
         }
-        if (games != null && !headless)
+        if (games != null && (!headless || !bot))
         {
             error = "--games only goes with --headless --bot";
             return false;
@@ -255,6 +293,8 @@ public static class CommandLine
             Monkey = monkey,
             Frames = frames ?? HostOptions.DefaultMonkeyFrames,
             Seeds = seeds ?? 1,
+            RecordPath = record,
+            ReplayPath = replay,
         };
         return true;
     }

@@ -60,6 +60,12 @@ public sealed class HostOptions
 
     public const int DefaultMonkeyFrames = 100_000;
 
+    /// <summary>File the session's input is recorded to; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>File of a recorded session to play back instead of reading the player's input; null plays normally.</summary>
+    public string? ReplayPath { get; init; }
+
     public const int DefaultGames = 10;
 
     /// <summary>The seed of a headless run given none, so two runs without one agree.</summary>
