@@ -16,7 +16,11 @@ public static class MonkeyRunner
     /// <summary>Play per scene and seed before a run measured for memory.</summary>
     public const int WarmUpFrames = 4 * MinuteFrames;
 
-    public static int RunHeadless(HostOptions options, TextWriter output)
+    /// <summary>Where failing runs are saved as replay files, under the working folder.</summary>
+    public const string ReplayFolder = "monkey-replays";
+
+    /// <param name="replayFolder">Where a failing run's replay file goes; <see cref="ReplayFolder"/> when null.</param>
+    public static int RunHeadless(HostOptions options, TextWriter output, string? replayFolder = null)
     {
         var first = options.Seed ?? HostOptions.DefaultBotSeed;
         var scenes = options.Scene != null ? new[] { options.Scene } : MonkeyRun.Scenes();
@@ -46,12 +50,12 @@ public static class MonkeyRunner
         }
         foreach (var scene in scenes)
             for (var seed = first; seed < first + options.Seeds; seed++)
-                if (!RunOne(scene, seed, options.Frames, output)) failures++;
+                if (!RunOne(scene, seed, options.Frames, output, replayFolder ?? ReplayFolder)) failures++;
         output.WriteLine(Invariant($"monkey: {scenes.Count * options.Seeds} runs, {failures} failed"));
         return failures == 0 ? 0 : 1;
     }
 
-    private static bool RunOne(string scene, long seed, int frames, TextWriter output)
+    private static bool RunOne(string scene, long seed, int frames, TextWriter output, string replayFolder)
     {
         var watch = Stopwatch.StartNew();
         (long heap, long ws, string scene)? minute = null;
@@ -72,7 +76,39 @@ public static class MonkeyRunner
                     $"memory: scene {scene}, seed {seed}: after {MinuteFrames} frames (in {m.scene}) heap {Mb(m.heap)} MB, working set {Mb(m.ws)} MB; after {run.Frame} frames (in {end.scene}) heap {Mb(end.heap)} MB, working set {Mb(end.ws)} MB; ratio heap {(double)end.heap / m.heap:0.000}, working set {(double)end.ws / m.ws:0.000}"));
             }
         }
+        if (failure != null) SaveReplay(failure, Path.Combine(replayFolder, Invariant($"monkey-{scene}-seed-{seed}-frame-{failure.Frame}.replay")), output);
         return failure == null;
+    }
+
+    /// <summary>
+    /// Runs the scene and seed again to <paramref name="frames"/> with the session recorded, and
+    /// saves the recording, ending in the state the run reached; <c>--replay FILE</c> plays it.
+    /// Returns the run's failure, if it met one on the way.
+    /// </summary>
+    public static MonkeyFailure? Record(string scene, long seed, int frames, string path)
+    {
+        var session = new RecordedSession(seed, MonkeyRun.StartScene(scene), RecordedSession.HeadlessCulture, null, null, false) { Start = MonkeyStart.For(scene, seed) };
+        var recorder = session.Recorder();
+        using var run = new MonkeyRun(scene, seed, makeWorld: (clock, log) => session.MakeWorld(recorder.WrapClock(clock), log), beforeLoad: recorder.Attach);
+        var failure = run.Run(frames);
+        recorder.Finish(RecordedSession.EndLine(run.World)).Save(path);
+        return failure;
+    }
+
+    // The same run recorded to its failing frame: the file replays what broke.
+    private static void SaveReplay(MonkeyFailure failure, string path, TextWriter output)
+    {
+        try
+        {
+            var again = Record(failure.StartScene, failure.Seed, failure.Frame, path);
+            output.WriteLine(again?.Frame == failure.Frame && again.What == failure.What
+                ? $"replay saved: {path} (--replay {path} --headless plays it to the failing frame)"
+                : $"replay saved: {path}, but the recorded run did not fail the same way ({again?.What ?? "it did not fail"})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"the replay could not be saved to {path}: {e.Message}");
+        }
     }
 
     // The managed heap after a full collection, and the process' working set.

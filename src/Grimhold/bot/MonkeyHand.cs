@@ -57,7 +57,11 @@ public sealed class MonkeyHand
             act(world);
         }
         // The host takes the full-screen wish each frame and reports the switch back.
-        if (world.TakeFullScreenToggle()) world.IsFullScreen = !world.IsFullScreen;
+        if (world.TakeFullScreenToggle())
+        {
+            world.IsFullScreen = !world.IsFullScreen;
+            world.Input.Command(HostCommands.FullScreen, world.IsFullScreen ? "1" : "0");
+        }
         _frame++;
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Grimhold.Data;
-using Grimhold.Lobby;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
@@ -27,44 +26,46 @@ public sealed class MonkeyRun : IDisposable
     private readonly MonkeyLog _log;
     private readonly MonkeyWatch _watch;
 
-    public MonkeyRun(string scene, long seed, ILog? forward = null)
+    /// <param name="makeWorld">Makes the run's world from its wall clock and log (a recorded session's, say); the monkey's own when null.</param>
+    /// <param name="beforeLoad">Runs on the world just before the first scene loads (a recorder attaching, say).</param>
+    public MonkeyRun(string scene, long seed, ILog? forward = null, Func<IClock, ILog, GameWorld>? makeWorld = null, Action<GameWorld>? beforeLoad = null)
     {
         Scene = scene;
         Seed = seed;
         _log = new MonkeyLog { Forward = forward };
         var clock = new RunClock();
-        World = new GameWorld(new GameServices
+        World = makeWorld?.Invoke(clock, _log) ?? OwnWorld(seed, clock, _log);
+        clock.Frames = World.Clock;
+        World.MakeCurrent();
+        var target = StartScene(scene);
+        if (!World.Scenes.Has(target)) throw new ArgumentException($"unknown scene '{scene}'", nameof(scene));
+        MonkeyStart.Apply(World, MonkeyStart.For(scene, seed));
+        _watch = new MonkeyWatch(World, _log);
+        Hand = new MonkeyHand(seed);
+        beforeLoad?.Invoke(World);
+        World.Scenes.LoadSceneImmediate(target);
+        World.Scenes.SceneLoaded += _ => SceneLoads++;
+        Failure = Check();
+    }
+
+    /// <summary>The registered scene a monkey scene starts in: the play scene for the hard game.</summary>
+    public static string StartScene(string scene) => scene == HardGame ? PlayScene.Name : scene;
+
+    private static GameWorld OwnWorld(long seed, IClock clock, ILog log)
+    {
+        var world = new GameWorld(new GameServices
         {
             Settings = GameSettings.World,
             Tables = GameDataResources.Embedded,
             Stores = GameStores.InMemory(),
             Language = new LanguageService { SystemCulture = CultureInfo.GetCultureInfo("en-US") },
-            Log = _log,
+            Log = log,
             Random = new SeededRandom(seed),
             Audio = new SilentAudioOutput(),
             Clock = clock,
         });
-        clock.Frames = World.Clock;
-        GameScenes.RegisterAll(World);
-        World.MakeCurrent();
-        var target = scene == HardGame ? PlayScene.Name : scene;
-        if (!World.Scenes.Has(target)) throw new ArgumentException($"unknown scene '{scene}'", nameof(scene));
-        PlayScene.EnsureGameParameter();
-        var player = GameParameter.Instance!;
-        player.HardModeStarted = scene == HardGame;
-        // Even seeds play a fresh install; odd seeds a returning player whose portals stand and
-        // whose partner is chosen, so the hand walks between the town and the board more often.
-        if (seed % 2 != 0)
-        {
-            player.playerData.BuildData = (1 << (int)Buildings.Enterance) | (1 << (int)Buildings.Maze);
-            player.playerData.SetPetUsable(0);
-            player.playerData.SelectedPetID = 1;
-        }
-        _watch = new MonkeyWatch(World, _log);
-        Hand = new MonkeyHand(seed);
-        World.Scenes.LoadSceneImmediate(target);
-        World.Scenes.SceneLoaded += _ => SceneLoads++;
-        Failure = Check();
+        GameScenes.RegisterAll(world);
+        return world;
     }
 
     /// <summary>The scenes a monkey can start in: every registered one, and the play scene in hard mode.</summary>
@@ -124,9 +125,9 @@ public sealed class MonkeyRun : IDisposable
     }
 
     // The wall clock of a run: a fixed day, moving on with the frames.
-    private sealed class RunClock : IClock
+    public sealed class RunClock : IClock
     {
-        public FrameClock? Frames;
+        internal FrameClock? Frames;
         public DateTime Now => Day.AddSeconds(Frames?.Time ?? 0);
         public DateTime Today => Now.Date;
     }
