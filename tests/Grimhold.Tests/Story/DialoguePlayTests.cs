@@ -204,6 +204,17 @@ public class DialoguePlayTests
     }
 
     [Fact]
+    public void After_a_language_change_the_next_event_speaks_the_new_language()
+    {
+        var s = new StoryStage(Fixtures.Line("e", 1, "Hi"));
+        GameData.SetLanguage(SystemLanguage.Korean);
+
+        s.Play("e");
+        s.UntilComplete();
+        Assert.Equal("kr:Hi", s.Shown);
+    }
+
+    [Fact]
     public void Escape_on_the_dialogue_acts_as_a_tap_and_never_closes_the_window_under_the_event()
     {
         var s = new StoryStage(Fixtures.Line("e", 1, "Hello"), Fixtures.Line("e", 1, "World"));
