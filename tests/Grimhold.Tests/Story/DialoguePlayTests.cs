@@ -81,6 +81,26 @@ public class DialoguePlayTests
         Assert.All(s.Host.Audio.Played.Where(p => p.clip == DialogueManager.TalkClip), p => Assert.Equal(DialogueManager.TalkVolume, p.volume));
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_marker_of_a_line_with_more_after_it_blinks_each_half_second_and_the_last_line_marker_stays(int lines, bool blinks)
+    {
+        var s = new StoryStage(Enumerable.Range(0, lines).Select(i => Fixtures.Line("e", 1, "Hi")).ToArray());
+        s.Play("e");
+        s.UntilComplete();
+        var image = s.Box.Marker!.markerImage!;
+        var seen = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            s.Host.RunFor(DialogueMarker.BlinkSeconds + 0.02);
+            seen.Add(image.enabled);
+        }
+
+        Assert.True(s.Box.Marker.IsShown);
+        Assert.Equal(blinks ? new[] { false, true, false, true } : new[] { true, true, true, true }, seen);
+    }
+
     [Fact]
     public void With_effects_muted_a_line_types_in_silence()
     {
