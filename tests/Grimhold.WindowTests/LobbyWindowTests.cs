@@ -48,6 +48,10 @@ public sealed class LobbyWindowTests
         }
         Assert.NotNull(during);
         game.WaitForLog(l => l == "building ready: Enterance", rising, Limit);
+        // Once its story is told the entrance opens the day's attendance over the town; the back key puts it away.
+        var attendance = game.WaitForLog(l => l == "window opened: Attendance", rising, Limit);
+        game.Key("Escape");
+        game.WaitForLog(l => l == "window closed: Attendance", attendance, Limit);
         var after = game.Screenshot("built.png");
 
         // Mid-construction the coin bar is put away and the slot changes under smoke and the rising building.
