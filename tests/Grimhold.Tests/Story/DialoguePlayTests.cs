@@ -253,6 +253,29 @@ public class DialoguePlayTests
     }
 
     [Fact]
+    public void Skip_ends_the_block_at_once_and_the_next_block_still_runs_its_codes()
+    {
+        var s = new StoryStage(
+            Fixtures.Line("e", 1, "One"), Fixtures.Line("e", 1, "Two"), Fixtures.Line("e", 1, "Three"),
+            Fixtures.Line("e", 2, "[disableobject]Door;Next"));
+        s.Play("e");
+        var skip = s.Dialogue.skipButton!;
+        Assert.True(skip.activeInHierarchy);
+
+        s.Host.Tap(skip);
+        s.Host.Frames(2);
+        Assert.Equal(0, s.Ended);
+        Assert.False(s.Object("Door").activeSelf);
+        s.UntilComplete();
+        Assert.Equal("Next", s.Shown);
+
+        s.Host.Tap(skip);
+        s.Host.Frames(2);
+        Assert.Equal(1, s.Ended);
+        Assert.False(skip.activeSelf);
+    }
+
+    [Fact]
     public void A_second_event_asked_for_while_one_plays_waits_for_it()
     {
         var s = new StoryStage(Fixtures.Line("one", 1, "First"), Fixtures.Line("two", 1, "Second"));
