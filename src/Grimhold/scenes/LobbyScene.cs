@@ -47,5 +47,6 @@ public static class LobbyScene
             m.SelectPetText = screen.SelectPet;
             m.transition = windows.Transition;
         });
+        LobbyEventsBuilder.Build(town, screen);
     }
 }

@@ -65,6 +65,7 @@ public static class PlayScene
         ServiceWindowsBuilder.Build();
         StoryBuilder.Build(Story.DialogPosition.Top);
         WindowsBuilder.Build(hud);
+        PlayEventsBuilder.Build();
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.
