@@ -12,7 +12,7 @@ public class DialogueInPlayTests
     {
         var host = new HeadlessHost().Load("Game");
         host.Frames(2);
-        var events = host.Add<GameEventManager>("GameEventManager");
+        var events = GameEventManager.Instance ?? host.Add<GameEventManager>("GameEventManager");
         var explain = host.Find<ExplainPanel>();
         explain.ShowTextExplain("About merging", true, "tutorial_first_putting");
         var ui = UIController.Instance!;
