@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
+using Grimhold.Scenes;
 using Grimhold.Story;
 using Grimhold.Tests.Data;
 using Grimhold.UI;
@@ -273,6 +274,25 @@ public class DialoguePlayTests
         s.Host.Frames(2);
         Assert.Equal(1, s.Ended);
         Assert.False(skip.activeSelf);
+    }
+
+    [Fact]
+    public void A_window_opened_over_the_last_block_is_closed_first_and_the_dialogue_window_goes_after_it()
+    {
+        var s = new StoryStage(Fixtures.Line("e", 1, "Here is a friend"));
+        s.Play("e");
+        var ui = UIController.Instance!;
+        ui.AddUI(StoryStage.OtherKey);
+        s.UntilComplete();
+        s.Dialogue.OnClickDialogueBox();
+        s.Host.Frames(3);
+
+        Assert.Equal(0, s.Ended);
+        Assert.Equal(new[] { StoryBuilder.DialogueKey, StoryStage.OtherKey }, ui.uiStack.Select(p => p.PairKey));
+        ui.CloseUI();
+        s.Host.Frames(2);
+        Assert.Equal(1, s.Ended);
+        Assert.Empty(ui.uiStack);
     }
 
     [Fact]
