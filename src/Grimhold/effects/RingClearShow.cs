@@ -17,7 +17,7 @@ public sealed class RingClearShow : Singleton<RingClearShow>
 {
     public const string DragonBreathSound = "FX_DRAGON_BREATH";
     public const string BannerTextId = "UI_ACH_NAME_DRAGONS_BREATH";
-    public const float FlashAlpha = 0.8f;
+    public const float FlashAlpha = 0.7f;
     /// <summary>Seconds from the clear until every piece of the show is put away.</summary>
     public const float Length = 1.6f;
 
@@ -108,7 +108,7 @@ public sealed class RingClearShow : Singleton<RingClearShow>
         }
         banner.ShowText();
         o.GetComponentInParent<WorldToScreenPosition>()?.Follow();
-        o.localScale = new Vector3(2.4f, 2.4f, 1f);
+        o.localScale = new Vector3(1.7f, 1.7f, 1f);
         Tweens.Scale(o, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         if (bannerLabel != null) Tweens.Fade(bannerLabel, 0f, 0.3f, o).SetDelay(TextEffect.ShowSeconds - 0.3f);
     }

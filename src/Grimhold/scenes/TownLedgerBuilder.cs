@@ -27,7 +27,9 @@ internal static class TownLedgerBuilder
             icons[i] = UiFactory.Image(panel, "Icon" + i, -110, y, 58, 58, "building_" + i);
             icons[i].raycastTarget = false;
             var key = "UI_BUILDING_NAME_" + ((Buildings)i).ToString().ToUpperInvariant();
-            names[i] = UiFactory.LocalText(panel, "Name" + i, 30, y, 210, 50, key, 22, Color.white, TextAlign.Left);
+            names[i] = UiFactory.LocalText(panel, "Name" + i, 42, y, 216, 56, key, 20, Color.white, TextAlign.Left);
+            // Long names take two lines rather than spill out of the drawer.
+            names[i].wrap = true;
         }
         var scroller = panel.AddComponent<SideScroller>(s => { s.IsReveal = true; s.MovingSpeed = 3f; });
         var ledger = panel.AddComponent<TownLedgerPanel>(l => { l.scroller = scroller; l.icons = icons; l.names = names; });
