@@ -108,7 +108,7 @@ public sealed class RingClearShow : Singleton<RingClearShow>
         }
         banner.ShowText();
         o.GetComponentInParent<WorldToScreenPosition>()?.Follow();
-        o.localScale = new Vector3(1.7f, 1.7f, 1f);
+        o.localScale = new Vector3(1.35f, 1.35f, 1f);
         Tweens.Scale(o, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         if (bannerLabel != null) Tweens.Fade(bannerLabel, 0f, 0.3f, o).SetDelay(TextEffect.ShowSeconds - 0.3f);
     }

@@ -71,7 +71,7 @@ internal static class EffectsBuilder
         var anchor = new GameObject("RingClearAnchor", root);
         var pin = UiFactory.Rect(hudCanvas, "RingClearBannerPin", 360, 640, 1, 1);
         pin.AddComponent<WorldToScreenPosition>(w => w.TargetWorldObject = anchor);
-        var label = UiFactory.Text(pin, "RingClearBanner", 0, -230, 700, 110, "", 76, Gold);
+        var label = UiFactory.Text(pin, "RingClearBanner", 0, -230, 700, 110, "", 70, Gold);
         label.outlineWidth = 6f;
         label.outlineColor = new Color(0.35f, 0.08f, 0.02f, 1f);
         label.bold = true;
