@@ -40,6 +40,7 @@ public sealed class SoundBank : IDisposable
                 effects[type.ToString()] = new Entry(() => SoundSynth.RenderEffect(type), keepSamples: true);
         foreach (var name in ExtraRecipes.Names)
             effects[name] = new Entry(() => SoundSynth.RenderExtra(name), keepSamples: true);
+        effects[Grimhold.Story.DialogueManager.TalkClip] = new Entry(SoundSynth.RenderTalk, keepSamples: true);
         foreach (var type in Enum.GetValues<BGMType>())
             if (type is not BGMType.Max)
                 tracks[type.ToString()] = new Entry(() => SoundSynth.RenderMusic(type), keepSamples: false);

@@ -29,6 +29,7 @@ public static class LobbyScene
         var town = LobbyTownBuilder.Build();
         var screen = LobbyHudBuilder.Build();
         ServiceWindowsBuilder.Build();
+        StoryBuilder.Build(Story.DialogPosition.Bottom);
         var windows = LobbyWindowsBuilder.Build(screen, town);
 
         new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>
@@ -43,5 +44,6 @@ public static class LobbyScene
             m.SelectPetText = screen.SelectPet;
             m.transition = windows.Transition;
         });
+        LobbyEventsBuilder.Build(town, screen);
     }
 }
