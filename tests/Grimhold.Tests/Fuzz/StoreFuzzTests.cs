@@ -70,9 +70,16 @@ public sealed class StoreFuzzTests : IDisposable
         }
         Assert.Equal(1, notices);
         Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains("fail their signature", StringComparison.Ordinal));
-        // The file is the player's: nothing written over it under a secret none of its rows matches.
+        // No row matches this secret: the file is left as the player made it, not written over.
         store.SetInt("MKCoin", 1);
-        Assert.True(File.Exists(StoreFile));
+        store.Dispose();
+        using var raw = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
+        raw.Open();
+        using var count = raw.CreateCommand();
+        count.CommandText = "SELECT count(*), sum(kind = 'Int') FROM entries;";
+        using var r = count.ExecuteReader();
+        Assert.True(r.Read());
+        Assert.Equal((OddCells.Length, 1L), ((int)r.GetInt64(0), r.GetInt64(1)));
     }
 
     [Fact]
