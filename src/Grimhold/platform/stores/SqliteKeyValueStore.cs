@@ -13,7 +13,7 @@ namespace Grimhold.Platform.Stores;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
+    private SqliteConnection connection;
     private readonly ValueSealer sealer;
     private readonly TypedEntries entries;
     private readonly ILog log;
@@ -39,7 +39,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         this.settings = settings;
         this.problems = problems;
         sealer = new ValueSealer(settings.Secret);
-        entries = new TypedEntries(OnAlteration);
+        entries = new TypedEntries(OnAlteration, message => log.Warning($"store {path}: {message}"));
         connection = SqliteDatabase.Open(path, log, Load, settings.BusyTimeout, problems);
     }
 
@@ -47,6 +47,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Counts the transactions committed to disk; the crash tests stop the process at each one.</summary>
     internal event Action<int>? Committed;
+
+    /// <summary>Raised inside transaction n, its rows written but not yet committed: the crash tests stop the process there.</summary>
+    internal event Action<int>? Committing;
+
+    /// <summary>What the store holds, which after a commit is what the disk holds.</summary>
+    internal IEnumerable<(string key, StoredKind kind, object value)> Snapshot() => entries.All();
 
     private int commits;
 
@@ -121,11 +127,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (writesWithheld || (dirty.Count == 0 && !clearAllPending)) return;
         if (!force && Stopwatch.GetTimestamp() < retryAt) return;
+        // A file opened to read (a read-only folder, a full disk at launch) is tried for writing again with every retry.
+        if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, settings.BusyTimeout) is { } writable)
+        {
+            connection.Dispose();
+            connection = writable;
+            log.Info($"store {path}: the file takes writes again");
+        }
         try
         {
             SqliteDatabase.BeginWrite(connection);
             if (clearAllPending) SqliteDatabase.Execute(connection, "DELETE FROM entries;");
             WriteDirtyRows();
+            Committing?.Invoke(commits + 1);
             SqliteDatabase.CommitWrite(connection);
         }
         catch (SqliteException e)
@@ -199,9 +213,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var query = db.CreateCommand();
         using (var reader = SqliteDatabase.OpenReader(query, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;"))
         {
-            int altered = 0, sound = 0;
+            int altered = 0, sound = 0, keyless = 0;
             while (reader.Read())
             {
+                // Only a hand-made table can hold a row without a key; no reader can ask for it.
+                if (reader.IsDBNull(0))
+                {
+                    keyless++;
+                    continue;
+                }
                 var key = reader.GetString(0);
                 var kindNumber = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
                 var sealedValue = reader.IsDBNull(2) ? [] : (byte[])reader.GetValue(2);
@@ -217,6 +237,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     altered++;
                 }
             }
+            if (keyless > 0) log.Warning($"store {path}: {keyless} row(s) without a key are ignored");
             if (altered > 0) log.Warning($"store {path}: {altered} value(s) fail their signature and read as defaults");
             writesWithheld = altered > 0 && sound == 0;
             if (writesWithheld)
