@@ -35,10 +35,12 @@ public sealed class MonkeyFindingsTests
         Assert.Equal(2, rewards);
     }
 
-    // The continue offer opened over a running sponsor screen; the screen's end left it on the stack, closed.
+    // The continue offer opened over a running sponsor screen; the screen's end left it on the stack,
+    // closed. A seed replays the same run only while the hand and the game draw their numbers alike:
+    // the situation above is the lasting pin, these rows the runs that met the fault.
     [Theory]
-    [InlineData(MonkeyRun.HardGame, 5, 8603)]
-    [InlineData(MonkeyRun.HardGame, 24, 26776)]
+    [InlineData("Game", 16, 58276)]
+    [InlineData(MonkeyRun.HardGame, 17, 87726)]
     public void The_monkey_seed_that_found_it_runs_clean_past_its_frame(string scene, long seed, int frame)
     {
         using var run = new MonkeyRun(scene, seed);
