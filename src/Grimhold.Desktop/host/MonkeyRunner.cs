@@ -58,22 +58,29 @@ public static class MonkeyRunner
     private static bool RunOne(string scene, long seed, int frames, TextWriter output, string replayFolder)
     {
         var watch = Stopwatch.StartNew();
-        (long heap, long ws, string scene)? minute = null;
+        // A sample every minute of play: the scenes differ in size, so the fair comparison is
+        // also made within the scene the first minute ended in.
+        var minutes = new List<(long heap, long ws, string scene)>();
         MonkeyFailure? failure;
         using (var run = new MonkeyRun(scene, seed))
         {
             failure = run.Run(frames, r =>
             {
-                if (r.Frame == MinuteFrames && frames > MinuteFrames) minute = Memory(r);
+                if (r.Frame % MinuteFrames == 0 && frames > MinuteFrames) minutes.Add(Memory(r));
             });
             var line = Invariant($"monkey: scene {scene}, seed {seed}: {run.Frame} frames, {run.SceneLoads} scene loads, {watch.Elapsed.TotalSeconds:0.0} s");
             output.WriteLine(failure == null ? line + ", every guarantee held" : line + ", FAILED");
             if (failure != null) output.WriteLine(failure.ToString());
-            if (minute is { } m && failure == null)
+            if (minutes.Count > 0 && failure == null)
             {
+                var m = minutes[0];
                 var end = Memory(run);
                 output.WriteLine(Invariant(
                     $"memory: scene {scene}, seed {seed}: after {MinuteFrames} frames (in {m.scene}) heap {Mb(m.heap)} MB, working set {Mb(m.ws)} MB; after {run.Frame} frames (in {end.scene}) heap {Mb(end.heap)} MB, working set {Mb(end.ws)} MB; ratio heap {(double)end.heap / m.heap:0.000}, working set {(double)end.ws / m.ws:0.000}"));
+                var later = minutes.Skip(1).Append(end).Where(x => x.scene == m.scene).ToList();
+                if (later.Count > 0)
+                    output.WriteLine(Invariant(
+                        $"memory in {m.scene}: scene {scene}, seed {seed}: {later.Count} later minutes in {m.scene}; heap at most {Mb(later.Max(x => x.heap))} MB (ratio {(double)later.Max(x => x.heap) / m.heap:0.000}), working set at most {Mb(later.Max(x => x.ws))} MB (ratio {(double)later.Max(x => x.ws) / m.ws:0.000}); at the last of them heap ratio {(double)later[^1].heap / m.heap:0.000}"));
             }
         }
         if (failure != null) SaveReplay(failure, Path.Combine(replayFolder, Invariant($"monkey-{scene}-seed-{seed}-frame-{failure.Frame}.replay")), output);
