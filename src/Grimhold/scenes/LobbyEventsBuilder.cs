@@ -32,7 +32,10 @@ internal static class LobbyEventsBuilder
     public static GameEventManager Build(TownParts town, LobbyScreenParts screen)
     {
         GuideWindowBuilder.BuildIntoStack();
-        // Constructions play their building's scene through the story runner.
+        // Each construction ends with its building's scene, played through the story runner; the
+        // first-building guide waits for the end of the entrance's.
+        foreach (var cell in town.Dungeon.Cells)
+            if (cell.AfterConstructionEventID.Length == 0) cell.AfterConstructionEventID = "building_" + cell.building.ToString().ToLowerInvariant();
         town.Dungeon.PlayDialogEvent = (id, end) =>
         {
             if (GameEventManager.Instance is { } story) story.PlayDialogEvent(id, end);
@@ -55,7 +58,6 @@ internal static class LobbyEventsBuilder
         var building = Event(runner, "FirstBuilding", "tutorial_build_enterance", FirstBuilding, "tutorial_build_enterance", guider);
         building.StartStateChecker = building.gameObject.AddComponent<TutorialCheckStructureExist>(c => c.TargetStructure = Buildings.Enterance);
         building.gameObject.AddComponent<ContensLocker>(l => l.TargetButtons = LockableMenu(screen.Canvas));
-        building.gameObject.AddComponent<FirstBuildingPurse>(p => p.Target = Buildings.Enterance);
 
         Event(runner, "FirstPet", "lobby_first_pet", FirstPet, "lobby_first_pet");
         var go = Event(runner, "StartGame", "lobby_start_game", StartGame, "", start);

@@ -148,8 +148,11 @@ public class ConstructionTests
         Assert.True(row.BuyButton.interactable);
         Town.Buy(host, Buildings.BossRoom);
         host.RunFor(10);
-        // No after-construction event is set: no pet yet, until the town is entered again.
+        // The room's own scene ends the construction and brings the pet.
         Assert.True(Town.Player.IsBuilt((int)Buildings.BossRoom));
+        Assert.True(Town.Player.IsOwnPet(bossPet));
+        // A record with the room but without its pet gets it at the next entry.
+        Town.Player.OwnPetData[bossPet / 32] &= ~(1 << (bossPet % 32));
         Assert.False(Town.Player.IsOwnPet(bossPet));
         host.Load("Lobby");
         Assert.True(Town.Player.IsOwnPet(bossPet));
