@@ -63,6 +63,7 @@ public static class PlayScene
         PetScreensBuilder.BuildNewPartner();
         ShopBuilder.BuildExchange(hud.Canvas);
         ServiceWindowsBuilder.Build();
+        StoryBuilder.Build(Story.DialogPosition.Top);
         WindowsBuilder.Build(hud);
         PlayEventsBuilder.Build();
     }

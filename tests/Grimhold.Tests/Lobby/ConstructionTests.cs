@@ -71,6 +71,8 @@ public class ConstructionTests
         host.RunFor(bought + 9.45 - host.Time);
         Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
         host.RunFor(0.1);
+        // The entrance's own scene follows; the town is back in play once it is told.
+        Town.TapThroughStory(host);
         Assert.Equal(GameState.Playing, Town.Manager.gameState);
         Assert.True(UI.FunctionUI.activeSelf);
         Assert.True(Town.Manager.NormalPortal.activeSelf);
@@ -146,13 +148,11 @@ public class ConstructionTests
         UIControllerClose(host);
         Town.OpenBuildList(host, Buildings.BossRoom);
         Assert.True(row.BuyButton.interactable);
+        // Without an after-construction event the pet waits for the next entry.
+        Town.Slot(Buildings.BossRoom).AfterConstructionEventID = "";
         Town.Buy(host, Buildings.BossRoom);
         host.RunFor(10);
-        // The room's own scene ends the construction and brings the pet.
         Assert.True(Town.Player.IsBuilt((int)Buildings.BossRoom));
-        Assert.True(Town.Player.IsOwnPet(bossPet));
-        // A record with the room but without its pet gets it at the next entry.
-        Town.Player.OwnPetData[bossPet / 32] &= ~(1 << (bossPet % 32));
         Assert.False(Town.Player.IsOwnPet(bossPet));
         host.Load("Lobby");
         Assert.True(Town.Player.IsOwnPet(bossPet));

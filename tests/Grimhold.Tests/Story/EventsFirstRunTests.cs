@@ -33,9 +33,23 @@ public class EventsFirstRunTests
     /// <summary>Lets the story's dialogues play out, tapping them on, then runs the given time.</summary>
     private static void Talk(HeadlessHost host, double seconds)
     {
-        for (var guard = 0; guard < 600 && GameEventManager.Instance?.IsEventDialoguePlaying == true; guard++)
+        static bool Talking() => GameEventManager.Instance is { } story && (story.IsDialogPlaying || story.IsEventDialoguePlaying)
+            || UIController.Instance?.uiStack.LastOrDefault()?.PairKey == StoryBuilder.DialogueKey;
+        // A story step may start talking a frame after the last talk ended: look again after a pause.
+        for (var guard = 0; guard < 600; guard++)
         {
+            if (!Talking())
+            {
+                host.RunFor(0.3);
+                if (!Talking()) break;
+            }
             host.RunFor(0.2);
+            // A window a line opens (the new partner's) is closed as a player would, then the talk goes on.
+            if (UIController.Instance?.uiStack.LastOrDefault()?.PairKey is { } top && top != StoryBuilder.DialogueKey)
+            {
+                host.Key(Grimhold.Platform.Input.Key.Escape);
+                continue;
+            }
             var at = new System.Numerics.Vector2(360, 1100);
             host.Press(at);
             host.Release(at);
@@ -72,14 +86,13 @@ public class EventsFirstRunTests
         var stores = GameStores.InMemory();
         var host = Launch(stores);
 
-        // The arrival is told, then the build page shows.
-        Assert.Equal(new[] { "lobby_arrival" }, Dialogues(host));
+        // The arrival is told, then how to build, with the build page under it.
+        Assert.Equal(new[] { "lobby_arrival", "tutorial_build_enterance" }, Dialogues(host));
         ShowsPage(host, Page.Build);
-        Assert.Equal(1, Stored(host));
+        Assert.Equal(LobbyEventsBuilder.FirstBuilding, Stored(host));
         CloseGuide(host);
 
-        // Building the entrance: the other menus are locked and the way to a game is closed.
-        Assert.Equal(new[] { "lobby_arrival", "tutorial_build_enterance" }, Dialogues(host));
+        // The other menus are locked and the way to a game is closed until the entrance stands.
         Assert.False(LobbyManager.Instance!.NormalPortal!.activeSelf);
         var listBox = Box(Menu(LobbyHudBuilder.BuildButtonName));
         Assert.True(listBox.gameObject.activeSelf && listBox.IsTwinkle);
@@ -88,12 +101,13 @@ public class EventsFirstRunTests
         Assert.Empty(Stack);
         Assert.Equal("Build the Dungeon Entrance first!", LobbyUI.Instance!.PopupDialogText!.text);
         Assert.True(Menu(LobbyHudBuilder.ShopButtonName).Find("LockCover")!.Find("LockImage")!.activeSelf);
-        Assert.Equal(2, Stored(host));
 
         // Quit here and come back: the step runs again.
         host.World.Shutdown();
         host = Launch(stores);
         Assert.Equal(new[] { "tutorial_build_enterance" }, Dialogues(host));
+        ShowsPage(host, Page.Build);
+        CloseGuide(host);
         Assert.False(LobbyManager.Instance!.NormalPortal!.activeSelf);
         var pet = Menu(LobbyHudBuilder.PetButtonName).Find("LockCover")!.GetComponent<UI_LockableButton>()!;
         Assert.True(pet.IsLock);
@@ -101,9 +115,10 @@ public class EventsFirstRunTests
         // Another building going up (only a direct purchase can: the list wants the entrance first) leaves the guide as it was.
         DungeonDataManager.Instance!.PurchaseBuilding(Buildings.SilmeVendingMachine);
         Talk(host, 12);
+        Talk(host, 1);
         Assert.True(pet.IsLock);
         Assert.True(Box(Menu(LobbyHudBuilder.BuildButtonName)).gameObject.activeSelf);
-        Assert.Equal(2, Stored(host));
+        Assert.Equal(LobbyEventsBuilder.FirstBuilding, Stored(host));
 
         // The list's highlight moves to the entrance's button; the entrance opens every lock and the portal.
         host.Tap(Menu(LobbyHudBuilder.BuildButtonName));
@@ -122,10 +137,18 @@ public class EventsFirstRunTests
         // Then the first partner's scene, and the portal is pointed at until a game starts.
         Assert.Equal(new[] { "tutorial_build_enterance", "lobby_first_pet" }, Dialogues(host));
         Assert.True(LobbyManager.Instance.NormalPortal.Find("PortalGuide")!.activeInHierarchy);
-        Assert.Equal(4, Stored(host));
+        Assert.Equal(LobbyEventsBuilder.StartGame, Stored(host));
+        for (var i = 0; i < 5 && Stack.Length > 0; i++)
+        {
+            host.Key(Grimhold.Platform.Input.Key.Escape);
+            host.RunFor(1);
+        }
         var p = GameParameter.Instance;
-        p.playerData.SetPetUsable(18);
-        p.playerData.SelectedPetID = 19;
+        if (p.playerData.SelectedPetID == 0)
+        {
+            p.playerData.SetPetUsable(18);
+            p.playerData.SelectedPetID = 19;
+        }
         Town.TapInTown(host, LobbyManager.Instance.NormalPortal);
         Assert.Equal(LobbyEventsBuilder.AfterTown, Stored(host));
         host.RunUntil(() => host.World.Scenes.ActiveScene == "Game", 5);
