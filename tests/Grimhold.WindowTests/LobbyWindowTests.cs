@@ -16,6 +16,8 @@ public sealed class LobbyWindowTests
     private static readonly Vector2 EntranceBuy = new(625, 270);
     private static readonly Vector2 GuideClose = new(360, 975);
     private static readonly Vector2 Portal = new(210, 815);
+    // An empty patch of sky: a tap there goes on with a dialogue and touches nothing in the town.
+    private static readonly Vector2 Aside = new(50, 200);
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 
@@ -33,11 +35,14 @@ public sealed class LobbyWindowTests
         town = game.WaitForLog(l => l == "town shown", town, Limit);
         Assert.Equal(1, game.Log().Count(l => l == "title ready"));
 
-        // A new keeper is shown how to build first; the guide keeps the portal away until the entrance stands.
-        var guide = game.WaitForLog(l => l == "window opened: TutorialGuide", 0, Limit);
+        // A new keeper hears the arrival, then how to build, over the build page; the guide keeps the
+        // portal away until the entrance stands.
+        var talked = TalkThrough(game, "lobby_arrival", ready);
+        talked = TalkThrough(game, "tutorial_build_enterance", talked);
+        var guide = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
         game.Screenshot("guide-build.png");
         game.Click(InWindow(GuideClose));
-        town = game.WaitForLog(l => l == "window closed: TutorialGuide", guide, Limit);
+        town = game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(guide, talked), Limit);
         var before = game.Screenshot("lobby.png");
         game.Click(InWindow(BuildButton));
         var opened = game.WaitForLog(l => l == "window opened: BuildingList", town, Limit);
@@ -56,12 +61,14 @@ public sealed class LobbyWindowTests
             during = shot;
         }
         Assert.NotNull(during);
-        game.WaitForLog(l => l == "building ready: Enterance", rising, Limit);
-        // The entrance's scene ends by opening the daily check-in it brings; the back key puts it away.
+        // The entrance's scene; the daily check-in it brings opens, and the first partner is introduced
+        // over it (the partner's window is put away); then the back key closes the check-in.
+        talked = TalkThrough(game, "building_enterance", rising);
         var checkIn = game.WaitForLog(l => l == "window opened: Attendance", rising, Limit);
+        talked = TalkThrough(game, "lobby_first_pet", talked);
         game.Screenshot("check-in.png");
         game.Key("Escape");
-        game.WaitForLog(l => l == "window closed: Attendance", checkIn, Limit);
+        game.WaitForLog(l => l == "window closed: Attendance", Math.Max(checkIn, talked), Limit);
         var after = game.Screenshot("built.png");
 
         // Mid-construction the coin bar is put away and the slot changes under smoke and the rising building.
@@ -75,6 +82,38 @@ public sealed class LobbyWindowTests
         Assert.Empty(_faults);
         // The entrance's achievement reached the game service.
         Assert.Contains(game.Log(), l => l == "Request to report progress of achievement with GID= grimhold_ach_1 finished successfully.");
+    }
+
+    /// <summary>
+    /// Taps a dialogue on line by line until its window closes, putting away with the back key any
+    /// window a line opens over it; each tap waits for a frame through a screenshot. Returns the
+    /// log line of the close.
+    /// </summary>
+    private static int TalkThrough(GameWindow game, string dialogueId, int from)
+    {
+        var started = game.WaitForLog(l => l == "dialogue started: " + dialogueId, from, Limit);
+        for (var i = 0; i < 300; i++)
+        {
+            var log = game.Log();
+            var closed = log.FindIndex(started, l => l == "window closed: Dialogue");
+            if (closed >= 0) return closed;
+            if (TopWindow(log) is { } top && top != "Dialogue") game.Key("Escape");
+            else game.Click(InWindow(Aside));
+            game.Screenshot("talk.png");
+        }
+        throw new TimeoutException($"dialogue {dialogueId} did not end");
+    }
+
+    // The window on top, as the log's opened and closed lines tell it.
+    private static string? TopWindow(List<string> log)
+    {
+        var stack = new List<string>();
+        foreach (var line in log)
+        {
+            if (line.StartsWith("window opened: ", StringComparison.Ordinal)) stack.Add(line["window opened: ".Length..]);
+            else if (line.StartsWith("window closed: ", StringComparison.Ordinal)) stack.Remove(line["window closed: ".Length..]);
+        }
+        return stack.Count > 0 ? stack[^1] : null;
     }
 
     private readonly List<string> _faults = new();
