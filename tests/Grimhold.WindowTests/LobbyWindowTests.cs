@@ -40,6 +40,7 @@ public sealed class LobbyWindowTests
         var talked = TalkThrough(game, "lobby_arrival", ready);
         talked = TalkThrough(game, "tutorial_build_enterance", talked);
         var guide = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
+        game.WaitForLog(l => l == "window shown: TutorialGuide", guide, Limit);
         game.Screenshot("guide-build.png");
         game.Click(InWindow(GuideClose));
         town = game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(guide, talked), Limit);
@@ -82,6 +83,18 @@ public sealed class LobbyWindowTests
         Assert.Empty(_faults);
         // The entrance's achievement reached the game service.
         Assert.Contains(game.Log(), l => l == "Request to report progress of achievement with GID= grimhold_ach_1 finished successfully.");
+
+        // Through the portal the partner was given for: the first game's first block comes with the drag page.
+        var mark = game.Log().Count;
+        game.Click(InWindow(Portal));
+        var play = game.WaitForLog(l => l == "scene loaded: Game", mark, Limit);
+        talked = TalkThrough(game, "tutorial_first_putting", play);
+        var drag = game.WaitForLog(l => l == "window opened: TutorialGuide", play, Limit);
+        game.WaitForLog(l => l == "window shown: TutorialGuide", drag, Limit);
+        game.Screenshot("guide-drag.png");
+        game.Click(InWindow(GuideClose));
+        game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(drag, talked), Limit);
+        game.Screenshot("first-game.png");
     }
 
     /// <summary>
