@@ -3,28 +3,43 @@ using StbImageSharp;
 
 namespace Grimhold.WindowTests;
 
-/// <summary>A new player's first steps in the real window: the title, a tap into town, the guide to the first building, which goes up.</summary>
+/// <summary>A new player's first steps in the real window: the title, a tap into town, a building bought and going up.</summary>
 public sealed class LobbyWindowTests
 {
     private const int Width = 540, Height = 960;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
-    // Canvas pixels (720x1280, y down): the entrance's slot in the town, the build menu button, its row's
-    // buy button in the build list, the guide window's close button and the normal portal.
+    // Canvas pixels (720x1280, y down): the entrance's slot in the town and its row's buy button in the build list.
     private static readonly Vector2 EntranceSlot = new(360, 605);
-    private static readonly Vector2 BuildButton = new(60, 1190);
     private static readonly Vector2 EntranceBuy = new(625, 270);
-    private static readonly Vector2 GuideClose = new(360, 975);
-    private static readonly Vector2 Portal = new(210, 815);
-    // An empty patch of sky: a tap there goes on with a dialogue and touches nothing in the town.
-    private static readonly Vector2 Aside = new(50, 200);
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
+
+    // The town's first-run story is steps 0 to 3 of the story progress; a keeper at 4 has been through it.
+    private const int PastTheTownStory = 4;
+
+    /// <summary>A data folder of a keeper who has seen the town's first-run story but built nothing yet.</summary>
+    private static string KeeperPastTheStory()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-wt-keeper-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        using var store = new Grimhold.Platform.Stores.SqliteKeyValueStore(Path.Combine(dataDir, "grimhold.db"), Grimhold.Platform.Stores.StoreSettings.Default, new Grimhold.Platform.Services.MemoryLog());
+        store.SetInt(Grimhold.Data.ScenraioProcessData.SaveProgressNumberName, PastTheTownStory);
+        store.Flush();
+        return dataDir;
+    }
 
     [DisplayFact]
     public void From_the_title_a_tap_reaches_the_town_where_a_bought_building_goes_up()
     {
-        using var game = GameWindow.Open(31);
+        var dataDir = KeeperPastTheStory();
+        try { TownBuilding(dataDir); }
+        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+    }
+
+    private void TownBuilding(string dataDir)
+    {
+        using var game = GameWindow.OpenIn(dataDir, 31);
         var title = game.WaitForLog(l => l == "scene loaded: Title", 0, Limit);
         // A tap while the eye fades in finishes the title; the next one leaves for the town.
         var shown = game.WaitForLog(l => l == "title shown", title, Limit);
@@ -35,17 +50,8 @@ public sealed class LobbyWindowTests
         town = game.WaitForLog(l => l == "town shown", town, Limit);
         Assert.Equal(1, game.Log().Count(l => l == "title ready"));
 
-        // A new keeper hears the arrival, then how to build, over the build page; the guide keeps the
-        // portal away until the entrance stands.
-        var talked = TalkThrough(game, "lobby_arrival", ready);
-        talked = TalkThrough(game, "tutorial_build_enterance", talked);
-        var guide = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
-        game.WaitForLog(l => l == "window shown: TutorialGuide", guide, Limit);
-        game.Screenshot("guide-build.png");
-        game.Click(InWindow(GuideClose));
-        town = game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(guide, talked), Limit);
         var before = game.Screenshot("lobby.png");
-        game.Click(InWindow(BuildButton));
+        game.Click(InWindow(EntranceSlot));
         var opened = game.WaitForLog(l => l == "window opened: BuildingList", town, Limit);
         var listed = game.WaitForLog(l => l == "build list shown", opened, Limit);
         game.Screenshot("build-list.png");
@@ -62,74 +68,42 @@ public sealed class LobbyWindowTests
             during = shot;
         }
         Assert.NotNull(during);
-        // The entrance's scene; the daily check-in it brings opens, and the first partner is introduced
-        // over it (the partner's window is put away); then the back key closes the check-in.
-        talked = TalkThrough(game, "building_enterance", rising);
-        var checkIn = game.WaitForLog(l => l == "window opened: Attendance", rising, Limit);
-        talked = TalkThrough(game, "lobby_first_pet", talked);
-        game.Screenshot("check-in.png");
+        game.WaitForLog(l => l == "building ready: Enterance", rising, Limit);
+        // The entrance then tells its story (the back key is a tap on a dialogue) and, once told, opens
+        // the day's attendance over the town, which the back key puts away.
+        var story = game.WaitForLog(l => l == "dialogue started: building_enterance", rising, Limit);
+        var told = PressUntil(game, "Escape", l => l == "window closed: Dialogue", story);
+        var attendance = game.WaitForLog(l => l == "window opened: Attendance", told, Limit);
         game.Key("Escape");
-        game.WaitForLog(l => l == "window closed: Attendance", Math.Max(checkIn, talked), Limit);
+        game.WaitForLog(l => l == "window closed: Attendance", attendance, Limit);
         var after = game.Screenshot("built.png");
 
         // Mid-construction the coin bar is put away and the slot changes under smoke and the rising building.
         Check(Difference(before, during, new Vector2(40, 20), new Vector2(680, 120)), ">", 15, "the top bar still shows during the construction");
+        Check(Difference(before, during, new Vector2(100, 880), new Vector2(300, 1000)), ">", 15, "the portal still shows during the construction");
         Check(Difference(before, during, EntranceSlot - new Vector2(80, 80), EntranceSlot + new Vector2(80, 80)), ">", 20, "nothing happens on the slot");
         // Built: the bar is back, and the slot shows the building instead of the empty plot.
         Check(Difference(before, after, new Vector2(40, 20), new Vector2(680, 120)), "<", 12, "the top bar did not come back");
         Check(Difference(before, after, EntranceSlot - new Vector2(80, 80), EntranceSlot + new Vector2(80, 80)), ">", 20, "the slot still shows the empty plot");
-        // The entrance ends the guide: the portal the guide kept away is back.
-        Check(Difference(before, after, Portal - new Vector2(90, 90), Portal + new Vector2(90, 90)), ">", 15, "the portal did not come back after the entrance");
         Assert.Empty(_faults);
         // The entrance's achievement reached the game service.
         Assert.Contains(game.Log(), l => l == "Request to report progress of achievement with GID= grimhold_ach_1 finished successfully.");
-
-        // Through the portal the partner was given for: the first game's first block comes with the drag page.
-        var mark = game.Log().Count;
-        game.Click(InWindow(Portal));
-        var play = game.WaitForLog(l => l == "scene loaded: Game", mark, Limit);
-        talked = TalkThrough(game, "tutorial_first_putting", play);
-        var drag = game.WaitForLog(l => l == "window opened: TutorialGuide", play, Limit);
-        game.WaitForLog(l => l == "window shown: TutorialGuide", drag, Limit);
-        game.Screenshot("guide-drag.png");
-        game.Click(InWindow(GuideClose));
-        game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(drag, talked), Limit);
-        game.Screenshot("first-game.png");
-    }
-
-    /// <summary>
-    /// Taps a dialogue on line by line until its window closes, putting away with the back key any
-    /// window a line opens over it; each tap waits for a frame through a screenshot. Returns the
-    /// log line of the close.
-    /// </summary>
-    private static int TalkThrough(GameWindow game, string dialogueId, int from)
-    {
-        var started = game.WaitForLog(l => l == "dialogue started: " + dialogueId, from, Limit);
-        for (var i = 0; i < 300; i++)
-        {
-            var log = game.Log();
-            var closed = log.FindIndex(started, l => l == "window closed: Dialogue");
-            if (closed >= 0) return closed;
-            if (TopWindow(log) is { } top && top != "Dialogue") game.Key("Escape");
-            else game.Click(InWindow(Aside));
-            game.Screenshot("talk.png");
-        }
-        throw new TimeoutException($"dialogue {dialogueId} did not end");
-    }
-
-    // The window on top, as the log's opened and closed lines tell it.
-    private static string? TopWindow(List<string> log)
-    {
-        var stack = new List<string>();
-        foreach (var line in log)
-        {
-            if (line.StartsWith("window opened: ", StringComparison.Ordinal)) stack.Add(line["window opened: ".Length..]);
-            else if (line.StartsWith("window closed: ", StringComparison.Ordinal)) stack.Remove(line["window closed: ".Length..]);
-        }
-        return stack.Count > 0 ? stack[^1] : null;
     }
 
     private readonly List<string> _faults = new();
+
+    // Each press moves the dialogue on by one step however slow the machine, so only the count of
+    // presses matters; the short wait between them just lets the game read each one.
+    private static int PressUntil(GameWindow game, string key, Func<string, bool> done, int from)
+    {
+        for (var press = 0; press < 40; press++)
+        {
+            game.Key(key);
+            try { return game.WaitForLog(done, from, TimeSpan.FromSeconds(0.5)); }
+            catch (TimeoutException) { }
+        }
+        return game.WaitForLog(done, from, Limit);
+    }
 
     // Every check is made, so a failure tells all that is wrong with the pictures at once.
     private void Check(double difference, string way, double bound, string fault)

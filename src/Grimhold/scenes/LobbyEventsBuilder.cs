@@ -32,6 +32,8 @@ internal static class LobbyEventsBuilder
     public static GameEventManager Build(TownParts town, LobbyScreenParts screen)
     {
         GuideWindowBuilder.BuildIntoStack();
+        // Constructions play their building's scene through the story runner: see StoryBuilder.
+
         var actions = new GameObject("StoryActions");
         var guider = FirstBuildingGuider(actions, town, screen);
         var start = new GameObject("StartGameProgressor", actions).AddComponent<GameStartEventProgressor>();

@@ -71,7 +71,9 @@ public class ConstructionTests
         host.RunFor(bought + 9.45 - host.Time);
         Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
         host.RunFor(0.1);
-        // The entrance's own scene follows; the town is back in play once it is told.
+        // The construction hands the town to the entrance's story, which holds it until it is told.
+        Assert.True(Grimhold.Story.DialogueManager.Instance!.IsDialogActivate);
+        Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
         Town.TapThroughStory(host);
         Assert.Equal(GameState.Playing, Town.Manager.gameState);
         Assert.True(UI.FunctionUI.activeSelf);
