@@ -35,8 +35,9 @@ public sealed class FirstRunWindowTests
         game.Click(InWindow(Centre));
         var town = game.WaitForLog(l => l == "scene loaded: Lobby", ready, Limit);
 
-        // The arrival, then how to build, over the build page.
-        var talked = TalkThrough(game, "lobby_arrival", town);
+        // The arrival (it starts as the town is built, before the scene's line), then how to build,
+        // over the build page.
+        var talked = TalkThrough(game, "lobby_arrival", ready);
         talked = TalkThrough(game, "tutorial_build_enterance", talked);
         var page = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
         game.WaitForLog(l => l == "window shown: TutorialGuide", page, Limit);
