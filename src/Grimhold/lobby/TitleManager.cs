@@ -183,9 +183,9 @@ public sealed class TitleManager : Singleton<TitleManager>
         World.Scenes.LoadScene(NextScene());
     }
 
-    // A player who has not been through the tutorial yet (a fresh install) is led into it first.
+    // A new player is led into the tutorial first.
     private string NextScene() =>
-        !Story.TutorialManager.IsCompleted && World.Scenes.Has(Story.TutorialManager.SceneName) ? Story.TutorialManager.SceneName : LobbySceneName;
+        Story.TutorialManager.LeadsNewPlayer(GameParameter.Instance) && World.Scenes.Has(Story.TutorialManager.SceneName) ? Story.TutorialManager.SceneName : LobbySceneName;
 
     /// <summary>Sends the story back to its start; stored with the next progress save.</summary>
     public void ScenarioInit()

@@ -25,6 +25,14 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public static bool IsCompleted =>
         GameWorld.Current?.Services.Stores.Store.GetBool(CompletedKey) ?? false;
 
+    /// <summary>
+    /// Whether the title should lead into the tutorial: not yet done, and nothing played yet (no best
+    /// score, no building, no story step), so a player who played before the tutorial existed is not
+    /// sent back to school.
+    /// </summary>
+    public static bool LeadsNewPlayer(GameParameter? p) =>
+        !IsCompleted && (p == null || (p.playerData.HighScore == 0 && p.playerData.BuildData == 0 && p.scenarioData.progress_number == 0));
+
     protected internal override void Start() => AudioManager.Instance?.PlayBGM(BGMType.Event, false);
 
     private bool ConfirmationOpen =>

@@ -106,6 +106,19 @@ public class TutorialFlowTests
         Assert.Equal("Lobby", Scene(again));
     }
 
+    // A player from before the tutorial existed is not sent to it: any sign of play counts.
+    [Theory]
+    [InlineData(GameParameter.HighScoreName)]
+    [InlineData(GameParameter.BuildDataName)]
+    [InlineData(ScenraioProcessData.SaveProgressNumberName)]
+    public void A_player_who_has_played_before_goes_from_the_title_to_the_town(string playedKey)
+    {
+        var host = new HeadlessHost();
+        host.Store.SetInt(playedKey, 1);
+        PassTheTitle(host);
+        Assert.Equal("Lobby", Scene(host));
+    }
+
     [Fact]
     public void A_start_that_left_the_tutorial_unfinished_is_led_into_it_again()
     {
