@@ -69,6 +69,7 @@ public static class PlayScene
         PetScreensBuilder.BuildNewPartner();
         ShopBuilder.BuildExchange(hud.Canvas);
         ServiceWindowsBuilder.Build();
+        StoryBuilder.Build(Story.DialogPosition.Top);
         WindowsBuilder.Build(hud);
         return new PlayParts(hud, board, block);
     }
