@@ -46,5 +46,6 @@ public static class LobbyScene
             m.SelectPetText = screen.SelectPet;
             m.transition = windows.Transition;
         });
+        LobbyEventsBuilder.Build(town, screen);
     }
 }

@@ -24,7 +24,12 @@ public static class PlayScene
     /// <summary>Where the block waits to be picked up, below the board.</summary>
     public static readonly Vector3 BlockHome = new(0f, -3.05f, 0f);
 
-    public static void Build(GameWorld world) => Compose(world);
+    public static void Build(GameWorld world)
+    {
+        Compose(world);
+        // The first game's guide; the tutorial builds its own lessons on the same board instead.
+        PlayEventsBuilder.Build();
+    }
 
     /// <summary>The play scene's pieces, for the tutorial to build its practice board from.</summary>
     internal static PlayParts Compose(GameWorld world)

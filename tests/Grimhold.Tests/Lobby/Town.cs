@@ -18,6 +18,8 @@ internal static class Town
         // the attendance tests choose their own days.
         var host = new HeadlessHost(seed, clock: new SetClock(Today));
         host.Store.SetLong(GameParameter.LastOpenDateName, StoredDateTime.Encode(Today));
+        // A keeper past the town's first-run story, whose locks and guide pages would stand in the way.
+        host.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, Grimhold.Scenes.LobbyEventsBuilder.AfterTown);
         store?.Invoke(host);
         // The player's record comes to life in a scene of its own, so the town's entry runs only once.
         host.World.Scenes.Register("Setup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());
