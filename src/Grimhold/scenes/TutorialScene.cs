@@ -46,8 +46,14 @@ public static class TutorialScene
         foreach (var block in Lessons) play.Block.Manager.ScriptedBlocks.Enqueue(block);
         if (ManaSystem.Instance is { } mana) mana.InitMana = StartMana;
 
-        var manager = new GameObject("TutorialManager").AddComponent<TutorialManager>(t => t.messageBoxPanel = play.Hud.UI.messageBoxPanel);
-        UiFactory.Button(play.Hud.Canvas, CloseButtonName, 672, 186, 64, 64, "icon_close", manager.OnCloseButtonClick);
+        var close = UiFactory.Button(play.Hud.Canvas, CloseButtonName, 672, 186, 64, 64, "icon_close", () => TutorialManager.Instance?.OnCloseButtonClick());
+        var rotateGuide = Blinking(play.Hud.Canvas.Find("RotateLeft")!, 140, 140);
+        var closeGuide = Blinking(close.gameObject, 96, 96);
+        var manager = new GameObject("TutorialManager").AddComponent<TutorialManager>(t =>
+        {
+            t.messageBoxPanel = play.Hud.UI.messageBoxPanel;
+            t.leftRotateButtonGuide = rotateGuide;
+        });
 
         // The back key asks to leave instead of pausing, and the way into the tutorial is not offered inside it.
         if (UIController.Instance is { } windows)
@@ -56,6 +62,15 @@ public static class TutorialScene
             windows.BackWithoutWindow = manager.OnBackKey;
         }
         if (world.FindObjectOfType<SettingPanel>(includeInactive: true) is { } settings) settings.OpenTutorial = null;
+
+        TutorialEventsBuilder.Build(rotateGuide.gameObject, closeGuide.gameObject);
+    }
+
+    private static GuideBox Blinking(GameObject target, float w, float h)
+    {
+        var box = LobbyEventsBuilder.Highlight(target, w, h);
+        box.IsTwinkle = true;
+        return box;
     }
 
     /// <summary>The settings' way in from the town: the tutorial leads back to the town.</summary>

@@ -18,6 +18,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public const string ExitConfirmTextId = "UI_TUTORIAL_EXIT_CONFIRM";
 
     public MessageBoxPanel? messageBoxPanel;
+    /// <summary>Blinks on the rotate button through the two-cell lesson, until that block is placed.</summary>
+    public GuideBox? leftRotateButtonGuide;
 
     private bool _leaving;
 
@@ -33,7 +35,18 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public static bool LeadsNewPlayer(GameParameter? p) =>
         !IsCompleted && (p == null || (p.playerData.HighScore == 0 && p.playerData.BuildData == 0 && p.scenarioData.progress_number == 0));
 
-    protected internal override void Start() => AudioManager.Instance?.PlayBGM(BGMType.Event, false);
+    protected internal override void Start()
+    {
+        AudioManager.Instance?.PlayBGM(BGMType.Event, false);
+        Board.PlayManager.Instance?.BeforeApplyCell.Add(HideRotateGuide);
+    }
+
+    private void HideRotateGuide()
+    {
+        if (leftRotateButtonGuide == null || !leftRotateButtonGuide.gameObject.activeSelf) return;
+        leftRotateButtonGuide.StopTwinkle();
+        leftRotateButtonGuide.gameObject.SetActive(false);
+    }
 
     private bool ConfirmationOpen =>
         messageBoxPanel?.pair != null && UIController.Instance is { } ui && ui.uiStack.Contains(messageBoxPanel.pair);

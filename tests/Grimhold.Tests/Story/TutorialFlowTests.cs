@@ -21,6 +21,9 @@ public class TutorialFlowTests
     private static void WaitForBoard(HeadlessHost host) =>
         host.RunUntil(() => PlayManager.Instance is { gameState: GameState.Playing }, 5);
 
+    // The tutorial can be left once its welcome has been heard and the first page read.
+    private static void ToFirstBlock(HeadlessHost host) => TutorialSteps.ToFirstBlock(host);
+
     private static GameObject ConfirmationButton(string name) =>
         GameUI.Instance!.messageBoxPanel!.gameObject.Find("Box")!.Find(name)!;
 
@@ -40,7 +43,7 @@ public class TutorialFlowTests
     public void Two_back_presses_open_and_close_the_exit_confirmation_and_No_stays()
     {
         var host = new HeadlessHost().Load(TutorialScene.Name);
-        WaitForBoard(host);
+        ToFirstBlock(host);
         Assert.Equal("Event", host.Audio.Played.Last(p => p.loop).clip);
 
         host.Key(Key.Escape);
@@ -68,7 +71,7 @@ public class TutorialFlowTests
     {
         var host = new HeadlessHost().Load(TutorialScene.Name);
         GameParameter.Instance!.StartGameWithTutorial = startGame;
-        WaitForBoard(host);
+        ToFirstBlock(host);
         LeaveByCloseButton(host);
         Assert.Equal(next, Scene(host));
         Assert.False(GameParameter.Instance!.StartGameWithTutorial);
@@ -96,7 +99,7 @@ public class TutorialFlowTests
         var first = new HeadlessHost(stores: stores);
         PassTheTitle(first);
         Assert.Equal(TutorialScene.Name, Scene(first));
-        WaitForBoard(first);
+        ToFirstBlock(first);
         LeaveByCloseButton(first);
         Assert.Equal("Lobby", Scene(first));
 
@@ -125,7 +128,7 @@ public class TutorialFlowTests
         var stores = GameStores.InMemory();
         var first = new HeadlessHost(stores: stores);
         PassTheTitle(first);
-        WaitForBoard(first);
+        ToFirstBlock(first);
         BoardFixture.DropOn(first, TutorialScene.FirstTarget);
         BoardFixture.WaitTurn(first);
 
@@ -144,7 +147,7 @@ public class TutorialFlowTests
         SettingsWindow.Press(host, "Tutorial");
         host.Frame();
         Assert.Equal(TutorialScene.Name, Scene(host));
-        WaitForBoard(host);
+        ToFirstBlock(host);
         LeaveByCloseButton(host);
         Assert.Equal("Lobby", Scene(host));
     }
@@ -166,14 +169,14 @@ public class TutorialFlowTests
         host.Frame();
         Assert.Equal(TutorialScene.Name, Scene(host));
         Assert.Equal("0 0 0 / 0 0 0 0 / 0 1 0 1 0 / 0 0 2 0 / 0 0 0", BoardFixture.Get(PlayManager.Instance!));
-        WaitForBoard(host);
+        ToFirstBlock(host);
         // A practice turn, and a restart of the practice, keep and clear nothing.
         BoardFixture.DropOn(host, TutorialScene.FirstTarget);
         BoardFixture.WaitTurn(host);
         PlayManager.Instance!.RunRestart(true);
         host.Frames(2);
         Assert.Equal(TutorialScene.Name, Scene(host));
-        WaitForBoard(host);
+        ToFirstBlock(host);
         Assert.Equal(kept, host.Store.GetString(SaveDataManager.SaveDataKey, ""));
         Assert.DoesNotContain("game saved", host.Log.Lines.SkipWhile(l => l.message != "scene loaded: " + TutorialScene.Name).Select(l => l.message));
 
