@@ -3,6 +3,7 @@ using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.Story;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 
@@ -57,6 +58,17 @@ internal static class Town
     }
 
     public static void Buy(HeadlessHost host, Buildings b) => host.Tap(Row(b).BuyButton!.gameObject);
+
+    /// <summary>Taps through the story dialogue on show, line after line, until the town is back in play.</summary>
+    public static void TapThroughStory(HeadlessHost host)
+    {
+        for (var i = 0; i < 300 && DialogueManager.Instance is { IsDialogActivate: true } d; i++)
+        {
+            host.Tap(d.CurrentDialogBox!.gameObject);
+            host.RunFor(0.1);
+        }
+        host.RunFor(1);
+    }
 
     public static int StoredInt(HeadlessHost host, string key) => host.Store.GetInt(key, -1);
 
