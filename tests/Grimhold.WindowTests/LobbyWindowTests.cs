@@ -25,9 +25,9 @@ public sealed class LobbyWindowTests
         game.Click(InWindow(new Vector2(360, 640)));
         var ready = game.WaitForLog(l => l == "title ready", shown, Limit);
         game.Click(InWindow(new Vector2(360, 640)));
-        // A new player goes through the tutorial first, and here leaves it at once.
-        var tutorial = game.WaitForLog(l => l == "scene loaded: Tutorial", ready, Limit);
-        var town = TutorialWindowTests.LeaveTutorial(game, game.WaitForBlock(tutorial));
+        // A new player goes through the tutorial first, and here leaves it after its first page.
+        game.WaitForLog(l => l == "scene loaded: Tutorial", ready, Limit);
+        var town = TutorialWindowTests.LeaveTutorial(game, TutorialWindowTests.ToFirstBlock(game, ready));
         town = game.WaitForLog(l => l == "town shown", town, Limit);
         Assert.Equal(1, game.Log().Count(l => l == "title ready"));
 
