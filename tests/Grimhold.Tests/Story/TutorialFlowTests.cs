@@ -40,11 +40,18 @@ public class TutorialFlowTests
     private static GameObject CloseButton(HeadlessHost host) => host.World.FindByName(TutorialScene.CloseButtonName)!;
 
     [Fact]
-    public void Two_back_presses_open_and_close_the_exit_confirmation_and_No_stays()
+    public void The_back_key_closes_a_guide_page_then_twice_opens_and_closes_the_exit_confirmation_and_No_stays()
     {
         var host = new HeadlessHost().Load(TutorialScene.Name);
-        ToFirstBlock(host);
+        TutorialSteps.Talk(host, "tutorial_scene_intro");
+        TutorialSteps.Talk(host, "tutorial_scene_drag");
         Assert.Equal("Event", host.Audio.Played.Last(p => p.loop).clip);
+        // On a guide page the back key closes the page, and only the page.
+        host.RunUntil(() => Stack.Contains(GuideWindowBuilder.Key), 5);
+        host.RunFor(0.6);
+        host.Key(Key.Escape);
+        host.RunFor(0.6);
+        Assert.Empty(Stack);
 
         host.Key(Key.Escape);
         host.RunFor(0.6);
