@@ -21,7 +21,7 @@ public static class TutorialScene
 
     /// <summary>
     /// The first blocks, in order: a 1 for the centre (a merge into 2), a 2 beside it (a second merge
-    /// into 3), then a pair to turn, then one more while the mana reaches a fireball.
+    /// into 3), then a pair to turn, then one to hold while the fireball is tried.
     /// </summary>
     public static readonly int[][] Lessons = { new[] { 1, 0 }, new[] { 2, 0 }, new[] { 1, 2 }, new[] { 4, 0 } };
 

@@ -61,7 +61,11 @@ public class TutorialLessonTests
 
         TutorialSteps.Talk(host, "tutorial_scene_end");
         Assert.Equal(0, Board.Board[TutorialScene.SecondTarget].cellData);
-        Assert.True(closeGuide.activeSelf);
+        // The close button's frame is up, blinking.
+        var frame = closeGuide.GetComponent<Grimhold.Platform.Drawing.Image>()!;
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 60; i++) { seen.Add(closeGuide.activeInHierarchy && frame.enabled); host.Frame(); }
+        Assert.Equal(new HashSet<bool> { true, false }, seen);
         Assert.Empty(Stack);
         // Nothing of the practice was kept, and the lessons never moved the story on.
         Assert.DoesNotContain(host.Log.Lines, l => l.message == "game saved");
