@@ -131,6 +131,14 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         Step("bought building");
         game.RunUntil(() => LobbyManager.Instance!.gameState == GameState.Playing, 15, "the construction");
         Step("built");
+        // The entrance then tells its story, which holds the town until it is tapped through.
+        game.RunFor(0.1);
+        for (var i = 0; i < 300 && Grimhold.Story.DialogueManager.Instance is { IsDialogActivate: true } d; i++)
+        {
+            game.Tap(d.CurrentDialogBox!.gameObject);
+            game.RunFor(0.1);
+        }
+        game.RunFor(0.5);
         CloseWindows();
     }
 
