@@ -3,7 +3,7 @@ using StbImageSharp;
 
 namespace Grimhold.WindowTests;
 
-/// <summary>A new player's first steps in the real window: the title, the tutorial left at once, the town, a building bought and going up.</summary>
+/// <summary>A new player's first steps in the real window: the title, a tap into town, a building bought and going up.</summary>
 public sealed class LobbyWindowTests
 {
     private const int Width = 540, Height = 960;
@@ -46,9 +46,7 @@ public sealed class LobbyWindowTests
         game.Click(InWindow(new Vector2(360, 640)));
         var ready = game.WaitForLog(l => l == "title ready", shown, Limit);
         game.Click(InWindow(new Vector2(360, 640)));
-        // A new player goes through the tutorial first, and here leaves it after its first page.
-        game.WaitForLog(l => l == "scene loaded: Tutorial", ready, Limit);
-        var town = TutorialWindowTests.LeaveTutorial(game, TutorialWindowTests.ToFirstBlock(game, ready));
+        var town = game.WaitForLog(l => l == "scene loaded: Lobby", ready, Limit);
         town = game.WaitForLog(l => l == "town shown", town, Limit);
         Assert.Equal(1, game.Log().Count(l => l == "title ready"));
 
