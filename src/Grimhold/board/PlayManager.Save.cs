@@ -14,7 +14,7 @@ public sealed partial class PlayManager
     /// </summary>
     public void SaveGame()
     {
-        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding) return;
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || PracticeBoard.Active) return;
         // A boss may act while its saved game is being put back: that save waits for the whole game.
         if (restoring)
         {

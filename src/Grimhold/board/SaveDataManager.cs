@@ -21,11 +21,16 @@ public static class SaveDataManager
 
     private static IKeyValueStore Store => World.Services.Stores.Store;
 
-    public static void SavePlayData(PlayData data) => Store.SetString(SaveDataKey, data.ToJson());
+    // A practice board leaves the kept game alone: it neither writes, reads nor clears it.
+    public static void SavePlayData(PlayData data)
+    {
+        if (!PracticeBoard.Active) Store.SetString(SaveDataKey, data.ToJson());
+    }
 
     /// <summary>The saved game, or null when there is none or its text is not a whole record.</summary>
     public static PlayData? LoadPlayData()
     {
+        if (PracticeBoard.Active) return null;
         var text = Store.GetString(SaveDataKey, "");
         if (text.Length == 0) return null;
         if (text.Length > MaxRecordLength)
@@ -49,5 +54,8 @@ public static class SaveDataManager
 
     public static bool IsSaveDataExist() => LoadPlayData() != null;
 
-    public static void ClearSaveData() => Store.SetString(SaveDataKey, "");
+    public static void ClearSaveData()
+    {
+        if (!PracticeBoard.Active) Store.SetString(SaveDataKey, "");
+    }
 }
