@@ -1,3 +1,4 @@
+using Grimhold.Board;
 using Grimhold.Bot;
 using Grimhold.Platform.Services;
 using Grimhold.Services;
@@ -33,6 +34,44 @@ public sealed class MonkeyFindingsTests
         host.RunFor(8.0);
         Assert.Empty(ui.uiStack);
         Assert.Equal(2, rewards);
+    }
+
+    [Fact]
+    public void A_window_that_opens_while_the_block_is_dragged_sends_it_home_and_the_release_drops_nothing()
+    {
+        var host = new HeadlessHost(11).Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing && !PlayManager.Instance.TurnRunning);
+        var pm = PlayManager.Instance!;
+        var drag = host.World.FindObjectOfType<DragHandler>()!;
+        var home = drag.gameObject.position;
+        var before = string.Concat(pm.Board.Select(c => c.cellData));
+        // The block's main slot carried onto an empty cell, as a player's drag does.
+        var target = pm.Board.First(c => pm.BlockFits(c, out _));
+        var from = host.ScreenOf(home);
+        var to = from + host.ScreenOf(target.gameObject.position) - host.ScreenOf(NextCellManager.Instance!.NextCells[0].gameObject.position);
+        host.Press(from);
+        host.DragTo(to);
+        Assert.True(drag.IsDragging);
+        UIController.Instance!.AddUI("SkillGuide");
+        host.Frame();
+        Assert.False(drag.IsDragging);
+        Assert.Equal(home, drag.gameObject.position);
+        host.DragTo(to);
+        host.Release(to);
+        host.RunFor(1.0);
+        Assert.DoesNotContain(host.Lines(LogLevel.Info), l => l.StartsWith("drop: "));
+        Assert.Equal(before, string.Concat(pm.Board.Select(c => c.cellData)));
+        Assert.False(pm.TurnRunning);
+    }
+
+    // The tutorial's closing dialogue opened while the block was held; the release still dropped it under the dialogue.
+    [Theory]
+    [InlineData("Tutorial", 0, 5777)]
+    public void The_monkey_seed_that_dropped_under_a_dialogue_runs_clean_past_its_frame(string scene, long seed, int frame)
+    {
+        using var run = new MonkeyRun(scene, seed);
+        var failure = run.Run(frame + 600);
+        Assert.True(failure == null, failure?.ToString());
     }
 
     // The continue offer opened over a running sponsor screen; the screen's end left it on the stack,

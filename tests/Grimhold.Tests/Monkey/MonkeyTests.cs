@@ -41,7 +41,7 @@ public sealed class MonkeyTests
     public void The_scenes_are_every_registered_one_and_the_hard_game()
     {
         var scenes = MonkeyRun.Scenes().ToList();
-        Assert.Subset(new HashSet<string> { "Title", "Lobby", "Game", MonkeyRun.HardGame }, scenes.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Title", "Lobby", "Game", MonkeyRun.HardGame }, scenes.ToHashSet());
         Assert.Equal(scenes.IndexOf("Game") + 1, scenes.IndexOf(MonkeyRun.HardGame));
         Assert.Throws<ArgumentException>(() => new MonkeyRun("Nowhere", 1));
     }
@@ -102,8 +102,8 @@ public sealed class MonkeyTests
         if (type == AssetType.Coin) pd.Coin = before + amount; else pd.Diamond = before + amount;
     }
 
+    // The drop under a window is pinned with the fault it found (a dialogue opening mid-drag).
     [Theory]
-    [InlineData("drop", "the board took a drop while window SkillGuide was open")]
     [InlineData("arm", "a skill was armed while window SkillGuide was open")]
     public void The_watch_notices_the_board_acting_under_a_window(string act, string expected)
     {
@@ -116,8 +116,7 @@ public sealed class MonkeyTests
         Assert.True(run.Next());
         Assert.Equal("SkillGuide", UIController.Instance.Peek().PairKey);
         var pm = PlayManager.Instance!;
-        if (act == "drop") Assert.Contains(pm.Board, c => drag.DropOn(c));
-        else pm.gameState = GameState.ItemUsing;
+        if (act == "arm") pm.gameState = GameState.ItemUsing;
         var failure = run.Run(run.Frame + 1);
         Assert.NotNull(failure);
         Assert.StartsWith(expected, failure.What);
