@@ -39,5 +39,23 @@ public static class SaveDataManager
 
     public static bool IsSaveDataExist() => LoadPlayData() != null;
 
+    /// <summary>
+    /// Whether the text is a whole record of this version's format. Asked of records that may be
+    /// older ones, so a refusal is the expected answer and is not logged.
+    /// </summary>
+    public static bool IsCurrentRecord(string text)
+    {
+        if (text.Trim().Length == 0) return false;
+        try
+        {
+            PlayData.FromJson(text);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            return false;
+        }
+    }
+
     public static void ClearSaveData() => Store.SetString(SaveDataKey, "");
 }
