@@ -15,7 +15,7 @@ public sealed partial class PlayManager
     /// </summary>
     public void SaveGame()
     {
-        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || changingBlock) return;
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || changingBlock || leftForTown) return;
         // A boss may act while its saved game is being put back: that save waits for the whole game.
         if (restoring)
         {
@@ -39,8 +39,9 @@ public sealed partial class PlayManager
         unsavedUpgradeDiamonds = 0;
     }
 
-    // Closed before the upgrade's record was written: the record that stays is from before the
-    // upgrade, so its diamonds go back with it and the game resumes as it stood before the press.
+    // Left (closed, or saved and exited from the pause) before the upgrade's record was written:
+    // the record that stays is from before the upgrade, so its diamonds go back with it and the
+    // game resumes as it stood before the press.
     private void GiveBackUnsavedUpgrade()
     {
         var diamonds = unsavedUpgradeDiamonds;
@@ -51,6 +52,8 @@ public sealed partial class PlayManager
     }
 
     private bool restoring;
+    // Saved and exited: the kept record is the one the town will continue.
+    private bool leftForTown;
     private bool saveAfterRestore;
 
     // A fireball or upgrade has taken its cell and not yet hit it.
@@ -200,8 +203,15 @@ public sealed partial class PlayManager
     {
         if (!IsRun) return;
         SaveGame();
-        if (World.Scenes.Has(LobbySceneName)) World.Scenes.LoadScene(LobbySceneName);
-        else World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+        if (!World.Scenes.Has(LobbySceneName))
+        {
+            World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+            return;
+        }
+        GiveBackUnsavedUpgrade();
+        // The scene goes at the end of the frame: a skill ending before then keeps the record as it is.
+        leftForTown = true;
+        World.Scenes.LoadScene(LobbySceneName);
     }
 
     // Closing the window mid-game keeps the game as save and exit does; an upgrade still under

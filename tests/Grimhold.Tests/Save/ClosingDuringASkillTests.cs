@@ -82,6 +82,39 @@ public class ClosingDuringASkillTests
     }
 
     [Fact]
+    public void Save_and_exit_from_the_pause_during_an_upgrade_gives_its_diamonds_back_and_the_town_continues_the_board_from_before()
+    {
+        var (host, pm) = Open(GameStores.InMemory());
+        var p = GameParameter.Instance!;
+        p.playerData.Diamond = 20;
+        p.SaveAssetData();
+        // A keeper past the first-run story, so the town opens straight into play.
+        p.scenarioData.progress_number = Grimhold.Scenes.PlayEventsBuilder.Done;
+        BoardFixture.Set(pm, "1 2 2 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        pm.SaveGame();
+        PressSkill(host, PlayManager.UpgradeIndex);
+        TapCell(host, 0);
+        host.RunFor(0.7);
+
+        // The app comes back mid-flip: the pause opens over the upgrade, and the player keeps the game.
+        host.World.SendApplicationPause(true);
+        host.World.SendApplicationPause(false);
+        host.RunFor(0.6);
+        host.Tap(Grimhold.UI.GameUI.Instance!.pausePanel!.gameObject.Find("Box")!.Find("SaveExit")!);
+        host.RunFor(0.6);
+        host.Tap(Grimhold.UI.GameUI.Instance.messageBoxPanel!.gameObject.Find("Box")!.Find("Yes")!);
+        host.RunUntil(() => host.World.Scenes.ActiveScene == "Lobby", 3);
+        host.RunFor(1);
+
+        Assert.Equal(20, (int)p.playerData.Diamond);
+        Assert.Equal(20, host.Stores.Store.GetInt(GameParameter.DiaDataName, -1));
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        Assert.Equal("1 2 2 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0", BoardFixture.Get(PlayManager.Instance!));
+        Assert.Equal(2, PlayManager.Instance!.ItemUpgraderCost);
+    }
+
+    [Fact]
     public void An_upgrade_whose_turn_ends_the_game_is_spent_and_closing_during_the_death_gives_nothing_back()
     {
         var stores = GameStores.InMemory();
