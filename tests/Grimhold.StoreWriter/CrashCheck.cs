@@ -74,6 +74,10 @@ static class CrashCheck
                 game.TapAt(new(360, 640));
                 game.RunFor(0.2);
                 game.TapAt(new(360, 640));
+                // A folder killed before anything was played is a new player's: the title leads into
+                // the tutorial, which the player leaves at once.
+                game.RunUntil(() => game.Scene is LobbyScene.Name or TutorialScene.Name, 10, "the town");
+                if (game.Scene == TutorialScene.Name) Grimhold.Story.TutorialManager.Instance?.OnExitTutorial();
                 game.RunUntil(() => game.Scene == LobbyScene.Name && LobbyManager.Instance != null, 10, "the town");
                 game.RunFor(3.0);
                 if (found["saved"] != "none")

@@ -23,6 +23,8 @@ public sealed class NextCellManager : Singleton<NextCellManager>
     public bool rotating;
     public float speed = 5f;
     public readonly CallbackList<int[]> AfterGenerateBlock = new();
+    /// <summary>Blocks served in this order before any is drawn at random: a lesson needs known ones.</summary>
+    public readonly Queue<int[]> ScriptedBlocks = new();
     /// <summary>Figure templates put under every slot's figure holder at start, one per number.</summary>
     public Template[] CellCharacters = Array.Empty<Template>();
 
@@ -122,6 +124,12 @@ public sealed class NextCellManager : Singleton<NextCellManager>
     public void RandomGenerate(int except1, int except2)
     {
         ClearCurrent();
+        if (ScriptedBlocks.TryDequeue(out var scripted))
+        {
+            currentCellData = scripted;
+            GenerateNextCell(scripted);
+            return;
+        }
         var data = new int[2];
         var isolated = CheckAllCellIsIsolate();
         while (true)

@@ -15,7 +15,8 @@ public sealed partial class PlayManager
     /// </summary>
     public void SaveGame()
     {
-        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || changingBlock || leftForTown) return;
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || changingBlock || leftForTown
+            || PracticeBoard.Active) return;
         // A boss may act while its saved game is being put back: that save waits for the whole game.
         if (restoring)
         {

@@ -247,7 +247,8 @@ public sealed partial class PlayManager
         HideInformation();
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Diamond, ItemUpgraderCost);
-        unsavedUpgradeDiamonds += ItemUpgraderCost;
+        // A practice board keeps no record for the spend to wait on.
+        if (!PracticeBoard.Active) unsavedUpgradeDiamonds += ItemUpgraderCost;
         ItemUpgraderCost *= UpgraderGlowRate;
         AudioManager.Play(SFXType.ITEM_UPGRADER);
     }

@@ -21,11 +21,16 @@ public static class SaveDataManager
 
     private static IKeyValueStore Store => World.Services.Stores.Store;
 
-    public static void SavePlayData(PlayData data) => Store.SetString(SaveDataKey, data.ToJson());
+    // A practice board leaves the kept game alone: it neither writes, reads nor clears it.
+    public static void SavePlayData(PlayData data)
+    {
+        if (!PracticeBoard.Active) Store.SetString(SaveDataKey, data.ToJson());
+    }
 
     /// <summary>The saved game, or null when there is none or its text is not a whole record.</summary>
     public static PlayData? LoadPlayData()
     {
+        if (PracticeBoard.Active) return null;
         var text = Store.GetString(SaveDataKey, "");
         if (text.Length == 0) return null;
         if (text.Length > MaxRecordLength)
@@ -55,17 +60,20 @@ public static class SaveDataManager
     /// </summary>
     public static bool IsCurrentRecord(string text)
     {
-        if (text.Trim().Length == 0) return false;
+        if (text.Trim().Length == 0 || text.Length > MaxRecordLength) return false;
         try
         {
             PlayData.FromJson(text);
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             return false;
         }
     }
 
-    public static void ClearSaveData() => Store.SetString(SaveDataKey, "");
+    public static void ClearSaveData()
+    {
+        if (!PracticeBoard.Active) Store.SetString(SaveDataKey, "");
+    }
 }

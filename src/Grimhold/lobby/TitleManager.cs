@@ -180,8 +180,12 @@ public sealed class TitleManager : Singleton<TitleManager>
             elapsed += Time.deltaTime;
         }
         if (ScreenPanel != null) ScreenPanel.color = Color.black;
-        World.Scenes.LoadScene(LobbySceneName);
+        World.Scenes.LoadScene(NextScene());
     }
+
+    // A new player is led into the tutorial first.
+    private string NextScene() =>
+        Story.TutorialManager.LeadsNewPlayer(GameParameter.Instance) && World.Scenes.Has(Story.TutorialManager.SceneName) ? Story.TutorialManager.SceneName : LobbySceneName;
 
     /// <summary>Sends the story back to its start; stored with the next progress save.</summary>
     public void ScenarioInit()

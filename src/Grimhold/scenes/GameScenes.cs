@@ -10,5 +10,6 @@ public static class GameScenes
         world.Scenes.Register(TitleScene.Name, TitleScene.Build);
         world.Scenes.Register(LobbyScene.Name, LobbyScene.Build);
         world.Scenes.Register(PlayScene.Name, PlayScene.Build);
+        world.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
     }
 }

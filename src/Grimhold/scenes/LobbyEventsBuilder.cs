@@ -87,7 +87,7 @@ internal static class LobbyEventsBuilder
     }
 
     // A gold frame around a button that blinks; it lets taps through to the button.
-    private static GuideBox Highlight(GameObject target, float w, float h)
+    internal static GuideBox Highlight(GameObject target, float w, float h)
     {
         var image = UiFactory.Image(target, "GuideBox", 0, 0, w, h, "ui_frame", new Color(1f, 0.86f, 0.35f), ImageType.Sliced);
         image.raycastTarget = false;

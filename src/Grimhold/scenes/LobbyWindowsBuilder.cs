@@ -56,7 +56,7 @@ internal static class LobbyWindowsBuilder
         if (screen.UI.CoinText is { } coin) coin.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Coin; c.label = coin; });
         if (screen.UI.DiamondText is { } dia) dia.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Diamond; c.label = dia; });
         AttendanceCouponBuilder.Build(screen.UI);
-        SettingsBuilder.Build();
+        SettingsBuilder.Build(openTutorial: TutorialScene.OpenFromLobby);
         new GameObject("UIController").AddComponent<UIController>(c =>
         {
             c.MainGameUI = screen.Canvas;

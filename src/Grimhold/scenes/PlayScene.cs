@@ -10,6 +10,9 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;
 
+/// <summary>The play scene's pieces another scene builds on.</summary>
+internal readonly record struct PlayParts(HudParts Hud, BoardParts Board, BlockParts Block);
+
 /// <summary>
 /// The play scene's composition root: builds its parts in order and wires them to the turn. The
 /// world is about 7.2 by 12.8 units, one board cell one unit wide. The order of creation is the
@@ -22,6 +25,14 @@ public static class PlayScene
     public static readonly Vector3 BlockHome = new(0f, -3.05f, 0f);
 
     public static void Build(GameWorld world)
+    {
+        Compose(world);
+        // The first game's guide; the tutorial builds its own lessons on the same board instead.
+        PlayEventsBuilder.Build();
+    }
+
+    /// <summary>The play scene's pieces, for the tutorial to build its practice board from.</summary>
+    internal static PlayParts Compose(GameWorld world)
     {
         EnsureGameParameter();
         var cam = CameraAndBackground();
@@ -66,7 +77,7 @@ public static class PlayScene
         ServiceWindowsBuilder.Build();
         StoryBuilder.Build(Story.DialogPosition.Top);
         WindowsBuilder.Build(hud);
-        PlayEventsBuilder.Build();
+        return new PlayParts(hud, board, block);
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.

@@ -43,7 +43,8 @@ public static class SettingsBuilder
 
     /// <param name="cloudSave">Starts a cloud save and reports its outcome; by default the social service manager's.</param>
     /// <param name="cloudLoad">Starts a cloud load and reports its outcome; by default the social service manager's.</param>
-    public static SettingPanel Build(Action<Action<bool, string>>? cloudSave = null, Action<Action<bool, string>>? cloudLoad = null)
+    /// <param name="openTutorial">Opens the tutorial from this scene; none hides the tutorial button.</param>
+    public static SettingPanel Build(Action<Action<bool, string>>? cloudSave = null, Action<Action<bool, string>>? cloudLoad = null, Action? openTutorial = null)
     {
         cloudSave ??= CloudSave;
         cloudLoad ??= CloudLoad;
@@ -55,6 +56,7 @@ public static class SettingsBuilder
             s.pair = pair;
             s.CloudSave = cloudSave;
             s.CloudLoad = cloudLoad;
+            s.OpenTutorial = openTutorial;
         });
 
         (setting.BGMButton, setting.BGMImage) = MuteRow(box, "Music", -320, "UI_SETTING_MUSIC", setting.OnBGMClick);
@@ -78,6 +80,7 @@ public static class SettingsBuilder
         var note = UiFactory.LocalText(box, "CloudUnavailable", 0, 230, 540, 44, "UI_SETTING_CLOUD_UNAVAILABLE", 24, Grey);
         setting.CloudUnavailableNote = note.gameObject;
 
+        setting.TutorialButton = WindowsBuilder.CaptionedButton(box, "Tutorial", 305, 76, "UI_SETTING_TUTORIAL", 30, null, setting.OnTutorialClick);
         WindowsBuilder.CaptionedButton(box, "Close", 400, 84, "UI_CLOSE", 32, Grey, setting.Hide);
         setting.loadingPanel = ProgressPanel(box);
 

@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.UI;
 
@@ -32,6 +33,10 @@ internal static class SkillBarBuilder
         panel.GetComponent<Image>()!.raycastTarget = false;
         var hard = UiFactory.Image(bottom, "HardModePanel", 0, 0, 712, BarHeight, "ui_panel", new Color(1f, 0.75f, 0.75f, 0.9f), ImageType.Sliced).gameObject;
         UiFactory.LocalText(hard, "Caption", 0, 0, 680, 80, "UI_HUD_HARD_MODE", 44, new Color(1f, 0.45f, 0.4f));
+        UiFactory.Image(hard, "HardModeIcon", -300, 0, 84, 84, "portal_hard").raycastTarget = false;
+        // A tap on the panel explains what the mode takes away and gives.
+        var explain = hard.AddComponent<Story.HardModeIconClickHandler>(h => { h.sprite = "portal_hard"; h.DesctionTextId = "UI_TUTORIAL_DESC_5"; h.explainPanel = ui.explainPanel; });
+        hard.AddComponent<Button>().onClick.Add(explain.OnClick);
         hard.SetActive(false);
 
         var buttons = new UI_SkillButton[Skills.Length];

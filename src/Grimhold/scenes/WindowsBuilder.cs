@@ -35,7 +35,9 @@ internal static class WindowsBuilder
         hud.UI.pausePanel = pause.panel;
         hud.UI.messageBoxPanel = MessageBox();
         ExitWindow();
-        SettingsBuilder.Build();
+        // A hard-mode game is never kept, so leaving it for the tutorial would lose it.
+        var hard = Data.GameParameter.Instance?.HardModeStarted ?? false;
+        SettingsBuilder.Build(openTutorial: hard ? null : TutorialScene.OpenFromGame);
         Transition();
 
         new GameObject("UIController").AddComponent<UIController>(c =>

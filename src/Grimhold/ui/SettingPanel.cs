@@ -39,6 +39,8 @@ public sealed class SettingPanel : GamePanel
     public Action<Action<bool, string>>? CloudSave;
     /// <summary>Starts a cloud load and reports as <see cref="CloudSave"/> does; none: the buttons are off.</summary>
     public Action<Action<bool, string>>? CloudLoad;
+    /// <summary>Opens the tutorial from this scene; none: the tutorial button is hidden.</summary>
+    public Action? OpenTutorial;
 
     protected internal override void Awake()
     {
@@ -50,7 +52,7 @@ public sealed class SettingPanel : GamePanel
     {
         CouponPanel?.SetActive(false);
         loadingPanel?.gameObject.SetActive(false);
-        ButtonActiveSetting(true, true, TutorialButton != null && TutorialButton.gameObject.activeSelf, CloudSave != null, CloudLoad != null);
+        ButtonActiveSetting(true, true, OpenTutorial != null, CloudSave != null, CloudLoad != null);
         CloudUnavailableNote?.SetActive(CloudSave == null && CloudLoad == null);
         UpdateDisplay();
     }
@@ -127,6 +129,8 @@ public sealed class SettingPanel : GamePanel
     }
 
     public void OnFullScreenClick() => World.ToggleFullScreen();
+
+    public void OnTutorialClick() => OpenTutorial?.Invoke();
 
     private bool _showsFullScreen;
 

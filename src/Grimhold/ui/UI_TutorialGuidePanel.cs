@@ -31,6 +31,7 @@ public sealed class UI_TutorialGuidePanel : Singleton<UI_TutorialGuidePanel>
     {
         UIController.Instance?.AddUI(pair);
         SetPage(page_index);
+        World.Log.Info("guide page shown: " + page_index);
     }
 
     private void SetPage(int page_index)

@@ -9,7 +9,13 @@ public class TitleTests
     private static TitleManager Title => TitleManager.Instance!;
     private static float EyeAlpha => Title.DragonEye!.color.a;
 
-    private static HeadlessHost Open() => new HeadlessHost().Load("Title");
+    // A player who has been through the tutorial, whom the title leads straight to the town.
+    private static HeadlessHost Open()
+    {
+        var host = new HeadlessHost();
+        host.Store.SetBool(Grimhold.Story.TutorialManager.CompletedKey, true);
+        return host.Load("Title");
+    }
 
     private static void Tap(HeadlessHost host)
     {
