@@ -1,10 +1,10 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 using Grimhold.Tests.Headless;
+using static Grimhold.Tests.Skills.SkillScene;
 
 namespace Grimhold.Tests.Save;
 
@@ -22,15 +22,6 @@ public class ClosingDuringASkillTests
         host.RunFor(1.1);
         return (host, pm);
     }
-
-    private static void TapCell(HeadlessHost host, int index)
-    {
-        var at = host.ScreenOf(PlayManager.Instance!.Board[index].gameObject.position);
-        host.Press(at);
-        host.Release(at);
-    }
-
-    private static void PressSkill(HeadlessHost host, int index) => host.Key(Key.D1 + index);
 
     public enum Close { DuringTheFlip, DuringTheMergeItSetsOff, AfterItsTurn }
 
