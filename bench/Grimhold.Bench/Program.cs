@@ -30,13 +30,18 @@ public static class Program
             Console.WriteLine("Window figures skipped: no DISPLAY (run under xvfb-run -a).");
             return 0;
         }
-        var (idle, chain, content) = WindowBench.RunGame(900, 1);
-        var reference = WindowBench.RunReference(900, content);
+        var (title, lobby, idle, chain) = WindowBench.RunGame(900, 1);
+        var refTitle = WindowBench.RunReference(900, title.Content);
+        var refLobby = WindowBench.RunReference(900, lobby.Content);
+        var refIdle = WindowBench.RunReference(900, idle.Content);
         Console.WriteLine("Frames (ms; game = world step + scene walk and draw submission, the game's own CPU; driver = the present, in which the");
-        Console.WriteLine("graphics driver renders the frame; draws and textures = draw calls and texture switches a frame; ratios against the reference)");
+        Console.WriteLine("graphics driver renders the frame; fps = frames a second at the median frame, unthrottled; draws and textures = draw");
+        Console.WriteLine("calls and texture switches a frame; bytes = allocated by the frame, frames a collection ran into left out; ratios against");
+        Console.WriteLine("the reference loop drawing the same scene's quads and glyphs in one batch, the chain against idle play's)");
         Console.WriteLine(FrameStats.Header);
-        foreach (var row in new[] { idle, chain, reference }) Console.WriteLine(row.Row(reference));
-        Console.WriteLine($"chain garbage: {chain.BytesTotal} B over {chain.Frames} frames; the {chain.QuietFrames} frames that begin no timed sequence " +
+        foreach (var (row, reference) in new[] { (title.Stats, refTitle), (refTitle, refTitle), (lobby.Stats, refLobby), (refLobby, refLobby), (idle.Stats, refIdle), (chain, refIdle), (refIdle, refIdle) })
+            Console.WriteLine(row.Row(reference));
+        Console.WriteLine($"chain garbage: {chain.BytesTotal} B over {chain.Frames - chain.CollectedFrames} frames; the {chain.QuietFrames} frames that begin no timed sequence " +
                           $"(its enumerator), write no log line and show no number for the first time allocate at most {chain.QuietBytesMax} B");
         Console.WriteLine();
 
@@ -46,12 +51,14 @@ public static class Program
         var references = new List<StartupBench.Sample>();
         try
         {
-            // Alternating, so a busy moment of the machine falls on both alike; the first run of each is warm-up.
-            for (var i = 0; i < 4; i++)
+            // Alternating, so a busy moment of the machine falls on all alike. The first run of each
+            // is warm-up; it also makes the game's data folder, so the game is measured as a
+            // returning player starts it, to the first frame of the title.
+            for (var i = 0; i < StartRuns + 1; i++)
             {
-                var g = StartupBench.Game(Path.Combine(dataDir, i.ToString(CultureInfo.InvariantCulture)));
+                var g = StartupBench.Game(dataDir);
                 var b = StartupBench.Bare();
-                var r = StartupBench.Reference(content);
+                var r = StartupBench.Reference(idle.Content);
                 if (i == 0) continue;
                 games.Add(g);
                 bares.Add(b);
@@ -65,22 +72,31 @@ public static class Program
         var game = Median(games);
         var bare = Median(bares);
         var drawing = Median(references);
-        Console.WriteLine("Start-up and memory (median of 3 fresh processes each; first frame timed from the process' start; resident set 2 s after it)");
-        Console.WriteLine("process                     first frame ms  resident MB   ratio (first frame, memory)");
-        Console.WriteLine($"{"game (play scene)",-27} {game.FirstFrameMs,14:0}  {game.ResidentMb,11:0.0}   {game.FirstFrameMs / bare.FirstFrameMs:0.00}x, {game.ResidentMb / bare.ResidentMb:0.00}x");
-        Console.WriteLine($"{"reference loop (see above)",-27} {drawing.FirstFrameMs,14:0}  {drawing.ResidentMb,11:0.0}   {drawing.FirstFrameMs / bare.FirstFrameMs:0.00}x, {drawing.ResidentMb / bare.ResidentMb:0.00}x");
-        Console.WriteLine($"{"bare window 540x960",-27} {bare.FirstFrameMs,14:0}  {bare.ResidentMb,11:0.0}   1.00x, 1.00x");
+        Console.WriteLine($"Start-up and memory (median of {StartRuns} fresh processes each, alternating; first frame timed from the process' start; resident set 2 s after it)");
+        Console.WriteLine("process                     first frame ms (min-max)  resident MB (min-max)  ratio to bare (first frame, memory)");
+        Console.WriteLine(StartRow("game, to the title", game, games, bare));
+        Console.WriteLine(StartRow("reference loop (play idle)", drawing, references, bare));
+        Console.WriteLine(StartRow("bare window 540x960", bare, bares, bare));
+        Console.WriteLine($"game from {StartupBench.GameFolder}");
         Console.WriteLine();
 
+        var scenes = new[] { (title.Stats, refTitle), (lobby.Stats, refLobby), (idle.Stats, refIdle) };
         Console.WriteLine("goals: " + string.Join("; ",
-            $"game CPU idle <= 1.5x reference: {Verdict(idle.GameMedian <= 1.5 * reference.GameMedian)}",
-            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * reference.GameMedian)}",
-            $"driver <= 1.5x: idle {Verdict(idle.DriverMedian <= 1.5 * reference.DriverMedian)}, chain {Verdict(chain.DriverMedian <= 1.5 * reference.DriverMedian)}",
-            $"0 B a frame: idle {Verdict(idle.BytesMax == 0)}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
+            $"game CPU <= 1.5x reference: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.GameMedian <= 1.5 * x.Item2.GameMedian)}"))}",
+            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * refIdle.GameMedian)}",
+            $"driver <= 1.5x: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {Verdict(x.Item1.DriverMedian <= 1.5 * x.Item2.DriverMedian)}"))}",
+            $"draws a frame: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {x.Item1.DrawsMax}"))}",
+            $"0 B a frame: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.BytesMax == 0)}"))}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
             $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
             $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
         return 0;
     }
+
+    private const int StartRuns = 5;
+
+    private static string StartRow(string name, StartupBench.Sample median, List<StartupBench.Sample> all, StartupBench.Sample bare) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{name,-27} {median.FirstFrameMs,14:0} ({all.Min(x => x.FirstFrameMs),4:0}-{all.Max(x => x.FirstFrameMs),4:0})  {median.ResidentMb,11:0.0} ({all.Min(x => x.ResidentMb):0}-{all.Max(x => x.ResidentMb):0})  {median.FirstFrameMs / bare.FirstFrameMs:0.00}x, {median.ResidentMb / bare.ResidentMb:0.00}x");
 
     private static StartupBench.Sample Median(List<StartupBench.Sample> samples) => new(
         samples.Select(x => x.FirstFrameMs).OrderBy(x => x).ElementAt(samples.Count / 2),

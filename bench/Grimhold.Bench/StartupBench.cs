@@ -6,7 +6,8 @@ namespace Grimhold.Bench;
 
 /// <summary>
 /// Start-up to the first frame and resident memory, of the game and of a bare MonoGame window
-/// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`). The first
+/// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`), all of
+/// them precompiled alike (see Precompile.targets). The first
 /// frame is timed from the process' start by the process itself; memory is read from /proc two
 /// seconds after that frame.
 /// </summary>
@@ -48,7 +49,17 @@ public static partial class StartupBench
             string.Create(CultureInfo.InvariantCulture, $"{ReferenceWindowArgument} {content.Quads} {content.Glyphs} {content.WindowArea:0}"));
 
     public static Sample Game(string dataDir) =>
-        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --scene Game --data-dir \"{dataDir}\"");
+        Measure(Path.Combine(GameFolder, "Grimhold.Desktop.dll"), $"--seed 1 --data-dir \"{dataDir}\"");
+
+    /// <summary>The game's own build output, as `dotnet run` starts it; this folder's copy when that is missing.</summary>
+    public static string GameFolder { get; } = FindGameFolder();
+
+    private static string FindGameFolder()
+    {
+        var built = typeof(StartupBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GameFolder")?.Value;
+        return built != null && File.Exists(Path.Combine(built, "Grimhold.Desktop.dll")) ? Path.GetFullPath(built) : AppContext.BaseDirectory;
+    }
 
     public static Sample Bare() => Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"), BareWindowArgument);
 
