@@ -31,6 +31,8 @@ if (!probe.Scenes.Has(scene))
     return 2;
 }
 
+// The pictures are painted on background threads from here on: the first frame finds its own ready.
+Grimhold.Desktop.Art.ArtPainting.StartEarly();
 // The first scene is built once on a worker, in a world of stand-in services, while the stores open
 // and the window comes up: the real build then runs on code already compiled.
 StartWarmUp(scene);
@@ -123,12 +125,6 @@ static void StartWarmUp(string scene)
             Grimhold.Scenes.GameScenes.RegisterAll(standIn);
             standIn.Scenes.LoadSceneImmediate(scene);
             for (var i = 0; i < 3; i++) standIn.Step(1.0 / 60.0);
-            // The art catalog and its atlas layout, which the renderer needs first of all.
-            _ = new Grimhold.Desktop.Art.AtlasLayout(Grimhold.Desktop.Art.ArtCatalog.Names.Select(n =>
-            {
-                Grimhold.Desktop.Art.ArtCatalog.TryGet(n, out var e);
-                return (n, e.Width, e.Height);
-            }));
         }
         catch (Exception)
         {
