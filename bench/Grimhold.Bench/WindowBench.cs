@@ -100,12 +100,14 @@ public static class WindowBench
         return new Measured(stats, new FrameContent(r.LastQuads, r.LastGlyphs, r.LastQuadArea * k * k));
     }
 
+    private const int Rounds = 4;
+
     private static FrameStats Chain(GrimholdGame game)
     {
         var pm = PlayManager.Instance ?? throw new InvalidOperationException("no play manager in the scene");
         var chain = new FrameStats("play, 5-merge chain");
-        // Three alike, the last measured: the first ones grow the pools and meet the numbers shown.
-        for (var round = 0; round < 3; round++)
+        // Alike, the last measured: the first ones grow the pools and meet the numbers shown.
+        for (var round = 0; round < Rounds; round++)
         {
             // Alike down to the numbers shown, and the intruder outlives every chain: a new
             // intruder or a new total is a first drawing, not the chain's steady cost.
@@ -122,7 +124,7 @@ public static class WindowBench
             BoardMoves.Serve(1);
             for (var i = 0; i < 600 && !BoardMoves.ReadyForDrop(pm); i++) Frames(game, 1, null);
             if (!BoardMoves.Drop(pm, pm.Board[BoardMoves.ChainCell])) throw new InvalidOperationException("the chain's block did not fit");
-            var sink = round == 2 ? chain : null;
+            var sink = round == Rounds - 1 ? chain : null;
             for (var i = 0; i < 1200 && (pm.TurnRunning || !BoardMoves.ReadyForDrop(pm)); i++) Frames(game, 1, sink);
             if (pm.ComboCount != 5) throw new InvalidOperationException($"the chain merged {pm.ComboCount} times, not 5");
         }
