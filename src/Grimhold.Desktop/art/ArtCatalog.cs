@@ -62,6 +62,10 @@ public static class ArtCatalog
             int k = id;
             Add($"pet_{id:00}", CellSize, CellSize, img => CreaturePainter.Paint(img, CreatureRoster.Pet(k)));
         }
+        Add("dialogue_portrait_back", 64, 64, DialogueArt.PortraitBack, 18);
+        Add("dialogue_marker_continue", 48, 48, DialogueArt.ContinueMarker);
+        Add("dialogue_marker_end", 48, 48, DialogueArt.EndMarker);
+        Add("dialogue_skip", 64, 44, DialogueArt.Skip);
         Add("portal_normal", CellSize, CellSize, img => BoardArt.Portal(img, Rgba.Hex(0x4FB8FF)));
         Add("portal_hard", CellSize, CellSize, img => BoardArt.Portal(img, Rgba.Hex(0xFF4A3A)));
         Add("summoning_circle", CellSize, CellSize, BoardArt.SummoningCircle);

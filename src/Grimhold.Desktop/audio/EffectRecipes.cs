@@ -26,6 +26,18 @@ internal static class EffectRecipes
         return b;
     }
 
+    /// <summary>
+    /// The dialogue's talk blip, heard up to twenty times a second while a line types: a short soft
+    /// syllable-like pip with a little falling glide, so a run of them reads as a voice, not a beep.
+    /// </summary>
+    public static SynthBuffer RenderTalk()
+    {
+        var b = new SynthBuffer(0.06, seed: 0x7A1Cu);
+        b.Tone(0, 0.022, N(74), N(71), 0.8, Blip with { Decay = 0.025, Release = 0.025 });
+        b.Tone(0, 0.015, N(86), N(83), 0.15, Puff with { Decay = 0.015, Release = 0.02 });
+        return b;
+    }
+
     public static double Length(SFXType type) => type switch
     {
         SFXType.UI_MENU_BUTTON => 0.09,

@@ -27,6 +27,15 @@ public static class SoundSynth
         return b.ToPcm16();
     }
 
+    /// <summary>The dialogue's talk blip.</summary>
+    public static short[] RenderTalk()
+    {
+        var b = EffectRecipes.RenderTalk();
+        b.NormaliseTo(EffectPeakDb);
+        b.FadeEdges(0.001, 0.008);
+        return b.ToPcm16();
+    }
+
     /// <summary>
     /// One loop of the track: playing it on repeat has no seam. Empty for the silent
     /// <see cref="BGMType.None"/> and for <see cref="BGMType.Max"/>.

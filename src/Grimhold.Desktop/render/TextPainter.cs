@@ -170,15 +170,17 @@ internal sealed class TextPainter : IDisposable
         var outline = label.outlineColor;
         if (outlineLocal > 0f && outline.a > 0f)
         {
-            var oc = Premultiplied(outline, outline.a * baseAlpha);
             for (var d = 0; d < OutlineDirections.Length; d++)
             {
                 var shift = OutlineDirections[d] * outlineLocal;
                 for (var i = 0; i < layout.Runs.Count; i++)
                 {
                     var run = layout.Runs[i];
+                    // A run tagged see-through (the untyped rest of a dialogue line) has no outline either.
+                    var outlineAlpha = outline.a * baseAlpha * (run.Color?.a ?? 1f);
+                    if (outlineAlpha <= 0f) continue;
                     var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel + shift);
-                    font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), oc, rotation, XVector2.Zero, scale);
+                    font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), Premultiplied(outline, outlineAlpha), rotation, XVector2.Zero, scale);
                     GlyphsDrawn += run.Glyphs;
                 }
             }
@@ -189,6 +191,7 @@ internal sealed class TextPainter : IDisposable
             var run = layout.Runs[i];
             var c = run.Color ?? label.color;
             var runAlpha = run.Color is { } tagged ? baseAlpha * tagged.a : baseAlpha;
+            if (runAlpha <= 0f) continue;
             var p = a.Transform(origin + new System.Numerics.Vector2(run.X, run.Y) * unitsPerPixel);
             font.DrawText(batch, run.Text, new XVector2(p.X, p.Y), Premultiplied(c, runAlpha), rotation, XVector2.Zero, scale);
             GlyphsDrawn += run.Glyphs;

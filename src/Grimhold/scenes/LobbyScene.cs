@@ -31,6 +31,7 @@ public static class LobbyScene
         var town = LobbyTownBuilder.Build();
         var screen = LobbyHudBuilder.Build();
         ServiceWindowsBuilder.Build();
+        StoryBuilder.Build(Story.DialogPosition.Bottom);
         var windows = LobbyWindowsBuilder.Build(screen, town);
 
         new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>
@@ -45,5 +46,6 @@ public static class LobbyScene
             m.SelectPetText = screen.SelectPet;
             m.transition = windows.Transition;
         });
+        LobbyEventsBuilder.Build(town, screen);
     }
 }

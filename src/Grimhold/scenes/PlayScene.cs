@@ -63,7 +63,9 @@ public static class PlayScene
         PetScreensBuilder.BuildNewPartner();
         ShopBuilder.BuildExchange(hud.Canvas);
         ServiceWindowsBuilder.Build();
+        StoryBuilder.Build(Story.DialogPosition.Top);
         WindowsBuilder.Build(hud);
+        PlayEventsBuilder.Build();
     }
 
     // The settings object outlives scenes; whichever scene comes first in a run makes it.

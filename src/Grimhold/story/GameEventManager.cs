@@ -8,8 +8,33 @@ namespace Grimhold.Story;
 /// </summary>
 public sealed partial class GameEventManager : Singleton<GameEventManager>
 {
+    /// <summary>The scene's events, in child order.</summary>
+    public readonly List<GameEventData> eventDataList = new();
+
     /// <summary>Names recorded by the dialogue code for parameters; no event condition reads them.</summary>
     public readonly List<string> Parameter = new();
+
+    private int _eventDialogues;
+
+    /// <summary>True while a dialogue started by one of this scene's events is still playing.</summary>
+    public bool IsEventDialoguePlaying => _eventDialogues > 0;
+
+    protected internal override void Start()
+    {
+        eventDataList.Clear();
+        foreach (var child in gameObject.children)
+        {
+            var data = child.GetComponent<GameEventData>();
+            if (data == null)
+            {
+                World.Log.Warning($"story event object '{child.name}' has no event data");
+                continue;
+            }
+            eventDataList.Add(data);
+            child.SetActive(false);
+        }
+        CheckAndPlayScenario();
+    }
 
     public void AddParameter(string text)
     {
@@ -22,6 +47,29 @@ public sealed partial class GameEventManager : Singleton<GameEventManager>
     /// <summary>Starts the first runnable event of the scene, if there is one.</summary>
     public void CheckAndPlayScenario()
     {
-        // The event list arrives with the events work.
+        if (IsDestroyed) return;
+        var next = eventDataList.FirstOrDefault(e => !e.IsDestroyed && e.IsRunnable());
+        if (next == null) return;
+        next.gameObject.SetActive(true);
+        next.RunEvent(() =>
+        {
+            GameParameter.Instance?.scenarioData.SaveProgress();
+            CheckAndPlayScenario();
+        });
+    }
+
+    /// <summary>Plays an event's dialogue, remembering that one is under way until it ends.</summary>
+    internal void PlayEventDialogue(string event_id, Action onEnd)
+    {
+        _eventDialogues++;
+        World.Log.Info("event dialogue: " + event_id);
+        var ended = false;
+        PlayDialogEvent(event_id, () =>
+        {
+            if (ended) return;
+            ended = true;
+            _eventDialogues--;
+            onEnd();
+        });
     }
 }

@@ -88,6 +88,8 @@ public class BaseDialogPanelBehaviour : Component
         if (Dialog != null) Dialog.position = ScreenPointOf(Vector3.Zero);
         StopAllCoroutines();
         KillMove();
+        // A story step may be waiting for this dialog to go away.
+        Story.GameEventManager.Instance?.CheckAndPlayScenario();
         gameObject.SetActive(false);
     }
 

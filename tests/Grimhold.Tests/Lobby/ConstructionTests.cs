@@ -146,9 +146,10 @@ public class ConstructionTests
         UIControllerClose(host);
         Town.OpenBuildList(host, Buildings.BossRoom);
         Assert.True(row.BuyButton.interactable);
+        // Without an after-construction event the pet waits for the next entry.
+        Town.Slot(Buildings.BossRoom).AfterConstructionEventID = "";
         Town.Buy(host, Buildings.BossRoom);
         host.RunFor(10);
-        // No after-construction event is set: no pet yet, until the town is entered again.
         Assert.True(Town.Player.IsBuilt((int)Buildings.BossRoom));
         Assert.False(Town.Player.IsOwnPet(bossPet));
         host.Load("Lobby");

@@ -53,6 +53,7 @@ public class EntryTests
         Town.Player.Diamond = 5;
         Town.Buy(host, Buildings.SilmeVendingMachine);
         host.RunFor(10);
+        Town.TapThroughStory(host);
         host.RunFor(5);
         Town.OpenBuildList(host, Buildings.TrapRoom);
         Assert.Equal(7, Shown().Length);
@@ -71,6 +72,8 @@ public class EntryTests
         host.RunFor(3);
         Assert.Empty(Town.Stack);
         host.RunFor(7);
+        // The entrance tells its story once it stands.
+        Town.TapThroughStory(host);
         Assert.Equal(GameState.Playing, Town.Manager.gameState);
         host.Key(Key.Escape);
         Assert.Equal(new[] { "Exit" }, Town.Stack);
@@ -83,6 +86,8 @@ public class EntryTests
     {
         var (host, _) = SkillScene.Start();
         GameParameter.Instance!.playerData.Coin = 4321;
+        // A keeper past the first-run story, so the town opens straight into play.
+        GameParameter.Instance.scenarioData.progress_number = Grimhold.Scenes.PlayEventsBuilder.Done;
         host.Key(Key.Escape);
         host.RunFor(0.6);
         var box = GameUI.Instance!.pausePanel!.gameObject.Find("Box")!;

@@ -3,6 +3,7 @@ using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.Story;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 
@@ -18,6 +19,8 @@ internal static class Town
         // the attendance tests choose their own days.
         var host = new HeadlessHost(seed, clock: new SetClock(Today));
         host.Store.SetLong(GameParameter.LastOpenDateName, StoredDateTime.Encode(Today));
+        // A keeper past the town's first-run story, whose locks and guide pages would stand in the way.
+        host.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, Grimhold.Scenes.LobbyEventsBuilder.AfterTown);
         store?.Invoke(host);
         // The player's record comes to life in a scene of its own, so the town's entry runs only once.
         host.World.Scenes.Register("Setup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());
@@ -55,6 +58,17 @@ internal static class Town
     }
 
     public static void Buy(HeadlessHost host, Buildings b) => host.Tap(Row(b).BuyButton!.gameObject);
+
+    /// <summary>Taps through the story dialogue on show, line after line, until the town is back in play.</summary>
+    public static void TapThroughStory(HeadlessHost host)
+    {
+        for (var i = 0; i < 300 && DialogueManager.Instance is { IsDialogActivate: true } d; i++)
+        {
+            host.Tap(d.CurrentDialogBox!.gameObject);
+            host.RunFor(0.1);
+        }
+        host.RunFor(1);
+    }
 
     public static int StoredInt(HeadlessHost host, string key) => host.Store.GetInt(key, -1);
 

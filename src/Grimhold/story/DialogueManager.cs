@@ -1,0 +1,263 @@
+using System.Collections;
+using Grimhold.Board;
+using Grimhold.Data;
+using Grimhold.Lobby;
+using Grimhold.Platform.Audio;
+using Grimhold.Platform.Drawing;
+using Grimhold.Platform.Events;
+using Grimhold.Platform.Input;
+using Grimhold.Platform.Scene;
+using Grimhold.Platform.Timing;
+using Grimhold.UI;
+
+namespace Grimhold.Story;
+
+/// <summary>
+/// Shows one block of a dialogue in its window: the speaker, the portrait, and the lines one at a
+/// time, each typed out a character at a time with a soft blip. A tap hurries a line, the next tap
+/// goes on, and the block ends after its last line. The codes of a block's first line run before
+/// it shows. Escape, Space and Enter act as a tap.
+/// </summary>
+public sealed class DialogueManager : Singleton<DialogueManager>
+{
+    public const float CharacterSeconds = 0.05f;
+    public const float TalkVolume = 0.3f;
+    /// <summary>The talk blip's clip.</summary>
+    public const string TalkClip = "DIALOGUE_TALK";
+    // The rest of a line is there but unseen while it types, so the words never shift.
+    private const string HiddenOpen = "<color=#00000000>";
+    private const string HiddenClose = "</color>";
+
+    private enum LineState { Idle, Preparing, Streaming, Shown }
+
+    public UI_CanvasCameraPair? pair;
+    public readonly List<GameObject> HideUITargets = new();
+    public GameObject? skipButton;
+    /// <summary>The boxes by <see cref="DialogPosition"/>.</summary>
+    public GameObject?[] DialogueBox = Array.Empty<GameObject?>();
+    public DialogPosition dialogPosition = DialogPosition.Bottom;
+    public DialogPanelBehaviour? CurrentDialogBox;
+    public readonly CallbackList EndDialogCallback = new();
+    public AudioSource? talkSoundFX;
+    public Image? Background;
+    public Color DefaultColor = new(0f, 0f, 0f, 0.45f);
+
+    private bool dialogActive;
+    private string[] dialogLines = Array.Empty<string>();
+    private int currentLineIndex;
+    private LineState _state;
+    private ScriptCodeRunner? _runner;
+    private readonly List<string> _queued = new();
+
+    public bool IsDialogActivate => dialogActive;
+    public bool IsStreamEnd { get; private set; }
+    public int CurrentLineIndex => currentLineIndex;
+    /// <summary>The lines of the running block, the first one as shown (its codes taken out).</summary>
+    public IReadOnlyList<string> DialogLines => dialogLines;
+    /// <summary>True while the codes of a block's first line are being carried out ("[wait]").</summary>
+    public bool IsPreparing => _state == LineState.Preparing;
+
+    private ScriptCodeRunner Runner => _runner ??= new ScriptCodeRunner(World, ClearScreen, AddParameter);
+
+    /// <summary>Objects hidden by "[disableobject]" in dialogue lines, for "[enableobject]".</summary>
+    public List<GameObject> HandledObjects => Runner.HandledObjects;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        pair ??= GetComponent<UI_CanvasCameraPair>() ?? gameObject.GetComponentInParent<UI_CanvasCameraPair>();
+        // The back key with the dialogue on top hurries or turns the page like a tap; it never
+        // closes the window under a running event.
+        pair?.OnCancelRequest.Add(OnClickDialogueBox);
+        foreach (var box in DialogueBox) box?.SetActive(false);
+    }
+
+    private static void AddParameter(string name) => GameEventManager.Instance?.AddParameter(name);
+
+    protected internal override void Update()
+    {
+        if (!dialogActive) return;
+        var input = World.Input;
+        if (!input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.Enter)) return;
+        if (UIController.Instance is { } ui && !ui.IsTop(pair)) return;
+        OnClickDialogueBox();
+    }
+
+    /// <summary>Shows one block; <paramref name="blur"/> and <paramref name="duration"/> are not used.</summary>
+    public void StartDialogue(string[] lines, string name, string imagePath, bool blur = false, float duration = 0f)
+    {
+        foreach (var o in HideUITargets) o.SetActive(false);
+        var index = (int)dialogPosition;
+        CurrentDialogBox = index >= 0 && index < DialogueBox.Length ? DialogueBox[index]?.GetComponent<DialogPanelBehaviour>() : null;
+        dialogActive = true;
+        SetLobbyState(GameState.AnimationPlaying);
+        skipButton?.SetActive(true);
+        var box = CurrentDialogBox;
+        if (box != null)
+        {
+            box.duration = 0f;
+            box.gameObject.SetActive(true);
+            if (box.dialogText != null) box.dialogText.text = "";
+            box.Marker?.Hide();
+            ShowSpeaker(box, name, imagePath);
+        }
+        else
+        {
+            World.Log.Warning($"dialogue box {dialogPosition} is missing; the block plays without one");
+        }
+        if (Background != null) Background.color = DefaultColor;
+
+        // The block's lines are copied: the first one is rewritten without its codes.
+        dialogLines = (string[])lines.Clone();
+        currentLineIndex = 0;
+        IsStreamEnd = false;
+        StopAllCoroutines();
+        if (dialogLines.Length == 0)
+        {
+            World.Log.Warning("dialogue block without lines; skipped");
+            EndDialogue();
+            return;
+        }
+        _state = LineState.Preparing;
+        StartCoroutine(PrepareFirstLine());
+    }
+
+    private void ShowSpeaker(DialogPanelBehaviour box, string name, string imagePath)
+    {
+        var plate = box.NamePlate;
+        if (name.Length > 0)
+        {
+            plate?.SetActive(true);
+            if (box.nameText != null) box.nameText.text = name;
+        }
+        else
+        {
+            plate?.SetActive(false);
+        }
+        box.SetPortrait(imagePath.Length > 0 ? DialoguePortraits.Find(imagePath) : null);
+    }
+
+    // The codes of the first line act first; the text left is what streams. A tap during the
+    // pause of "[wait]" is ignored, so no tap can run ahead of what the line sets up.
+    private IEnumerator PrepareFirstLine()
+    {
+        var text = Runner.Process(dialogLines[0], _queued);
+        dialogLines[0] = text;
+        if (_queued.Count > 0)
+        {
+            var queued = _queued.ToArray();
+            yield return Runner.RunQueued(queued);
+        }
+        if (text.Length > 0)
+        {
+            yield return Stream(0);
+            yield break;
+        }
+        // Nothing to read: the box waits for the tap that moves on.
+        _state = LineState.Shown;
+        CurrentDialogBox?.Marker?.Prepare(MarkerFor(0));
+        CurrentDialogBox?.Marker?.Show();
+    }
+
+    private DialogueMarkerType MarkerFor(int line) => line >= dialogLines.Length - 1 ? DialogueMarkerType.END : DialogueMarkerType.CONTINOUS;
+
+    /// <summary>Stored lines write a line break as the two characters backslash and n.</summary>
+    public static string Unescape(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal).Replace("\\r", "\r", StringComparison.Ordinal);
+
+    private IEnumerator Stream(int line)
+    {
+        _state = LineState.Streaming;
+        IsStreamEnd = false;
+        var box = CurrentDialogBox;
+        box?.Marker?.Prepare(MarkerFor(line));
+        var text = Unescape(dialogLines[line]);
+        box?.gameObject.SetActive(true);
+        if (Background != null) Background.color = DefaultColor;
+        var talk = talkSoundFX;
+        if (talk != null)
+        {
+            talk.GetComponent<VolumeController>()?.Refresh();
+            if (talk.volume > 0f) talk.volume = TalkVolume;
+        }
+        var label = box?.dialogText;
+        if (label != null) label.text = "";
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (label != null) label.text = string.Concat(text.AsSpan(0, i), HiddenOpen, text.AsSpan(i), HiddenClose);
+            if (!char.IsWhiteSpace(text[i]) && talk != null && talk.volume > 0f) talk.Play();
+            yield return Wait.Seconds(CharacterSeconds);
+        }
+        ShowWhole(text);
+    }
+
+    private void ShowWhole(string text)
+    {
+        var box = CurrentDialogBox;
+        if (box?.dialogText != null) box.dialogText.text = text;
+        box?.Marker?.Show();
+        IsStreamEnd = true;
+        _state = LineState.Shown;
+    }
+
+    /// <summary>The player's tap: completes a typing line, or goes on to the next line or the block's end.</summary>
+    public void OnClickDialogueBox()
+    {
+        if (!dialogActive) return;
+        switch (_state)
+        {
+            case LineState.Streaming:
+                StopAllCoroutines();
+                ShowWhole(Unescape(dialogLines[currentLineIndex]));
+                break;
+            case LineState.Shown:
+                currentLineIndex++;
+                if (currentLineIndex < dialogLines.Length) StartCoroutine(Stream(currentLineIndex));
+                else EndDialogue();
+                break;
+        }
+    }
+
+    /// <summary>Skips what is left of the block: its later lines carry no codes, so nothing is lost.</summary>
+    public void OnClickSkip()
+    {
+        if (!dialogActive || _state == LineState.Preparing) return;
+        EndDialogue();
+    }
+
+    public void EndDialogue()
+    {
+        // Runs once per block, however many taps arrive.
+        if (!dialogActive) return;
+        StopAllCoroutines();
+        skipButton?.SetActive(false);
+        foreach (var o in HideUITargets) o.SetActive(true);
+        dialogActive = false;
+        _state = LineState.Idle;
+        SetLobbyState(GameState.Playing);
+        CurrentDialogBox?.gameObject.SetActive(false);
+        currentLineIndex = 0;
+        EndDialogCallback.Invoke();
+    }
+
+    public void CloseDialog()
+    {
+        var ui = UIController.Instance;
+        if (ui != null && ui.IsTop(pair)) ui.CloseUI();
+    }
+
+    /// <summary>Runs the codes of a text that is not shown.</summary>
+    public void RunScriptCode(string text) => StartCoroutine(Runner.Run(text));
+
+    // "[clear]": the screen goes clear until the next line types.
+    private void ClearScreen()
+    {
+        if (Background != null) Background.color = Background.color.WithAlpha(0f);
+        CurrentDialogBox?.gameObject.SetActive(false);
+    }
+
+    private static void SetLobbyState(GameState state)
+    {
+        var lobby = LobbyManager.Instance;
+        if (lobby != null) lobby.gameState = state;
+    }
+}

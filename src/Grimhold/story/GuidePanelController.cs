@@ -1,0 +1,39 @@
+using Grimhold.UI;
+
+namespace Grimhold.Story;
+
+/// <summary>Shows one page of the guide window; done when the player closes the window.</summary>
+public sealed class GuidePanelController : BaseTutorialActionBehaviour
+{
+    public int TutorialPageIndex;
+    /// <summary>The scene's guide window; found in the scene when not set (it is hidden while closed).</summary>
+    public UI_TutorialGuidePanel? GuidePanel;
+
+    private UI_CanvasCameraPair? _window;
+
+    public override void Run(Action? _OnComplete)
+    {
+        base.Run(_OnComplete);
+        var panel = Panel;
+        if (panel?.pair == null)
+        {
+            World.Log.Warning("guide page asked for with no guide window in the scene");
+            Complete();
+            return;
+        }
+        _window = panel.pair;
+        _window.OnCloseEvent.Add(OnClosed);
+        ShowTutorial();
+    }
+
+    public void ShowTutorial() => Panel?.Show(TutorialPageIndex);
+
+    private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.Instance ?? World.FindObjectOfType<UI_TutorialGuidePanel>(includeInactive: true);
+
+    private void OnClosed()
+    {
+        _window?.OnCloseEvent.Remove(OnClosed);
+        _window = null;
+        Complete();
+    }
+}
