@@ -30,9 +30,6 @@ public static class WindowBench
     /// <summary>A scene's frames and what its last frame drew.</summary>
     public sealed record Measured(FrameStats Stats, FrameContent Content);
 
-    // The town menu's shop entry, as the town's builder names it.
-    private const string ShopButtonName = "Menu_UI_LOBBY_MENU_SHOP";
-
     // Nine of the ten buildings stand (the last needs every monster pet).
     private const int BuiltTown = (1 << 9) - 1;
 
@@ -40,8 +37,10 @@ public static class WindowBench
     {
         var log = new QuietLog();
         var stores = GameStores.InMemory();
-        // A returning player: installed, today's attendance taken, a town standing and coins to spend.
+        // A returning player: installed, past the town's first-run story, today's attendance taken,
+        // a town standing and coins to spend.
         stores.Store.SetInt(GameParameter.JustInstalled, 0);
+        stores.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, LobbyEventsBuilder.AfterTown);
         stores.Store.SetLong(GameParameter.LastOpenDateName, StoredDateTime.Encode(DateTime.Now));
         stores.Store.SetInt(GameParameter.BuildDataName, BuiltTown);
         stores.Store.SetInt(GameParameter.CoinDataName, 50_000);
@@ -71,7 +70,7 @@ public static class WindowBench
             for (var i = 0; i < 600 && world.Scenes.ActiveScene != LobbyScene.Name; i++) Frames(game, 1, null);
             Frames(game, 150, null);
             var menu = (LobbyUI.Instance ?? throw new InvalidOperationException("no town")).FunctionUI!;
-            Click(menu.Find(ShopButtonName));
+            Click(menu.Find(LobbyHudBuilder.ShopButtonName));
             Frames(game, 30, null);
             Click(ShopPanel.Instance?.gameObject.Find("Box")?.Find("PetTab"));
             var lobby = Measure(game, "town, shop's pet page open", frames);
@@ -94,10 +93,16 @@ public static class WindowBench
     {
         Frames(game, 240, null);
         var stats = new FrameStats(name);
-        Frames(game, frames, stats);
         var r = game.Renderer!;
+        // The fullest frame of the run: a blinking caption or a fading window is not always drawn.
+        var content = new FrameContent(0, 0, 0);
+        for (var i = 0; i < frames; i++)
+        {
+            Frames(game, 1, stats);
+            if (r.LastQuads + r.LastGlyphs > content.Quads + content.Glyphs) content = new FrameContent(r.LastQuads, r.LastGlyphs, r.LastQuadArea);
+        }
         var k = GrimholdGame.DefaultWindowWidth / (double)Grimhold.Desktop.Render.Letterbox.CanvasWidth;
-        return new Measured(stats, new FrameContent(r.LastQuads, r.LastGlyphs, r.LastQuadArea * k * k));
+        return new Measured(stats, content with { WindowArea = content.WindowArea * k * k });
     }
 
     private const int Rounds = 4;
