@@ -18,8 +18,11 @@ internal sealed class ArtPainting
         // Catalog order is roughly the order the play scene needs them: board first, backgrounds last.
         All = ArtCatalog.Names.Append(ArtBook.PlaceholderName).Select(n => new Entry(n, Layout.Slots[n])).ToArray();
         foreach (var e in All) Entries[e.Name] = e;
+        // A quarter of the cores: painting overlaps the window's opening now, and every thread it
+        // adds takes turns from the main thread on a busy machine. The first frame's own pictures
+        // are painted when they are drawn, if they are not ready by then.
         _painting = Task.Run(() =>
-            Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint()));
+            Parallel.ForEach(All, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, e => e.Paint()));
     }
 
     /// <summary>Starts painting now, on a worker, for the next <see cref="ArtBook"/> to take over.</summary>
