@@ -31,8 +31,6 @@ if (!probe.Scenes.Has(scene))
     return 2;
 }
 
-// The pictures are painted on background threads from here on: the first frame finds its own ready.
-Grimhold.Desktop.Art.ArtPainting.StartEarly();
 // The first scene is built once on a worker, in a world of stand-in services, while the stores open
 // and the window comes up: the real build then runs on code already compiled.
 StartWarmUp(scene);

@@ -5,9 +5,10 @@ namespace Grimhold.Desktop.Art;
 
 /// <summary>
 /// The game's pictures packed on a few atlas pages, so a frame draws from one texture. The layout
-/// is fixed at start-up from the sizes; the pictures are painted on background threads meanwhile
-/// (<see cref="ArtPainting"/>) and uploaded into their place by the drawing thread. A picture asked for before its turn is
-/// painted there and then. Pixels are premultiplied, as SpriteBatch with AlphaBlend expects.
+/// is fixed at start-up from the sizes; the pictures are painted on background threads from the
+/// second frame on (<see cref="ArtPainting"/>) and uploaded into their place by the drawing
+/// thread. A picture asked for before its turn is painted there and then. Pixels are
+/// premultiplied, as SpriteBatch with AlphaBlend expects.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
@@ -19,11 +20,12 @@ public sealed class ArtBook : IDisposable
     private readonly ArtPainting _painting;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private int _uploaded;
+    private int _framesAsked;
 
     public ArtBook(GraphicsDevice device, Action<string>? log = null)
     {
         _log = log ?? (m => Console.Error.WriteLine(m));
-        _painting = ArtPainting.TakeEarlyOrStart();
+        _painting = new ArtPainting();
         Layout = _painting.Layout;
         _pages = new Texture2D[Layout.Pages];
         for (var i = 0; i < _pages.Length; i++)
@@ -63,6 +65,9 @@ public sealed class ArtBook : IDisposable
     /// </summary>
     public void UploadPainted()
     {
+        // The rest is painted once the first frame is up: until then the painters would only take
+        // turns from the thread that draws it, whose own few pictures are painted as they are drawn.
+        if (++_framesAsked == 2) _painting.Start();
         var all = _painting.All;
         if (_uploaded == all.Length) return;
         var texels = 0;
