@@ -11,11 +11,15 @@ public static class Program
 {
     private const double TurnGoal = 1000;
 
+    /// <summary>Only the start-up and memory figures (a minute instead of several).</summary>
+    public const string StartupOnlyArgument = "--startup";
+
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length > 0 && args[0] == StartupBench.BareWindowArgument) return StartupBench.RunBareWindow();
         if (args.Length > 0 && args[0] == StartupBench.ReferenceWindowArgument) return StartupBench.RunReferenceWindow(args);
+        if (args.Length > 0 && args[0] == StartupOnlyArgument) return StartupOnly();
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 3.0;
 
         TurnBench.Run(TimeSpan.FromSeconds(0.5), 2); // warm-up
@@ -45,6 +49,36 @@ public static class Program
                           $"(its enumerator), write no log line and show no number for the first time allocate at most {chain.QuietBytesMax} B");
         Console.WriteLine();
 
+        var (game, bare) = Startup(idle.Content);
+
+        var scenes = new[] { (title.Stats, refTitle), (lobby.Stats, refLobby), (idle.Stats, refIdle) };
+        Console.WriteLine("goals: " + string.Join("; ",
+            $"game CPU <= 1.5x reference: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.GameMedian <= 1.5 * x.Item2.GameMedian)}"))}",
+            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * refIdle.GameMedian)}",
+            $"driver <= 1.5x: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {Verdict(x.Item1.DriverMedian <= 1.5 * x.Item2.DriverMedian)}"))}",
+            $"draws a frame: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {x.Item1.DrawsMax}"))}",
+            $"0 B a frame: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.BytesMax == 0)}"))}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
+            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
+            $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+        return 0;
+    }
+
+    // The reference loop's content when only the start-up is measured: idle play's, as last seen.
+    private static readonly WindowBench.FrameContent IdlePlay = new(205, 1584, 75_000);
+
+    private static int StartupOnly()
+    {
+        var (game, bare) = Startup(IdlePlay);
+        Console.WriteLine("goals: " + string.Join("; ",
+            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
+            $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+        return 0;
+    }
+
+    private static (StartupBench.Sample game, StartupBench.Sample bare) Startup(WindowBench.FrameContent content)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-start-" + Guid.NewGuid().ToString("N"));
         var games = new List<StartupBench.Sample>();
         var bares = new List<StartupBench.Sample>();
@@ -58,7 +92,7 @@ public static class Program
             {
                 var g = StartupBench.Game(dataDir);
                 var b = StartupBench.Bare();
-                var r = StartupBench.Reference(idle.Content);
+                var r = StartupBench.Reference(content);
                 if (i == 0) continue;
                 games.Add(g);
                 bares.Add(b);
@@ -72,35 +106,29 @@ public static class Program
         var game = Median(games);
         var bare = Median(bares);
         var drawing = Median(references);
-        Console.WriteLine($"Start-up and memory (median of {StartRuns} fresh processes each, alternating; first frame timed from the process' start; resident set 2 s after it)");
-        Console.WriteLine("process                     first frame ms (min-max)  resident MB (min-max)  ratio to bare (first frame, memory)");
+        Console.WriteLine($"Start-up and memory (median of {StartRuns} fresh processes each, alternating; first frame timed from the process' start; CPU used by then;");
+        Console.WriteLine("resident set 2 s after it. On a busy machine the wall-clock times stretch with the load; the main thread's CPU much less so)");
+        Console.WriteLine("process                     first frame ms (min-max)  main thread CPU ms  process CPU ms  resident MB (min-max)  ratio to bare (first frame, main CPU, memory)");
         Console.WriteLine(StartRow("game, to the title", game, games, bare));
         Console.WriteLine(StartRow("reference loop (play idle)", drawing, references, bare));
         Console.WriteLine(StartRow("bare window 540x960", bare, bares, bare));
         Console.WriteLine($"game from {StartupBench.GameFolder}");
         Console.WriteLine();
 
-        var scenes = new[] { (title.Stats, refTitle), (lobby.Stats, refLobby), (idle.Stats, refIdle) };
-        Console.WriteLine("goals: " + string.Join("; ",
-            $"game CPU <= 1.5x reference: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.GameMedian <= 1.5 * x.Item2.GameMedian)}"))}",
-            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * refIdle.GameMedian)}",
-            $"driver <= 1.5x: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {Verdict(x.Item1.DriverMedian <= 1.5 * x.Item2.DriverMedian)}"))}",
-            $"draws a frame: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {x.Item1.DrawsMax}"))}",
-            $"0 B a frame: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.BytesMax == 0)}"))}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
-            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
-            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
-        return 0;
+        return (game, bare);
     }
 
     private const int StartRuns = 5;
 
     private static string StartRow(string name, StartupBench.Sample median, List<StartupBench.Sample> all, StartupBench.Sample bare) =>
         string.Create(CultureInfo.InvariantCulture,
-            $"{name,-27} {median.FirstFrameMs,14:0} ({all.Min(x => x.FirstFrameMs),4:0}-{all.Max(x => x.FirstFrameMs),4:0})  {median.ResidentMb,11:0.0} ({all.Min(x => x.ResidentMb):0}-{all.Max(x => x.ResidentMb):0})  {median.FirstFrameMs / bare.FirstFrameMs:0.00}x, {median.ResidentMb / bare.ResidentMb:0.00}x");
+            $"{name,-27} {median.FirstFrameMs,14:0} ({all.Min(x => x.FirstFrameMs),4:0}-{all.Max(x => x.FirstFrameMs),4:0})  {median.MainCpuMs,18:0}  {median.ProcessCpuMs,14:0}  {median.ResidentMb,11:0.0} ({all.Min(x => x.ResidentMb):0}-{all.Max(x => x.ResidentMb):0})  {median.FirstFrameMs / bare.FirstFrameMs:0.00}x, {median.MainCpuMs / bare.MainCpuMs:0.00}x, {median.ResidentMb / bare.ResidentMb:0.00}x");
 
-    private static StartupBench.Sample Median(List<StartupBench.Sample> samples) => new(
-        samples.Select(x => x.FirstFrameMs).OrderBy(x => x).ElementAt(samples.Count / 2),
-        samples.Select(x => x.ResidentMb).OrderBy(x => x).ElementAt(samples.Count / 2));
+    private static StartupBench.Sample Median(List<StartupBench.Sample> samples)
+    {
+        double Mid(Func<StartupBench.Sample, double> f) => samples.Select(f).OrderBy(x => x).ElementAt(samples.Count / 2);
+        return new(Mid(x => x.FirstFrameMs), Mid(x => x.ResidentMb), Mid(x => x.MainCpuMs), Mid(x => x.ProcessCpuMs));
+    }
 
     private static string Verdict(bool met) => met ? "met" : "MISSED";
 }

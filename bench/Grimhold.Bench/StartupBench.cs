@@ -17,7 +17,9 @@ public static partial class StartupBench
     public const string ReferenceWindowArgument = "--reference-window";
     private const double SettleSeconds = 2.0;
 
-    public sealed record Sample(double FirstFrameMs, double ResidentMb);
+    /// <param name="MainCpuMs">CPU time the main thread had used when the first frame was seen: what a busy machine cannot stretch</param>
+    /// <param name="ProcessCpuMs">CPU time of all the process' threads by then</param>
+    public sealed record Sample(double FirstFrameMs, double ResidentMb, double MainCpuMs = 0, double ProcessCpuMs = 0);
 
     /// <summary>The child side: a bare window that says when its first frame is drawn, then runs until killed.</summary>
     public static int RunBareWindow()
@@ -88,16 +90,28 @@ public static partial class StartupBench
                 break;
             }
             if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{dll} showed no first frame");
+            var (mainCpu, processCpu) = CpuMs(p.Id);
             // Keep draining its output so it never blocks on a full pipe.
             _ = Task.Run(() => { while (p.StandardOutput.ReadLine() != null) { } });
             Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
-            return new Sample(firstFrame, ResidentMb(p.Id));
+            return new Sample(firstFrame, ResidentMb(p.Id), mainCpu, processCpu);
         }
         finally
         {
             if (!p.HasExited) p.Kill();
             p.WaitForExit();
         }
+    }
+
+    // The main thread is the process' first; its schedstat starts with its time on a CPU in ns. The
+    // process' user and system time are in clock ticks of 10 ms.
+    private static (double Main, double Process) CpuMs(int pid)
+    {
+        var main = long.Parse(File.ReadAllText($"/proc/{pid}/schedstat").Split(' ')[0], CultureInfo.InvariantCulture) / 1e6;
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return (main, ticks * 10.0);
     }
 
     private static double ResidentMb(int pid)
