@@ -71,8 +71,19 @@ public sealed class GrimholdGame : Game
     /// <summary>Polled every update on the main thread; true ends the run as closing the window does.</summary>
     public Func<bool>? QuitRequested { get; init; }
 
-    /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written.</summary>
+    /// <summary>0 after a normal run; 1 when the asked-for screenshot could not be written; else what <see cref="Ending"/> returned.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>
+    /// Plays a recorded session instead of the player's input: the mouse, keys and focus of this
+    /// window are not heard, and the window closes after the last recorded frame.
+    /// </summary>
+    public Grimhold.Platform.Replay.InputReplayer? Replayer { get; init; }
+
+    /// <summary>Runs after the last frame, before the scene is torn down; a non-zero result becomes the exit code.</summary>
+    public Func<GameWorld, int>? Ending { get; init; }
+
+    private bool _replayOver;
 
     protected override void Initialize()
     {
@@ -95,6 +106,7 @@ public sealed class GrimholdGame : Game
 
     protected override void UnloadContent()
     {
+        if (Ending?.Invoke(World) is { } code and not 0 && ExitCode == 0) ExitCode = code;
         World.Shutdown();
         _pointer.Dispose();
         _renderer?.Dispose();
@@ -103,7 +115,8 @@ public sealed class GrimholdGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (QuitRequested?.Invoke() == true || World.QuitRequested) Exit();
-        if (World.TakeFullScreenToggle()) ToggleFullScreen();
+        // A replay's full-screen flag comes from its recording; the window stays as it is.
+        if (World.TakeFullScreenToggle() && Replayer == null) ToggleFullScreen();
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -164,9 +177,23 @@ public sealed class GrimholdGame : Game
             World.Log.Info($"window {letterbox.WindowWidth}x{letterbox.WindowHeight}: canvas at {d.X},{d.Y} size {d.Width}x{d.Height}");
         }
         _letterbox = letterbox;
-        if (_bot != null) _bot.Tick(World);
-        else _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
-        World.Step(seconds);
+        if (Replayer != null)
+        {
+            if (_replayOver) return;
+            // The recorded frame time, not this window's: the replay steps as the recording did.
+            if (!Replayer.StepFrame(World))
+            {
+                _replayOver = true;
+                Exit();
+                return;
+            }
+        }
+        else
+        {
+            if (_bot != null) _bot.Tick(World);
+            else _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
+            World.Step(seconds);
+        }
         if (_options.ScreenshotPath != null && World.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;
     }
 
@@ -185,11 +212,12 @@ public sealed class GrimholdGame : Game
         if (background == _inBackground) return;
         _inBackground = background;
         World.Log.Info(background ? "app in background" : "app back in front");
-        World.SendApplicationPause(background);
+        if (Replayer == null) World.SendApplicationPause(background);
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (Replayer != null) return;
         if (e.Key == Keys.F11) ToggleFullScreen();
         if (e.Key == Keys.F12) _keyShotDue = true;
         if (e.Key == Keys.V && IsControlHeld()) Paste();
@@ -215,6 +243,7 @@ public sealed class GrimholdGame : Game
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
+        if (Replayer != null) return;
         var key = KeyMap.ToGameKey(e.Key);
         if (key != Key.None) World.Input.KeyUp(key);
     }
@@ -224,7 +253,7 @@ public sealed class GrimholdGame : Game
         // Committed text (an input method's composed syllable included) comes one character per
         // event within the same frame, so the box takes it whole. Control characters (backspace,
         // enter, escape) arrive as keys.
-        if (!char.IsControl(e.Character)) World.Input.TypeCharacter(e.Character);
+        if (Replayer == null && !char.IsControl(e.Character)) World.Input.TypeCharacter(e.Character);
     }
 
     private void ToggleFullScreen()

@@ -18,17 +18,26 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A headless bot run needs no window, no data folder and no log file.
-if (options.Headless) return BotRunner.RunHeadless(options, Console.Out);
+// A headless bot run or replay needs no window, no data folder and no log file.
+if (options.Headless)
+    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error) : BotRunner.RunHeadless(options, Console.Out);
+// A replay's file is read before anything else: a bad one stops the run with its reason.
+Grimhold.Platform.Replay.InputRecording? replay = null;
+RecordedSession? session = null;
+if (options.ReplayPath != null && !SessionRunner.TryOpen(options.ReplayPath, out replay, out session, out var replayError))
+{
+    Console.Error.WriteLine($"Grimhold: {replayError}");
+    return SessionRunner.BadReplayFile;
+}
 // Check the name on a bare world first, so a mistyped scene writes nothing to the data folder.
 var probe = new GameWorld(new GameServices { Settings = Grimhold.GameSettings.World, Tables = GameDataResources.Embedded });
 Grimhold.Scenes.GameScenes.RegisterAll(probe);
 // A run starts at the title; the bot plays, so it starts on the board.
-var scene = options.Scene ?? (options.Bot ? Grimhold.Scenes.PlayScene.Name : probe.Scenes.FirstScene) ?? "";
+var scene = session?.Scene ?? options.Scene ?? (options.Bot ? Grimhold.Scenes.PlayScene.Name : probe.Scenes.FirstScene) ?? "";
 if (!probe.Scenes.Has(scene))
 {
-    Console.Error.WriteLine($"Grimhold: unknown scene '{scene}'");
-    return 2;
+    Console.Error.WriteLine(session != null ? $"Grimhold: the replay cannot be played: it starts in the scene '{scene}', which this game does not have" : $"Grimhold: unknown scene '{scene}'");
+    return session != null ? SessionRunner.BadReplayFile : 2;
 }
 
 // The first scene is built once on a worker, in a world of stand-in services, while the stores open
@@ -42,9 +51,22 @@ using var heldLock = folderLock;
 
 using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
-var seed = options.Seed ?? Environment.TickCount64;
+var seed = session?.Seed ?? options.Seed ?? Environment.TickCount64;
 log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
 if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
+
+// The sponsor screen's network can be told to have nothing, to try the failure path.
+var noFill = session?.AdsNoFill ?? (options.AdsNoFill || BotRunner.AdsNoFillFromEnvironment);
+if (noFill) log.Info("advertisements: no fill");
+// A recorded session starts from a fresh record in memory, so that its file says all it started from.
+if (options.RecordPath != null)
+{
+    session = new RecordedSession(seed, scene, System.Globalization.CultureInfo.CurrentUICulture.Name, options.Language, options.StartHP, noFill);
+    log.Info($"recording to {options.RecordPath}: the player record and cloud copy are kept in memory");
+}
+var recorder = options.RecordPath != null ? session!.Recorder() : null;
+var replayer = replay != null ? SessionRunner.Replayer(replay) : null;
+if (replay != null) log.Info($"replaying {options.ReplayPath}: {replay.FrameCount} frames, on a player record in memory");
 
 // The store's signing secret is a setting: the default, unless the environment names another.
 var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
@@ -52,19 +74,22 @@ var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new S
 var storeProblems = new StoreProblems();
 // Opened on a worker while the window and the graphics device come up; the world waits for them
 // when the first scene loads.
-var opening = Task.Run(() => (
+var opening = session != null ? null : Task.Run(() => (
     Store: new SqliteKeyValueStore(Path.Combine(options.DataDir, "grimhold.db"), storeSettings, log, storeProblems),
     Prefs: new SqlitePlainPreferences(Path.Combine(options.DataDir, "preferences.db"), log, storeSettings)));
 using var closeStores = new StoresClosing(opening);
 
 using var audio = new DesktopAudioOutput(log);
-// The sponsor screen's network can be told to have nothing, to try the failure path.
-var noFill = options.AdsNoFill || Environment.GetEnvironmentVariable("GRIMHOLD_ADS_NO_FILL") is "1" or "true";
-if (noFill) log.Info("advertisements: no fill");
 
 GameWorld MakeWorld()
 {
-    var (store, prefs) = opening.GetAwaiter().GetResult();
+    if (session != null)
+    {
+        var sessionWorld = session.MakeWorld(recorder?.WrapClock(new SystemClock()) ?? replayer!.Clock, log, audio, analytics);
+        recorder?.Attach(sessionWorld);
+        return sessionWorld;
+    }
+    var (store, prefs) = opening!.GetAwaiter().GetResult();
     var services = new GameServices
     {
         Settings = Grimhold.GameSettings.World,
@@ -95,6 +120,8 @@ try
     var signalLogged = false;
     using var game = new GrimholdGame(MakeWorld, options, scene)
     {
+        Replayer = replayer,
+        Ending = world => EndSession(world),
         QuitRequested = () =>
         {
             if (!signals.Requested) return false;
@@ -109,7 +136,34 @@ try
 catch (Exception e)
 {
     log.Error($"Grimhold stopped on an error: {e}");
+    // What was recorded up to the error is what a bug report needs.
+    if (recorder != null && options.RecordPath != null) SaveRecording(recorder.Finish(), options.RecordPath);
     return 1;
+}
+
+// Said and saved after the last frame, while the scene still stands: 0, or the run's exit code.
+int EndSession(GameWorld world)
+{
+    if (session == null) return 0;
+    var end = RecordedSession.EndLine(world);
+    log.Info(end);
+    if (recorder != null) return SaveRecording(recorder.Finish(end), options.RecordPath!);
+    return SessionRunner.Verdict(replay!, replayer!, end, log.Info, log.Warning);
+}
+
+int SaveRecording(Grimhold.Platform.Replay.InputRecording recording, string path)
+{
+    try
+    {
+        recording.Save(path);
+        log.Info($"recording saved: {path} ({recording.FrameCount} frames)");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        log.Error($"the recording could not be saved to {path}: {e.Message}");
+        return 1;
+    }
 }
 
 static void StartWarmUp(string scene)
@@ -157,10 +211,11 @@ int RunAsSecondCopy()
 }
 
 // Closes the stores after the window, whenever their opening ends.
-sealed class StoresClosing(Task<(SqliteKeyValueStore Store, SqlitePlainPreferences Prefs)> opening) : IDisposable
+sealed class StoresClosing(Task<(SqliteKeyValueStore Store, SqlitePlainPreferences Prefs)>? opening) : IDisposable
 {
     public void Dispose()
     {
+        if (opening == null) return;
         try { opening.Wait(); }
         catch (AggregateException) { return; }
         opening.Result.Prefs.Dispose();

@@ -15,9 +15,18 @@ using Grimhold.Platform.Stores;
 //   signal FILE      launches the player record in a world, sets 4242 coins without saving, prints
 //                    "ready" and runs a main loop until a quit signal, then exits as the game does
 //   bench FILE N     times N calls of SaveValues on a launched player record and prints ms per call
+//   session DIR [--seed S] [--die-in-commit K]
+//                    plays a whole session of the game on the data folder DIR, printing the store's
+//                    state around every commit; with K, kills itself with SIGKILL inside commit K
+//   check DIR --expect STATE [--or STATE]... [--seed S] [--print-commits]
+//                    checks a folder a killed session left (exit code 1 and the faults when unsound);
+//                    with --print-commits, prints its own commits as the session does
+//   state DIR        prints the state line of the store in the data folder DIR
+//   crash-kill N [--seed S] [--jobs J]
+//                    kills the session at N seeded random moments, checks each, prints the figures
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench FILE [N]");
+    Console.Error.WriteLine("usage: Grimhold.StoreWriter rounds|saves|steps|lock|signal|bench|session|check|crash-kill FILE|DIR|N [options]");
     return 2;
 }
 
@@ -31,9 +40,37 @@ switch (args[0])
     case "signal": return Signal();
     case "steps": return Steps(int.Parse(args[2]));
     case "bench": return Bench(int.Parse(args[2]));
+    case "session": return new CrashSession(file, Option("--seed", 1), (int)Option("--die-in-commit", 0), Console.Out).Run(new LineLog(echo: true));
+    case "check": return Check();
+    case "state": return State();
+    case "crash-kill": return new CrashDriver(int.Parse(file), Option("--seed", 1), (int)Option("--jobs", Math.Max(1, Environment.ProcessorCount / 2)), Console.Out).Run();
     default:
         Console.Error.WriteLine($"unknown mode {args[0]}");
         return 2;
+}
+
+long Option(string name, long fallback)
+{
+    var at = Array.IndexOf(args, name);
+    return at >= 0 && at + 1 < args.Length ? long.Parse(args[at + 1]) : fallback;
+}
+
+int State()
+{
+    using var store = new SqliteKeyValueStore(Path.Combine(file, FolderGame.StoreFile), StoreSettings.Default, log);
+    Console.Out.WriteLine(StoreState.Of(store));
+    return 0;
+}
+
+int Check()
+{
+    var states = new List<StoreState>();
+    for (var i = 2; i + 1 < args.Length; i++)
+        if (args[i] is "--expect" or "--or") states.Add(StoreState.Parse(args[++i]));
+    if (states.Count == 0) states.Add(StoreState.Nothing);
+    var faults = CrashCheck.Run(file, states, Option("--seed", 1), args.Contains("--print-commits") ? Console.Out : null);
+    Console.Out.WriteLine(faults.Count == 0 ? "ok" : string.Join("; ", faults));
+    return faults.Count == 0 ? 0 : 1;
 }
 
 int Rounds()

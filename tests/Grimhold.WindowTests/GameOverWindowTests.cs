@@ -57,7 +57,8 @@ public sealed partial class GameOverWindowTests
         game.Screenshot("sponsor-screen.png");
         game.Key("Escape");
         var skipped = game.WaitForLog(l => l == "보상형 광고 결과 받음 : Skipped", sponsor, StepLimit);
-        Assert.Contains("window closed: Sponsor", game.Log().Skip(sponsor));
+        // The screen slides away after the result, so its close comes a few frames later.
+        game.WaitForLog(l => l == "window closed: Sponsor", sponsor, StepLimit);
 
         // Each click on the window takes a second off the countdown; it ends the game.
         for (var i = 0; i < 9; i++) game.Click(InWindow(new Vector2(360, 640)));

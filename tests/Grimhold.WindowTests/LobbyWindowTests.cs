@@ -15,10 +15,31 @@ public sealed class LobbyWindowTests
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 
+    // The town's first-run story is steps 0 to 4 of the story progress; a keeper at 5 has been through it.
+    private const int PastTheTownStory = 5;
+
+    /// <summary>A data folder of a keeper who has seen the town's first-run story but built nothing yet.</summary>
+    private static string KeeperPastTheStory()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-wt-keeper-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        using var store = new Grimhold.Platform.Stores.SqliteKeyValueStore(Path.Combine(dataDir, "grimhold.db"), Grimhold.Platform.Stores.StoreSettings.Default, new Grimhold.Platform.Services.MemoryLog());
+        store.SetInt(Grimhold.Data.ScenraioProcessData.SaveProgressNumberName, PastTheTownStory);
+        store.Flush();
+        return dataDir;
+    }
+
     [DisplayFact]
     public void From_the_title_a_tap_reaches_the_town_where_a_bought_building_goes_up()
     {
-        using var game = GameWindow.Open(31);
+        var dataDir = KeeperPastTheStory();
+        try { TownBuilding(dataDir); }
+        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+    }
+
+    private void TownBuilding(string dataDir)
+    {
+        using var game = GameWindow.OpenIn(dataDir, 31);
         var title = game.WaitForLog(l => l == "scene loaded: Title", 0, Limit);
         // A tap while the eye fades in finishes the title; the next one leaves for the town.
         var shown = game.WaitForLog(l => l == "title shown", title, Limit);
@@ -48,6 +69,13 @@ public sealed class LobbyWindowTests
         }
         Assert.NotNull(during);
         game.WaitForLog(l => l == "building ready: Enterance", rising, Limit);
+        // The entrance then tells its story (the back key is a tap on a dialogue) and, once told, opens
+        // the day's attendance over the town, which the back key puts away.
+        var story = game.WaitForLog(l => l == "dialogue started: building_enterance", rising, Limit);
+        var told = PressUntil(game, "Escape", l => l == "window closed: Dialogue", story);
+        var attendance = game.WaitForLog(l => l == "window opened: Attendance", told, Limit);
+        game.Key("Escape");
+        game.WaitForLog(l => l == "window closed: Attendance", attendance, Limit);
         var after = game.Screenshot("built.png");
 
         // Mid-construction the coin bar is put away and the slot changes under smoke and the rising building.
@@ -63,6 +91,19 @@ public sealed class LobbyWindowTests
     }
 
     private readonly List<string> _faults = new();
+
+    // Each press moves the dialogue on by one step however slow the machine, so only the count of
+    // presses matters; the short wait between them just lets the game read each one.
+    private static int PressUntil(GameWindow game, string key, Func<string, bool> done, int from)
+    {
+        for (var press = 0; press < 40; press++)
+        {
+            game.Key(key);
+            try { return game.WaitForLog(done, from, TimeSpan.FromSeconds(0.5)); }
+            catch (TimeoutException) { }
+        }
+        return game.WaitForLog(done, from, Limit);
+    }
 
     // Every check is made, so a failure tells all that is wrong with the pictures at once.
     private void Check(double difference, string way, double bound, string fault)

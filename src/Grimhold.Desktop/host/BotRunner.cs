@@ -14,9 +14,17 @@ public static class BotRunner
     public static BotPlayer? ForWindow(HostOptions options) =>
         options.Bot ? new BotPlayer(BotPace.Watchable) { ChoosePartner = options.Partner?.Chooser(options.Seed ?? HostOptions.DefaultBotSeed) } : null;
 
+    /// <summary>Whether the environment asks for advertisements that never load.</summary>
+    public static bool AdsNoFillFromEnvironment => Environment.GetEnvironmentVariable("GRIMHOLD_ADS_NO_FILL") is "1" or "true";
+
     /// <summary>Plays the asked-for games headless and prints them; the data folder is never touched.</summary>
     public static int RunHeadless(HostOptions options, TextWriter output)
     {
+        if (options.RecordPath != null)
+        {
+            output.WriteLine("bot: recording to " + options.RecordPath + "; the turn-over lines and the end line follow the games");
+            return SessionRunner.RecordBot(options, options.AdsNoFill || AdsNoFillFromEnvironment, output, Console.Error);
+        }
         var seed = options.Seed ?? HostOptions.DefaultBotSeed;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bot: {options.Games} games, seed {seed}{(options.Partner != null ? $", partner {options.Partner}" : "")}; the player record is kept in memory (no data folder is read or written); each new game starts from the game-over window's restart"));

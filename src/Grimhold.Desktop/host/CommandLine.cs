@@ -21,6 +21,8 @@ public static class CommandLine
         "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
         "  --games N                games a headless bot run plays (default 10)\n" +
         "  --partner ID|random      with --bot: the partner of every game (pet id 1 to 41), or a random one per game\n" +
+        "  --record FILE            write the session's input to FILE (in the window, or with --headless --bot)\n" +
+        "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -30,7 +32,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null;
+        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
@@ -78,7 +80,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -126,6 +128,17 @@ public static class CommandLine
                     break;
                 case "--scene":
                     scene = value;
+                    break;
+                case "--record":
+                case "--replay":
+                    string file;
+                    try { file = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"{arg} is not a usable path: '{value}'";
+                        return false;
+                    }
+                    if (arg == "--record") record = file; else replay = file;
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -192,12 +205,37 @@ public static class CommandLine
             return false;
         }
 
-        if (headless && !bot)
+        if (record != null && replay != null)
         {
-            error = "--headless only goes with --bot";
+            error = "--record and --replay do not go together";
             return false;
         }
-        if (games != null && !headless)
+        if (replay != null)
+        {
+            // The file holds the session's seed, scene and options; another value would only be ignored.
+            var fixedByFile = new (bool given, string name)[]
+            {
+                (bot, "--bot"), (seed != null, "--seed"), (scene != null, "--scene"), (lang != null, "--lang"),
+                (startHp != null, "--start-hp"), (noFill, "--ads-no-fill"), (partner != null, "--partner"), (cloudDir != null, "--cloud-dir"),
+            };
+            foreach (var (given, name) in fixedByFile)
+            {
+                if (!given) continue;
+                error = name == "--bot" ? "--bot does not go with --replay: the replay plays the recorded input" : $"{name} does not go with --replay: the replay file sets what the session started from";
+                return false;
+            }
+        }
+        if (record != null && cloudDir != null)
+        {
+            error = "--cloud-dir does not go with --record: a recorded session keeps its record and cloud copy in memory";
+            return false;
+        }
+        if (headless && !bot && replay == null)
+        {
+            error = "--headless only goes with --bot or --replay";
+            return false;
+        }
+        if (games != null && (!headless || !bot))
         {
             error = "--games only goes with --headless --bot";
             return false;
@@ -230,6 +268,8 @@ public static class CommandLine
             Headless = headless,
             Games = games ?? HostOptions.DefaultGames,
             Partner = partner,
+            RecordPath = record,
+            ReplayPath = replay,
         };
         return true;
     }

@@ -49,6 +49,12 @@ public sealed class HostOptions
     /// <summary>With <see cref="Bot"/>: the partner of every game, or random per game; null keeps the player's choice.</summary>
     public Grimhold.Bot.BotPartner? Partner { get; init; }
 
+    /// <summary>File the session's input is recorded to; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>File of a recorded session to play back instead of reading the player's input; null plays normally.</summary>
+    public string? ReplayPath { get; init; }
+
     public const int DefaultGames = 10;
 
     /// <summary>The seed of a headless run given none, so two runs without one agree.</summary>

@@ -102,8 +102,28 @@ public sealed class BotPlayer
     {
         if (ChoosePartner == null) return;
         _partner = ChoosePartner();
+        SelectPartner(_partner);
+    }
+
+    /// <summary>The host act a recording keeps for the bot's partner choice; its argument is the pet id.</summary>
+    public const string PartnerCommand = "partner";
+
+    // Not an input: told to the world's input so a recording of the run makes the same choice.
+    private void SelectPartner(int id)
+    {
         var gp = GameParameter.Instance;
-        if (gp != null) gp.playerData.SelectedPetID = _partner;
+        if (gp != null) gp.playerData.SelectedPetID = id;
+        _world?.Input.Command(PartnerCommand, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Redoes a recorded <see cref="PartnerCommand"/>; false for another act or an id outside the pet table.</summary>
+    public static bool ReplayCommand(string name, string argument)
+    {
+        if (name != PartnerCommand || !int.TryParse(argument, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id)) return false;
+        if (id < BotPartner.FirstId || id > BotPartner.LastId) return false;
+        var gp = GameParameter.Instance;
+        if (gp != null) gp.playerData.SelectedPetID = id;
+        return true;
     }
 
     // A game that began beside another partner than the one picked (the first of a run) is built
@@ -113,12 +133,12 @@ public sealed class BotPlayer
         if (ChoosePartner == null || pm.pet == null) return false;
         if (_partner == 0) PreparePartner();
         if (pm.pet.RequestedPetID == _partner) return false;
-        var gp = GameParameter.Instance;
-        if (gp != null) gp.playerData.SelectedPetID = _partner;
+        SelectPartner(_partner);
         _rebuilding = pm;
         if (_world!.Input.PointerHeld) _world.Input.PointerUp(_world.Input.PointerPosition);
         _plan.Clear();
         _plan.Push(Plan());
+        _world.Input.Command(HostCommands.LoadScene, _world.Scenes.ActiveScene);
         _world.Scenes.LoadScene(_world.Scenes.ActiveScene);
         return true;
     }

@@ -39,6 +39,18 @@ public sealed class HeadlessBotRun : IDisposable
         Bot = new BotPlayer(pace) { ChoosePartner = partner?.Chooser(seed) };
     }
 
+    /// <summary>
+    /// A run in a world made elsewhere (a recorded session's, say), its scenes registered; it is
+    /// made current and the play scene loaded in it.
+    /// </summary>
+    public HeadlessBotRun(GameWorld world, long seed, BotPace pace, BotPartner? partner = null)
+    {
+        World = world;
+        World.MakeCurrent();
+        World.Scenes.LoadSceneImmediate(PlayScene.Name);
+        Bot = new BotPlayer(pace) { ChoosePartner = partner?.Chooser(seed) };
+    }
+
     public GameWorld World { get; }
     public BotPlayer Bot { get; }
 
@@ -53,6 +65,7 @@ public sealed class HeadlessBotRun : IDisposable
         if (Bot.FramesSinceProgress * Step > StuckSeconds)
         {
             Bot.Abandon(BotEnd.Stuck);
+            World.Input.Command(Grimhold.Platform.Input.HostCommands.LoadScene, PlayScene.Name);
             World.Scenes.LoadScene(PlayScene.Name);
         }
     }

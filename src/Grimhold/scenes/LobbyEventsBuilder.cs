@@ -32,12 +32,7 @@ internal static class LobbyEventsBuilder
     public static GameEventManager Build(TownParts town, LobbyScreenParts screen)
     {
         GuideWindowBuilder.BuildIntoStack();
-        // Constructions play their building's scene through the story runner.
-        town.Dungeon.PlayDialogEvent = (id, end) =>
-        {
-            if (GameEventManager.Instance is { } story) story.PlayDialogEvent(id, end);
-            else end();
-        };
+        // Constructions play their building's scene through the story runner: see StoryBuilder.
 
         var actions = new GameObject("StoryActions");
         var buildPage = new GameObject("BuildPageGuide", actions).AddComponent<GuidePanelController>(g => g.TutorialPageIndex = (int)GuideWindowBuilder.Page.Build);

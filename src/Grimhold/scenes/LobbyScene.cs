@@ -31,7 +31,8 @@ public static class LobbyScene
         var town = LobbyTownBuilder.Build();
         var screen = LobbyHudBuilder.Build();
         ServiceWindowsBuilder.Build();
-        StoryBuilder.Build(Story.DialogPosition.Bottom);
+        // The town's menu makes way for the dialogue box.
+        StoryBuilder.Build(Story.DialogPosition.Bottom, screen.UI.FunctionUI!);
         var windows = LobbyWindowsBuilder.Build(screen, town);
 
         new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>

@@ -23,6 +23,9 @@ public static class StoryBuilder
     public const string SkipIcon = "dialogue_skip";
     public const string PortraitBack = "dialogue_portrait_back";
 
+    // Box centres and heights in the window's pixels, from the middle of the screen.
+    private const float TopY = -410, BottomY = 420, InfoY = -500, BoxHeight = 300, InfoHeight = 220;
+
     private static readonly Color NameGold = new(1f, 0.86f, 0.35f);
     private static readonly Color Plate = new(0.16f, 0.11f, 0.2f, 0.95f);
     private static readonly Color Ink = new(0.96f, 0.94f, 1f);
@@ -36,12 +39,19 @@ public static class StoryBuilder
         var (pair, panel) = WindowsBuilder.Window(DialogueKey, "DialoguePanel", 0.45f);
         var backdrop = panel.GetComponent<Image>()!;
         var boxes = new GameObject?[3];
-        boxes[(int)DialogPosition.Top] = Box(panel, "TopBox", -440, 300, portraitBelow: true, withPortrait: true);
-        boxes[(int)DialogPosition.Bottom] = Box(panel, "BottomBox", 420, 300, portraitBelow: false, withPortrait: true);
-        boxes[(int)DialogPosition.Top_Info] = Box(panel, "TopInfoBox", -500, 220, portraitBelow: true, withPortrait: false);
+        boxes[(int)DialogPosition.Top] = Box(panel, "TopBox", TopY, BoxHeight, portraitBelow: true, withPortrait: true);
+        boxes[(int)DialogPosition.Bottom] = Box(panel, "BottomBox", BottomY, BoxHeight, portraitBelow: false, withPortrait: true);
+        boxes[(int)DialogPosition.Top_Info] = Box(panel, "TopInfoBox", InfoY, InfoHeight, portraitBelow: true, withPortrait: false);
 
-        var skipY = position == DialogPosition.Bottom ? -590f : 590f;
-        var skip = UiFactory.Image(panel, "SkipButton", 300, skipY, 96, 56, "ui_button", new Color(0.45f, 0.4f, 0.6f, 0.9f), ImageType.Sliced).gameObject;
+        // Skip sits at the outer corner of the box in use, clear of the name plate and the portrait.
+        var (boxY, boxHeight) = position switch
+        {
+            DialogPosition.Top => (TopY, BoxHeight),
+            DialogPosition.Top_Info => (InfoY, InfoHeight),
+            _ => (BottomY, BoxHeight),
+        };
+        var skipY = position == DialogPosition.Bottom ? boxY - boxHeight / 2 - 40 : boxY + boxHeight / 2 + 40;
+        var skip = UiFactory.Image(panel, "SkipButton", 282, skipY, 96, 56, "ui_button", new Color(0.45f, 0.4f, 0.6f, 0.9f), ImageType.Sliced).gameObject;
         UiFactory.Image(skip, "Icon", 0, 0, 48, 32, SkipIcon).raycastTarget = false;
 
         var talk = new GameObject("TalkSound", pair.gameObject).AddComponent<AudioSource>(a => { a.clip = DialogueManager.TalkClip; a.volume = DialogueManager.TalkVolume; });

@@ -61,6 +61,10 @@ public sealed partial class GameEventManager
                 _dialogEnd = false;
             }
             dialogue.EndDialogCallback.Clear();
+            // A window a line opened over the dialogue (a new pet's) is closed by the player first;
+            // the dialogue's own window then goes with it rather than stay behind, dim and dead.
+            var ui = UIController.Instance;
+            while (ui != null && !ui.IsDestroyed && ui.uiStack.Contains(dialogue.pair!) && !ui.IsTop(dialogue.pair)) yield return null;
             dialogue.CloseDialog();
         }
 

@@ -71,6 +71,10 @@ public class ConstructionTests
         host.RunFor(bought + 9.45 - host.Time);
         Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
         host.RunFor(0.1);
+        // The construction hands the town to the entrance's story, which holds it until it is told.
+        Assert.True(Grimhold.Story.DialogueManager.Instance!.IsDialogActivate);
+        Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
+        Town.TapThroughStory(host);
         Assert.Equal(GameState.Playing, Town.Manager.gameState);
         Assert.True(UI.FunctionUI.activeSelf);
         Assert.True(Town.Manager.NormalPortal.activeSelf);

@@ -65,6 +65,9 @@ public class DialogueInTownTests
         host.RunUntil(() => events.IsDialogPlaying, 20);
         Assert.Contains("dialogue started: building_enterance", host.Lines(Grimhold.Platform.Services.LogLevel.Info));
         Assert.Empty(built);
+        // The construction has let go of the town; the dialogue holds it now.
+        host.Frames(2);
+        Assert.Equal(GameState.AnimationPlaying, Town.Manager.gameState);
         var dialogue = DialogueManager.Instance!;
         for (var i = 0; i < 600 && events.IsDialogPlaying; i++)
         {
@@ -72,5 +75,24 @@ public class DialogueInTownTests
             host.Frame();
         }
         Assert.Equal(new[] { Buildings.Enterance }, built);
+    }
+
+    [Fact]
+    public void The_maze_hides_its_new_portal_in_the_first_block_and_opens_it_in_the_second()
+    {
+        var host = Town.Enter(p => { p.playerData.Coin = 20000; p.playerData.Diamond = 50; p.playerData.BuildData = 1 << (int)Buildings.Enterance; });
+        var events = Events(host);
+        Town.OpenBuildList(host, Buildings.Maze);
+        Town.Buy(host, Buildings.Maze);
+
+        host.RunUntil(() => events.IsDialogPlaying, 20);
+        var portal = Town.Manager.HardPortal!;
+        var dialogue = DialogueManager.Instance!;
+        Assert.False(portal.activeSelf);
+        host.RunUntil(() => dialogue.IsStreamEnd);
+        dialogue.OnClickDialogueBox();
+        host.Frames(2);
+        Assert.True(portal.activeSelf);
+        Assert.Empty(dialogue.HandledObjects);
     }
 }

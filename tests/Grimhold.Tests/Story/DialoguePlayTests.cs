@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
+using Grimhold.Scenes;
 using Grimhold.Story;
 using Grimhold.Tests.Data;
 using Grimhold.UI;
@@ -79,6 +80,26 @@ public class DialoguePlayTests
         Assert.True(s.Dialogue.IsStreamEnd);
         Assert.Equal(blips, s.Blips);
         Assert.All(s.Host.Audio.Played.Where(p => p.clip == DialogueManager.TalkClip), p => Assert.Equal(DialogueManager.TalkVolume, p.volume));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void The_marker_of_a_line_with_more_after_it_blinks_each_half_second_and_the_last_line_marker_stays(int lines, bool blinks)
+    {
+        var s = new StoryStage(Enumerable.Range(0, lines).Select(i => Fixtures.Line("e", 1, "Hi")).ToArray());
+        s.Play("e");
+        s.UntilComplete();
+        var image = s.Box.Marker!.markerImage!;
+        var seen = new List<bool>();
+        for (var i = 0; i < 4; i++)
+        {
+            s.Host.RunFor(DialogueMarker.BlinkSeconds + 0.02);
+            seen.Add(image.enabled);
+        }
+
+        Assert.True(s.Box.Marker.IsShown);
+        Assert.Equal(blinks ? new[] { false, true, false, true } : new[] { true, true, true, true }, seen);
     }
 
     [Fact]
@@ -204,6 +225,17 @@ public class DialoguePlayTests
     }
 
     [Fact]
+    public void After_a_language_change_the_next_event_speaks_the_new_language()
+    {
+        var s = new StoryStage(Fixtures.Line("e", 1, "Hi"));
+        GameData.SetLanguage(SystemLanguage.Korean);
+
+        s.Play("e");
+        s.UntilComplete();
+        Assert.Equal("kr:Hi", s.Shown);
+    }
+
+    [Fact]
     public void Escape_on_the_dialogue_acts_as_a_tap_and_never_closes_the_window_under_the_event()
     {
         var s = new StoryStage(Fixtures.Line("e", 1, "Hello"), Fixtures.Line("e", 1, "World"));
@@ -219,6 +251,48 @@ public class DialoguePlayTests
         s.Host.Key(Key.Space);
         s.Host.Frames(2);
         Assert.Equal(1, s.Ended);
+    }
+
+    [Fact]
+    public void Skip_ends_the_block_at_once_and_the_next_block_still_runs_its_codes()
+    {
+        var s = new StoryStage(
+            Fixtures.Line("e", 1, "One"), Fixtures.Line("e", 1, "Two"), Fixtures.Line("e", 1, "Three"),
+            Fixtures.Line("e", 2, "[disableobject]Door;Next"));
+        s.Play("e");
+        var skip = s.Dialogue.skipButton!;
+        Assert.True(skip.activeInHierarchy);
+
+        s.Host.Tap(skip);
+        s.Host.Frames(2);
+        Assert.Equal(0, s.Ended);
+        Assert.False(s.Object("Door").activeSelf);
+        s.UntilComplete();
+        Assert.Equal("Next", s.Shown);
+
+        s.Host.Tap(skip);
+        s.Host.Frames(2);
+        Assert.Equal(1, s.Ended);
+        Assert.False(skip.activeSelf);
+    }
+
+    [Fact]
+    public void A_window_opened_over_the_last_block_is_closed_first_and_the_dialogue_window_goes_after_it()
+    {
+        var s = new StoryStage(Fixtures.Line("e", 1, "Here is a friend"));
+        s.Play("e");
+        var ui = UIController.Instance!;
+        ui.AddUI(StoryStage.OtherKey);
+        s.UntilComplete();
+        s.Dialogue.OnClickDialogueBox();
+        s.Host.Frames(3);
+
+        Assert.Equal(0, s.Ended);
+        Assert.Equal(new[] { StoryBuilder.DialogueKey, StoryStage.OtherKey }, ui.uiStack.Select(p => p.PairKey));
+        ui.CloseUI();
+        s.Host.Frames(2);
+        Assert.Equal(1, s.Ended);
+        Assert.Empty(ui.uiStack);
     }
 
     [Fact]

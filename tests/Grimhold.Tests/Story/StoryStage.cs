@@ -15,6 +15,8 @@ namespace Grimhold.Tests.Story;
 internal sealed class StoryStage
 {
     public const string SceneName = "StoryStage";
+    /// <summary>A window a line may open over the dialogue, as a new pet's does.</summary>
+    public const string OtherKey = "Other";
 
     public HeadlessHost Host { get; }
     public DialogueManager Dialogue { get; private set; } = null!;
@@ -34,6 +36,7 @@ internal sealed class StoryStage
             new GameObject("AudioManager").AddComponent<AudioManager>();
             foreach (var name in new[] { "Door", "A", "B" }) new GameObject(name);
             Dialogue = StoryBuilder.Build(DialogPosition.Bottom);
+            WindowsBuilder.Window(OtherKey, "OtherPanel", 0.5f);
             new GameObject("UIController").AddComponent<UIController>();
             Events = new GameObject("GameEventManager").AddComponent<GameEventManager>();
         });

@@ -25,17 +25,42 @@ public sealed class InputState
 
     // ---- feeding ----
 
-    public void PointerDown(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Press, at));
-    public void PointerMove(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Move, at));
-    public void PointerUp(Vector2 at) => _pointerQueue.Enqueue((PointerEventKind.Release, at));
+    /// <summary>Hears every feed below, for a recording of the session; null when nobody listens.</summary>
+    public IInputTap? Tap { get; set; }
+
+    public void PointerDown(Vector2 at) => FeedPointer(PointerEventKind.Press, at);
+    public void PointerMove(Vector2 at) => FeedPointer(PointerEventKind.Move, at);
+    public void PointerUp(Vector2 at) => FeedPointer(PointerEventKind.Release, at);
+
+    private void FeedPointer(PointerEventKind kind, Vector2 at)
+    {
+        Tap?.Pointer(kind, at);
+        _pointerQueue.Enqueue((kind, at));
+    }
 
     public void KeyDown(Key key)
     {
+        Tap?.Key(key, true);
         if (_down.Add(key)) _pressedThisFrame.Add(key);
     }
 
-    public void KeyUp(Key key) => _down.Remove(key);
-    public void TypeCharacter(char c) => _typed.Append(c);
+    public void KeyUp(Key key)
+    {
+        Tap?.Key(key, false);
+        _down.Remove(key);
+    }
+
+    public void TypeCharacter(char c)
+    {
+        Tap?.Text(c);
+        _typed.Append(c);
+    }
+
+    /// <summary>
+    /// Tells the tap of a host act that changes play without being pointer or keys; the caller does
+    /// the act itself. A replay does it again at the same point between frames.
+    /// </summary>
+    public void Command(string name, string argument = "") => Tap?.Command(name, argument);
 
     // ---- reading ----
 

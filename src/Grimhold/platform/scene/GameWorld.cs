@@ -72,8 +72,19 @@ public sealed class GameWorld
         return true;
     }
 
+    private bool _isFullScreen;
+
     /// <summary>Whether the host shows the game full screen; the host keeps it up to date.</summary>
-    public bool IsFullScreen { get; set; }
+    public bool IsFullScreen
+    {
+        get => _isFullScreen;
+        set
+        {
+            if (value == _isFullScreen) return;
+            _isFullScreen = value;
+            Input.Command(HostCommands.FullScreen, value ? "1" : "0");
+        }
+    }
 
     /// <summary>Makes this world the one that new objects and the static helpers use on this thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -93,6 +104,7 @@ public sealed class GameWorld
     public void Step(double deltaSeconds)
     {
         _current = this;
+        Input.Tap?.Stepped(deltaSeconds);
         Clock.Advance(deltaSeconds);
         RunStarts();
         Pointer.Route();
@@ -352,6 +364,7 @@ public sealed class GameWorld
     /// <summary>Tells every active component that the application went to the background or came back.</summary>
     public void SendApplicationPause(bool paused)
     {
+        Input.Command(HostCommands.Pause, paused ? "1" : "0");
         var all = new List<Component>();
         FindObjectsOfType(all);
         foreach (var c in all)

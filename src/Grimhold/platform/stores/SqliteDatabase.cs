@@ -9,13 +9,19 @@ namespace Grimhold.Platform.Stores;
 /// Opens a store file so that a committed write survives the process being killed: WAL journal
 /// with synchronous=FULL, one connection, no pooling (so the file is released on dispose).
 /// A file that is not a database, or whose contents do not fit, is moved aside and replaced by a
-/// fresh one; any other failure (locked, unreadable) leaves the file alone and falls back to a
+/// fresh one. A file that can be read but not written (a read-only folder or disk) is opened to
+/// read: the player's progress is there, and every write fails until the folder takes writes
+/// again. Any other failure (locked, unreadable) leaves the file alone and falls back to a
 /// database in memory, so the game still runs. Every wait on another program's lock is short: a
 /// locked file makes an operation fail, never freeze the game.
 /// </summary>
 internal static class SqliteDatabase
 {
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
     private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
 
@@ -64,6 +70,15 @@ internal static class SqliteDatabase
                 connection?.Dispose();
                 if (!MoveAside(path, log, $"not a valid database: {e.Message}", problems)) return InMemoryAfterFailure(prepare, problems);
             }
+            // A read-only folder, or a full disk that has no room for the journal's index.
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteReadOnly or SqliteIoError or SqliteFull or SqliteCantOpen
+                && File.Exists(path) && OpenToRead(path, prepare, busyTimeout) is { } reading)
+            {
+                connection?.Dispose();
+                log.Error($"store {path} cannot be written ({e.Message}); it is opened to read, and what changes this run stays in memory until it can be written");
+                problems?.Report(StoreProblem.WritesFailing);
+                return reading;
+            }
             catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 connection?.Dispose();
@@ -72,6 +87,65 @@ internal static class SqliteDatabase
             }
         }
         return InMemoryAfterFailure(prepare, problems);
+    }
+
+    /// <summary>
+    /// Opens a file that cannot be written, to read. Where the journal's index cannot be made (a
+    /// read-only or full disk) a file whose journal holds nothing (a clean exit removes it; a
+    /// failed open may leave it empty) can only be opened as unchanging, which is safe: it is read
+    /// once, here, and nothing this run writes it through this connection. A journal with pages
+    /// in it is read with the file, or not at all.
+    /// </summary>
+    private static SqliteConnection? OpenToRead(string path, Action<SqliteConnection> prepare, TimeSpan busyTimeout)
+    {
+        static bool Empty(string file) => !File.Exists(file) || new FileInfo(file).Length == 0;
+        var unchanging = Empty(path + "-wal") && Empty(path + "-journal");
+        foreach (var source in unchanging ? new[] { path, UnchangingUri(path) } : new[] { path })
+        {
+            SqliteConnection? connection = null;
+            try
+            {
+                connection = Connect(source, busyTimeout, SqliteOpenMode.ReadOnly);
+                ProbeLock(connection);
+                CheckIntegrity(connection);
+                prepare(connection);
+                return connection;
+            }
+            catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                connection?.Dispose();
+            }
+        }
+        return null;
+    }
+
+    private static string UnchangingUri(string path) =>
+        new UriBuilder { Scheme = "file", Host = "", Path = Path.GetFullPath(path), Query = "immutable=1" }.Uri.AbsoluteUri;
+
+    /// <summary>Whether the connection was opened to read only (the file could not be written).</summary>
+    public static bool IsReadOnly(SqliteConnection connection) => raw.sqlite3_db_readonly(connection.Handle, "main") == 1;
+
+    /// <summary>
+    /// A writable connection to a file that was opened to read, once its folder takes writes
+    /// again; null while it still does not.
+    /// </summary>
+    public static SqliteConnection? TryReopenWritable(string path, TimeSpan busyTimeout)
+    {
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = Connect(path, busyTimeout, SqliteOpenMode.ReadWrite);
+            if (IsReadOnly(connection)) throw new SqliteException("still read-only", SqliteReadOnly);
+            ProbeLock(connection);
+            Execute(connection, "PRAGMA journal_mode=WAL;");
+            Execute(connection, "PRAGMA synchronous=FULL;");
+            return connection;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection?.Dispose();
+            return null;
+        }
     }
 
     private static SqliteConnection InMemoryAfterFailure(Action<SqliteConnection> prepare, StoreProblems? problems)
@@ -128,12 +202,12 @@ internal static class SqliteDatabase
         command.ExecuteNonQuery();
     }
 
-    private static SqliteConnection Connect(string dataSource, TimeSpan busyTimeout)
+    private static SqliteConnection Connect(string dataSource, TimeSpan busyTimeout, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
     {
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             Pooling = false,
             // The library retries a busy statement for whole seconds; one is its shortest.
             DefaultTimeout = 1,

@@ -13,7 +13,7 @@ namespace Grimhold.Platform.Stores;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private readonly SqliteConnection connection;
+    private SqliteConnection connection;
     private readonly ValueSealer sealer;
     private readonly TypedEntries entries;
     private readonly ILog log;
@@ -47,6 +47,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>Counts the transactions committed to disk; the crash tests stop the process at each one.</summary>
     internal event Action<int>? Committed;
+
+    /// <summary>Raised inside transaction n, its rows written but not yet committed: the crash tests stop the process there.</summary>
+    internal event Action<int>? Committing;
+
+    /// <summary>What the store holds, which after a commit is what the disk holds.</summary>
+    internal IEnumerable<(string key, StoredKind kind, object value)> Snapshot() => entries.All();
 
     private int commits;
 
@@ -121,11 +127,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (writesWithheld || (dirty.Count == 0 && !clearAllPending)) return;
         if (!force && Stopwatch.GetTimestamp() < retryAt) return;
+        // A file opened to read (a read-only folder, a full disk at launch) is tried for writing again with every retry.
+        if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, settings.BusyTimeout) is { } writable)
+        {
+            connection.Dispose();
+            connection = writable;
+            log.Info($"store {path}: the file takes writes again");
+        }
         try
         {
             SqliteDatabase.BeginWrite(connection);
             if (clearAllPending) SqliteDatabase.Execute(connection, "DELETE FROM entries;");
             WriteDirtyRows();
+            Committing?.Invoke(commits + 1);
             SqliteDatabase.CommitWrite(connection);
         }
         catch (SqliteException e)

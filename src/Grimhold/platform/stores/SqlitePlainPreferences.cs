@@ -5,20 +5,25 @@ namespace Grimhold.Platform.Stores;
 
 /// <summary>
 /// Plain preferences in their own small SQLite file (kept apart from the signed store so that
-/// either file can be moved aside on its own). Values are stored as they are. Main thread only.
+/// either file can be moved aside on its own). Values are stored as they are. A write the disk
+/// refuses stays in memory and goes out with the next write, flush or close that succeeds.
+/// Main thread only.
 /// </summary>
 public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private readonly SqliteConnection connection;
+    private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private readonly ILog log;
     private readonly string path;
+    private readonly TimeSpan busyTimeout;
+    private SqliteConnection connection;
 
     public SqlitePlainPreferences(string path, ILog log, StoreSettings? settings = null)
     {
         this.path = path;
         this.log = log;
-        connection = SqliteDatabase.Open(path, log, Load, (settings ?? StoreSettings.Default).BusyTimeout);
+        busyTimeout = (settings ?? StoreSettings.Default).BusyTimeout;
+        connection = SqliteDatabase.Open(path, log, Load, busyTimeout);
     }
 
     public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
@@ -28,6 +33,30 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
     public void SetInt(string key, int v)
     {
         values[key] = v;
+        dirty.Add(key);
+        Commit();
+    }
+
+    public void Flush()
+    {
+        Commit();
+        SqliteDatabase.Checkpoint(connection, log, $"preferences {path}");
+    }
+
+    public void Dispose()
+    {
+        Commit();
+        connection.Dispose();
+    }
+
+    private void Commit()
+    {
+        if (dirty.Count == 0) return;
+        if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, busyTimeout) is { } writable)
+        {
+            connection.Dispose();
+            connection = writable;
+        }
         try
         {
             SqliteDatabase.BeginWrite(connection);
@@ -35,21 +64,23 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
             command.CommandText =
                 "INSERT INTO preferences (key, value) VALUES ($key, $value) " +
                 "ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
-            command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$value", v);
-            command.ExecuteNonQuery();
+            var pKey = command.Parameters.Add("$key", SqliteType.Text);
+            var pValue = command.Parameters.Add("$value", SqliteType.Integer);
+            foreach (var key in dirty)
+            {
+                pKey.Value = key;
+                pValue.Value = values[key];
+                command.ExecuteNonQuery();
+            }
             SqliteDatabase.CommitWrite(connection);
+            dirty.Clear();
         }
         catch (SqliteException e)
         {
             SqliteDatabase.RollbackWrite(connection);
-            log.Error($"preferences {path}: write of '{key}' failed: {e.Message}");
+            log.Error($"preferences {path}: write of {string.Join(", ", dirty.Order(StringComparer.Ordinal).Select(k => $"'{k}'"))} failed: {e.Message}; kept in memory");
         }
     }
-
-    public void Flush() => SqliteDatabase.Checkpoint(connection, log, $"preferences {path}");
-
-    public void Dispose() => connection.Dispose();
 
     private void Load(SqliteConnection db)
     {

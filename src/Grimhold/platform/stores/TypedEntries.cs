@@ -29,6 +29,10 @@ internal sealed class TypedEntries
         return found;
     }
 
+    /// <summary>Every value held, by key in ordinal order.</summary>
+    public IEnumerable<(string key, StoredKind kind, object value)> All() =>
+        values.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => (e.Key, e.Value.kind, e.Value.value));
+
     public bool Has(string key)
     {
         if (values.ContainsKey(key)) return true;
