@@ -140,7 +140,7 @@ public sealed partial class PlayData
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in root.EnumerateObject())
         {
-            if (!ByName.TryGetValue(property.Name, out var member)) throw new FormatException($"unknown member \"{property.Name}\"");
+            if (!ByName.TryGetValue(property.Name, out var member)) throw new FormatException($"unknown member \"{Cut(property.Name)}\"");
             if (!seen.Add(property.Name)) throw new FormatException($"member \"{property.Name}\" appears twice");
             member.Read(data, property.Value);
         }
@@ -193,10 +193,13 @@ public sealed partial class PlayData
             set(d, values);
         });
 
+    // What an error quotes of a bad name or number: enough to recognise it, never the whole text.
+    private static string Cut(string s) => s.Length > 40 ? s[..40] + "…" : s;
+
     private static int ReadNumber(string name, JsonElement e, int min, int max)
     {
         if (e.ValueKind != JsonValueKind.Number) throw new FormatException($"\"{name}\" holds a {e.ValueKind}, not a number");
-        if (!e.TryGetInt32(out var v)) throw new FormatException($"\"{name}\" holds {e.GetRawText()}, not a whole number");
+        if (!e.TryGetInt32(out var v)) throw new FormatException($"\"{name}\" holds {Cut(e.GetRawText())}, not a whole number");
         if (v < min || v > max) throw new FormatException($"\"{name}\" holds {v}, outside {min}..{max}");
         return v;
     }

@@ -13,6 +13,9 @@ public static class SaveDataManager
     public const string SaveDataKey = "tavSaveData";
     public const int SaveDataVersion = 20201218;
 
+    /// <summary>A whole record is under 2 KB; text many times longer is refused unparsed (it is parsed on every check).</summary>
+    public const int MaxRecordLength = 64 * 1024;
+
     private static GameWorld World =>
         GameWorld.Current ?? throw new InvalidOperationException("no world is running on this thread");
 
@@ -25,11 +28,18 @@ public static class SaveDataManager
     {
         var text = Store.GetString(SaveDataKey, "");
         if (text.Length == 0) return null;
+        if (text.Length > MaxRecordLength)
+        {
+            World.Log.Error($"Loading Error : the record is {text.Length} characters long, more than the {MaxRecordLength} a saved game can be");
+            return null;
+        }
         try
         {
             return PlayData.FromJson(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // Text holding a lone surrogate: the parser refuses it with an ArgumentException, and one
+        // escaped in a member name throws InvalidOperationException when the name is read.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             // Kept in the store as it is: the next save or clear replaces it.
             World.Log.Error("Loading Error : " + e.Message);

@@ -26,21 +26,11 @@ public abstract class GameDatabase<T1, T2> : Singleton<T2>
 
     public virtual bool LoadJsonData(string path)
     {
-        var text = GameDataResources.Load(path);
-        if (text != null)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(text);
-                if (doc.RootElement.ValueKind == JsonValueKind.Object) jsonData = doc.RootElement.Clone();
-            }
-            catch (JsonException)
-            {
-                // Keeps an earlier parse, if any.
-            }
-        }
+        // A failed parse keeps an earlier one, if any.
+        var parsed = DataTableReader.Parse(GameDataResources.Load(path), out var problem);
+        if (parsed != null) jsonData = parsed;
         if (jsonData != null) return true;
-        World.Log.Warning(DataTableReader.LoadFailedMessage(name, path));
+        DataTableReader.Refused(path, name, problem, World.Log);
         return false;
     }
 

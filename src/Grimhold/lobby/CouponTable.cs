@@ -22,9 +22,14 @@ public static class CouponTable
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException("not a list");
             var rows = new List<Coupon>();
+            var skipped = 0;
             foreach (var e in doc.RootElement.EnumerateArray())
             {
-                if (e.ValueKind != JsonValueKind.Object) continue;
+                if (e.ValueKind != JsonValueKind.Object)
+                {
+                    skipped++;
+                    continue;
+                }
                 var row = new Coupon
                 {
                     CouponName = Text(e, nameof(Coupon.CouponName)),
@@ -33,14 +38,22 @@ public static class CouponTable
                     CoinAmount = Number(e, nameof(Coupon.CoinAmount)),
                     GemAmount = Number(e, nameof(Coupon.GemAmount)),
                 };
-                if (row.CouponName.Length == 0) continue;
-                rows.Add(row);
+                if (row.CouponName.Length == 0) skipped++;
+                else rows.Add(row);
             }
+            if (skipped > 0) log.Warning($"coupon table: {skipped} row(s) without a code are skipped");
+            if (rows.Count == 0) log.Warning("coupon table holds no code: none can be used");
             return rows.ToArray();
         }
         catch (JsonException ex)
         {
             log.Warning("coupon table unreadable: " + ex.Message);
+            return Array.Empty<Coupon>();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            // A lone surrogate, in the text itself (the parser refuses it) or escaped in a value.
+            log.Warning("coupon table unreadable: a text holds a lone surrogate, which is no character");
             return Array.Empty<Coupon>();
         }
     }

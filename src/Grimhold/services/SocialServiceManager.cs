@@ -324,10 +324,10 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
             }));
             return;
         }
-        var record = TavCloudSaveData.TryParse(read.Value);
+        var record = TavCloudSaveData.TryParse(read.Value, out var problem);
         if (record == null)
         {
-            World.Log.Warning("cloud load failed: the cloud copy is not a saved record");
+            World.Log.Warning($"cloud load failed: the copy under {SaveDataKey} is not a saved record ({problem})");
             callback(false, Text("UI_CLOUD_LOAD_CORRUPT"));
             return;
         }

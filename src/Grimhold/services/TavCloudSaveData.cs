@@ -36,24 +36,51 @@ public sealed class TavCloudSaveData
         return o.ToJsonString();
     }
 
+    /// <summary>A record is well under a kilobyte; text many times longer is refused unparsed.</summary>
+    public const int MaxRecordLength = 64 * 1024;
+
     /// <summary>
     /// Reads a record; text that is not one (not JSON, a member missing or of the wrong kind, a
     /// number out of range) yields null, so a damaged copy never reaches the player's record.
     /// </summary>
-    public static TavCloudSaveData? TryParse(string text)
+    public static TavCloudSaveData? TryParse(string text) => TryParse(text, out _);
+
+    /// <summary><see cref="TryParse(string)"/>, saying what is wrong when the text is not a record.</summary>
+    public static TavCloudSaveData? TryParse(string text, out string problem)
     {
+        if (text.Length > MaxRecordLength)
+        {
+            problem = $"{text.Length} characters, more than the {MaxRecordLength} a record can be";
+            return null;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);
             var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) return null;
-            if (!r.TryGetProperty("OwnPets", out var pets) || pets.ValueKind != JsonValueKind.Array || pets.GetArrayLength() != 2) return null;
+            if (r.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"a JSON {r.ValueKind}, not an object";
+                return null;
+            }
+            if (!r.TryGetProperty("OwnPets", out var pets) || pets.ValueKind != JsonValueKind.Array || pets.GetArrayLength() != 2)
+            {
+                problem = "\"OwnPets\" is not a list of two numbers";
+                return null;
+            }
             var words = new int[2];
             for (var i = 0; i < 2; i++)
-                if (!pets[i].TryGetInt32(out words[i])) return null;
-            if (!Int(r, "Golds", out var golds) || !Int(r, "Gems", out var gems) || !Int(r, "HighScore", out var high)
-                || !Int(r, "BuildData", out var build) || !Int(r, "ProgressData", out var progress)
-                || !Int(r, "SelectedPetId", out var pet) || !Int(r, "attendanceProccessDay", out var day)) return null;
+                if (pets[i].ValueKind != JsonValueKind.Number || !pets[i].TryGetInt32(out words[i]))
+                {
+                    problem = "\"OwnPets\" is not a list of two 32-bit numbers";
+                    return null;
+                }
+            // Assets and the best score are never negative in a game; a copy that says so is not one.
+            if (!Int(r, "Golds", 0, out var golds, out problem) || !Int(r, "Gems", 0, out var gems, out problem)
+                || !Int(r, "HighScore", 0, out var high, out problem) || !Int(r, "BuildData", int.MinValue, out var build, out problem)
+                || !Int(r, "ProgressData", int.MinValue, out var progress, out problem)
+                || !Int(r, "SelectedPetId", int.MinValue, out var pet, out problem)
+                || !Int(r, "attendanceProccessDay", int.MinValue, out var day, out problem)) return null;
+            problem = "";
             return new TavCloudSaveData
             {
                 Golds = golds, Gems = gems, HighScore = high, BuildData = build, OwnPets = words,
@@ -61,8 +88,15 @@ public sealed class TavCloudSaveData
                 saveDate = Str(r, "saveDate"), attendanceCheckDate = Str(r, "attendanceCheckDate"),
             };
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            problem = e.Message;
+            return null;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            // A lone surrogate, in the text itself (the parser refuses it) or escaped in a member.
+            problem = "a text holds a lone surrogate, which is no character";
             return null;
         }
     }
@@ -71,10 +105,13 @@ public sealed class TavCloudSaveData
     public bool TryAttendanceDate(out long date) =>
         long.TryParse(attendanceCheckDate, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out date);
 
-    private static bool Int(JsonElement r, string name, out int value)
+    private static bool Int(JsonElement r, string name, int min, out int value, out string problem)
     {
         value = 0;
-        return r.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value);
+        problem = "";
+        if (r.TryGetProperty(name, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value) && value >= min) return true;
+        problem = $"\"{name}\" is not a 32-bit number" + (min == 0 ? " of 0 or more" : "");
+        return false;
     }
 
     private static string Str(JsonElement r, string name) =>

@@ -40,6 +40,12 @@ public sealed class InputRecording
     public const float MaxCoordinate = 1_000_000f;
     /// <summary>Longest frame a recording may step, in seconds.</summary>
     public const double MaxStepSeconds = 60;
+    /// <summary>
+    /// Most frames a recording may step: a day of play on a 144 Hz screen (a headless replay runs
+    /// that in a few minutes). A file asking for more, such as one step of two billion frames,
+    /// would keep a replay busy for hours; it is refused as it loads.
+    /// </summary>
+    public const long MaxFrames = 24L * 60 * 60 * 144;
 
     public InputRecording(long seed, string scene, IEnumerable<KeyValuePair<string, string>>? options = null, IEnumerable<ReplayEntry>? entries = null, string? endState = null)
     {
@@ -246,6 +252,7 @@ public sealed class InputRecording
                         if (rest.Length > 0 && (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1))
                             throw Fail($"the step count '{Cut(rest)}' is not a whole number of frames");
                         frames += count;
+                        if (frames > MaxFrames) throw Fail($"the file steps more than {MaxFrames} frames (a day at 144 frames a second)");
                         // Empty frames of one length in a row are one entry, however the file spells them.
                         if (entries.Count > 0 && entries[^1] is { Kind: ReplayEntryKind.Step } last && last.Seconds == dt && (long)last.Count + count <= int.MaxValue)
                             entries[^1] = last with { Count = last.Count + count };

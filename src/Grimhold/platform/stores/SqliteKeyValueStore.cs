@@ -39,7 +39,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         this.settings = settings;
         this.problems = problems;
         sealer = new ValueSealer(settings.Secret);
-        entries = new TypedEntries(OnAlteration);
+        entries = new TypedEntries(OnAlteration, message => log.Warning($"store {path}: {message}"));
         connection = SqliteDatabase.Open(path, log, Load, settings.BusyTimeout, problems);
     }
 
@@ -213,9 +213,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var query = db.CreateCommand();
         using (var reader = SqliteDatabase.OpenReader(query, "SELECT key, CAST(kind AS INTEGER), CAST(value AS BLOB), CAST(sig AS BLOB) FROM entries;"))
         {
-            int altered = 0, sound = 0;
+            int altered = 0, sound = 0, keyless = 0;
             while (reader.Read())
             {
+                // Only a hand-made table can hold a row without a key; no reader can ask for it.
+                if (reader.IsDBNull(0))
+                {
+                    keyless++;
+                    continue;
+                }
                 var key = reader.GetString(0);
                 var kindNumber = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
                 var sealedValue = reader.IsDBNull(2) ? [] : (byte[])reader.GetValue(2);
@@ -231,6 +237,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     altered++;
                 }
             }
+            if (keyless > 0) log.Warning($"store {path}: {keyless} row(s) without a key are ignored");
             if (altered > 0) log.Warning($"store {path}: {altered} value(s) fail their signature and read as defaults");
             writesWithheld = altered > 0 && sound == 0;
             if (writesWithheld)

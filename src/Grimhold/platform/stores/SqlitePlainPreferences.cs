@@ -92,10 +92,31 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         {
             while (reader.Read())
             {
+                if (reader.IsDBNull(0))
+                {
+                    log.Warning($"preferences {path}: a row without a key is ignored");
+                    continue;
+                }
+                var key = reader.GetString(0);
                 // A hand-edited value that is not a 32-bit number is skipped: it reads as the default.
-                if (reader.GetValue(1) is long number && number is >= int.MinValue and <= int.MaxValue)
-                    values[reader.GetString(0)] = (int)number;
+                var value = reader.GetValue(1);
+                if (value is long number && number is >= int.MinValue and <= int.MaxValue)
+                    values[key] = (int)number;
+                else
+                    log.Warning($"preferences {path}: '{Cut(key)}' holds {Describe(value)}, not a 32-bit whole number; it reads as the default");
             }
         }
     }
+
+    private static string Describe(object value) => value switch
+    {
+        DBNull => "nothing",
+        long n => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        double d => d.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        byte[] b => $"{b.Length} bytes",
+        string t => $"the text '{Cut(t)}'",
+        _ => value.GetType().Name,
+    };
+
+    private static string Cut(string s) => s.Length > 40 ? s[..40] + "…" : s;
 }

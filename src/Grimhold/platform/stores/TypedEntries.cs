@@ -9,14 +9,26 @@ internal sealed class TypedEntries
     private readonly Dictionary<string, (StoredKind kind, object value)> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> altered = new(StringComparer.Ordinal);
     private readonly Action raiseAlteration;
+    private readonly Action<string>? warn;
+    private readonly HashSet<string> mismatchReported = new(StringComparer.Ordinal);
     private bool alterationReported;
 
-    public TypedEntries(Action raiseAlteration) => this.raiseAlteration = raiseAlteration;
+    /// <param name="warn">Told once per key when a value is read as another kind than it holds; null to keep quiet.</param>
+    public TypedEntries(Action raiseAlteration, Action<string>? warn = null)
+    {
+        this.raiseAlteration = raiseAlteration;
+        this.warn = warn;
+    }
 
     public T Get<T>(string key, StoredKind kind, T defaultValue)
     {
         if (values.TryGetValue(key, out var entry))
-            return entry.kind == kind ? (T)entry.value : defaultValue;
+        {
+            if (entry.kind == kind) return (T)entry.value;
+            // Once per key: some keys are read every frame.
+            if (warn != null && mismatchReported.Add(key)) warn($"'{(key.Length > 40 ? key[..40] + "…" : key)}' holds a {entry.kind} value, not the {kind} asked for; the default is used");
+            return defaultValue;
+        }
         if (altered.Contains(key)) ReportAlteration();
         return defaultValue;
     }
