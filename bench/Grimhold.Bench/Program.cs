@@ -35,9 +35,8 @@ public static class Program
             return 0;
         }
         var (title, lobby, idle, chain) = WindowBench.RunGame(900, 1);
-        var refTitle = WindowBench.RunReference(900, title.Content);
-        var refLobby = WindowBench.RunReference(900, lobby.Content);
-        var refIdle = WindowBench.RunReference(900, idle.Content);
+        var references = WindowBench.RunReference(900, title.Content, lobby.Content, idle.Content);
+        var (refTitle, refLobby, refIdle) = (references[0], references[1], references[2]);
         Console.WriteLine("Frames (ms; game = world step + scene walk and draw submission, the game's own CPU; driver = the present, in which the");
         Console.WriteLine("graphics driver renders the frame; fps = frames a second at the median frame, unthrottled; draws and textures = draw");
         Console.WriteLine("calls and texture switches a frame; bytes = allocated by the frame, frames a collection ran into left out; ratios against");

@@ -177,26 +177,35 @@ public static class WindowBench
         }
     }
 
-    /// <summary>The reference loop with a scene's content, timed as the game is.</summary>
-    public static FrameStats RunReference(int frames, FrameContent content)
+    /// <summary>
+    /// The reference loop with each scene's content in turn, timed as the game is, in one window:
+    /// a window opened right after another closed sometimes presented nothing at all.
+    /// </summary>
+    public static FrameStats[] RunReference(int frames, params FrameContent[] contents)
     {
-        using var game = new ReferenceGame(content.Quads, content.Glyphs, content.WindowArea);
+        using var game = new ReferenceGame(contents[0].Quads, contents[0].Glyphs, contents[0].WindowArea);
         game.RunOneFrame();
-        var stats = new FrameStats($"reference ({content.Quads} quads, {content.Glyphs} glyphs)");
-        for (var i = 0; i < frames + 240; i++)
+        var all = new FrameStats[contents.Length];
+        for (var k = 0; k < contents.Length; k++)
         {
-            game.GraphicsDevice.Metrics = default;
-            var pause = GC.GetTotalPauseDuration();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var t0 = Stopwatch.GetTimestamp();
-            game.DrawOnce();
-            var t1 = Stopwatch.GetTimestamp();
-            var metrics = game.GraphicsDevice.Metrics;
-            game.GraphicsDevice.Present();
-            var t2 = Stopwatch.GetTimestamp();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount, collected: GC.GetTotalPauseDuration() != pause);
+            var content = contents[k];
+            game.Draw(content.Quads, content.Glyphs, content.WindowArea);
+            var stats = all[k] = new FrameStats($"reference ({content.Quads} quads, {content.Glyphs} glyphs)");
+            for (var i = 0; i < frames + 240; i++)
+            {
+                game.GraphicsDevice.Metrics = default;
+                var pause = GC.GetTotalPauseDuration();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var t0 = Stopwatch.GetTimestamp();
+                game.DrawOnce();
+                var t1 = Stopwatch.GetTimestamp();
+                var metrics = game.GraphicsDevice.Metrics;
+                game.GraphicsDevice.Present();
+                var t2 = Stopwatch.GetTimestamp();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (i >= 240) stats.Add(0, t1 - t0, t2 - t1, bytes, metrics.DrawCount, metrics.TextureCount, collected: GC.GetTotalPauseDuration() != pause);
+            }
         }
-        return stats;
+        return all;
     }
 }
