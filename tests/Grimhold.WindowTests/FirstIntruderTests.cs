@@ -14,9 +14,9 @@ public sealed class FirstIntruderTests
     [DisplayFact]
     public void Drags_bring_down_the_first_intruder_and_the_next_one_walks_in()
     {
-        using var game = GameWindow.Open(5, "--scene", "Game");
+        using var game = GameWindow.Open(2, "--scene", "Game");
         var board = new int[HexLayout.CellCount];
-        var rnd = new Random(5);
+        var rnd = new Random(2);
         var defeated = -1;
         // A new pair lies partner-left. A turn's line comes once its next block is ready.
         var lying = CellDirection.Left;

@@ -22,9 +22,9 @@ public sealed partial class GameOverWindowTests
     [DisplayFact]
     public void A_lost_game_ends_on_the_game_over_window_with_its_new_best()
     {
-        using var game = GameWindow.Open(8, "--scene", "Game", "--start-hp", "4");
+        using var game = GameWindow.Open(1, "--scene", "Game", "--start-hp", "4");
         var board = new int[HexLayout.CellCount];
-        var rnd = new Random(8);
+        var rnd = new Random(1);
         var lying = CellDirection.Left;
         var mark = game.WaitForBlock(0) + 1;
         var offered = -1;

@@ -15,8 +15,8 @@ public sealed class LobbyWindowTests
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 
-    // The town's first-run story is steps 0 to 4 of the story progress; a keeper at 5 has been through it.
-    private const int PastTheTownStory = 5;
+    // The town's first-run story is steps 0 to 3 of the story progress; a keeper at 4 has been through it.
+    private const int PastTheTownStory = 4;
 
     /// <summary>A data folder of a keeper who has seen the town's first-run story but built nothing yet.</summary>
     private static string KeeperPastTheStory()

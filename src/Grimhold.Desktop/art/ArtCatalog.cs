@@ -90,6 +90,10 @@ public static class ArtCatalog
         Add("fx_smoke", 64, 64, EffectArt.Smoke);
         Add("fx_fireball", 64, 64, EffectArt.Fireball);
         Add("fx_glow", 64, 64, EffectArt.Glow);
+        Add("fx_shock_ring", CellSize, CellSize, EffectArt.ShockRing);
+        Add("fx_flare", 64, 64, EffectArt.Flare);
+        Add("bg_mist", 256, 256, EffectArt.Mist);
+        Add("bg_clouds", 512, 128, EffectArt.CloudBand);
 
         for (int i = 0; i < Emoticons.Count; i++)
         {

@@ -44,4 +44,61 @@ internal static class EffectArt
         float c = img.Width / 2f;
         Raster.Fill(img, new Shape().Circle(c, c, c), Paint.Radial(c, c, c, (0, Rgba.White), (0.3f, Rgba.White.WithAlpha(0.6f)), (1, Rgba.White.WithAlpha(0))));
     }
+
+    /// <summary>The shock ring of a cleared ring: a bright rim fading inwards, grown big by the effect.</summary>
+    public static void ShockRing(RgbaImage img)
+    {
+        float c = img.Width / 2f;
+        Raster.Fill(img, new Shape().Circle(c, c, c - 1).Circle(c, c, c * 0.55f, hole: true),
+            Paint.Radial(c, c, c - 1, (0.55f, Rgba.White.WithAlpha(0)), (0.8f, Rgba.White.WithAlpha(0.55f)), (0.93f, Rgba.White), (1, Rgba.White.WithAlpha(0))));
+    }
+
+    /// <summary>A long four-pointed glint, for the flash over a ring clear.</summary>
+    public static void Flare(RgbaImage img)
+    {
+        float c = img.Width / 2f;
+        Raster.Fill(img, new Shape().Circle(c, c, c), Paint.Radial(c, c, c, (0, Rgba.White), (0.25f, Rgba.White.WithAlpha(0.5f)), (1, Rgba.White.WithAlpha(0))));
+        Raster.Fill(img, new Shape().Star(c, c, c - 1, c * 0.08f, 4), Paint.Radial(c, c, c, (0, Rgba.White), (1, Rgba.White.WithAlpha(0.1f))));
+    }
+
+    /// <summary>
+    /// Soft wisps of mist that tile both ways, for backgrounds that drift: every wisp is drawn
+    /// again one picture over wherever it crosses an edge, so the seams never show.
+    /// </summary>
+    public static void Mist(RgbaImage img)
+    {
+        float w = img.Width, h = img.Height;
+        var rnd = new Random(11);
+        for (int i = 0; i < 26; i++)
+        {
+            float x = rnd.NextSingle() * w, y = rnd.NextSingle() * h;
+            float rx = w * (0.08f + rnd.NextSingle() * 0.16f), ry = rx;
+            float a = 0.18f + rnd.NextSingle() * 0.25f;
+            for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
+            {
+                float cx = x + dx * w, cy = y + dy * h;
+                if (cx + rx < 0 || cx - rx > w || cy + ry < 0 || cy - ry > h) continue;
+                Raster.Fill(img, new Shape().Circle(cx, cy, rx), Paint.Radial(cx, cy, rx, (0, Rgba.White.WithAlpha(a)), (1, Rgba.White.WithAlpha(0))));
+            }
+        }
+    }
+
+    /// <summary>A band of night clouds that tiles sideways.</summary>
+    public static void CloudBand(RgbaImage img)
+    {
+        float w = img.Width, h = img.Height;
+        var rnd = new Random(5);
+        for (int i = 0; i < 18; i++)
+        {
+            float x = rnd.NextSingle() * w, y = h * (0.32f + rnd.NextSingle() * 0.36f);
+            float r = h * (0.15f + rnd.NextSingle() * 0.13f);
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                float cx = x + dx * w;
+                if (cx + r < 0 || cx - r > w) continue;
+                Raster.Fill(img, new Shape().Circle(cx, y, r), Paint.Radial(cx, y, r, (0, Rgba.Hex(0x8A7CB0).WithAlpha(0.55f)), (0.7f, Rgba.Hex(0x4A3C70).WithAlpha(0.35f)), (1, Rgba.Hex(0x2A2050).WithAlpha(0))));
+            }
+        }
+    }
 }

@@ -38,6 +38,8 @@ public sealed class SoundBank : IDisposable
         foreach (var type in Enum.GetValues<SFXType>())
             if (type is not (SFXType.NONE or SFXType.Max))
                 effects[type.ToString()] = new Entry(() => SoundSynth.RenderEffect(type), keepSamples: true);
+        foreach (var name in ExtraRecipes.Names)
+            effects[name] = new Entry(() => SoundSynth.RenderExtra(name), keepSamples: true);
         effects[Grimhold.Story.DialogueManager.TalkClip] = new Entry(SoundSynth.RenderTalk, keepSamples: true);
         foreach (var type in Enum.GetValues<BGMType>())
             if (type is not BGMType.Max)

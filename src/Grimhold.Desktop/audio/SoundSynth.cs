@@ -27,6 +27,16 @@ public static class SoundSynth
         return b.ToPcm16();
     }
 
+    /// <summary>A named effect beyond the numbered list; empty for a name it does not know.</summary>
+    public static short[] RenderExtra(string name)
+    {
+        if (!ExtraRecipes.Names.Contains(name)) return [];
+        var b = ExtraRecipes.Render(name);
+        b.NormaliseTo(EffectPeakDb);
+        b.FadeEdges(0.001, 0.008);
+        return b.ToPcm16();
+    }
+
     /// <summary>The dialogue's talk blip.</summary>
     public static short[] RenderTalk()
     {

@@ -138,7 +138,7 @@ public sealed partial class PlayManager
             if (fx != null)
             {
                 fx.gameObject.position = centre.position;
-                fx.Play();
+                fx.StartEffect();
             }
         }
         if (HardMode) ManaSystem.Instance?.SetMana(90);

@@ -216,8 +216,8 @@ public sealed partial class PlayManager
         var fx = effectCellPool?.GetObject();
         if (fx != null)
         {
-            fx.Set(cell.position, cell.position, TargetColor(cell));
-            fx.Play();
+            fx.Setting(cell.position, TargetColor(cell));
+            fx.StartEffect();
         }
         cell.CellClear(true);
         SkillBoardChanges++;

@@ -163,7 +163,7 @@ public sealed partial class PlayManager
         var half = (player?.InitHP ?? 0) / 2;
         player?.TakeDamage(half, false);
         pet?.NoMoreSpaceDamageParticle?.Play();
-        GameCamera.Shake(0.2f, 1f);
+        GameCamera.Instance?.Shake(0.2f, 1f);
         AudioManager.Play(SFXType.ACTION_ATTACK_1);
         if (pet != null) UI?.ShowDamageText(TextCache.Plain(half), pet.position, 0f, 0.2f);
         notice?.SetActive(false);
@@ -356,14 +356,17 @@ public sealed partial class PlayManager
         var c = 2 * GetScoring(k2);
         Score += c;
         LastAddedScore = c;
+        // The merged colour, read while the 7 still shows.
+        var merged = TargetColor(target);
         StartCoroutine(StartClearingRoundCells(matchList, target, s7 + c, true));
         SocialServiceManager.ReportAchievement(Achievements.DRAGONS_BREATH);
         var fx = clearEffectPool?.GetObject();
         if (fx != null)
         {
             fx.gameObject.position = target.position;
-            fx.Play();
+            fx.StartEffect();
         }
+        RingClearShow.Instance?.Play(target.position, merged);
         while (Merging) yield return null;
         UI?.ShowDamageText(TextCache.Plain(c), target.position, 0f, 0.2f);
     }
@@ -384,7 +387,7 @@ public sealed partial class PlayManager
             fx.Set(list[i].position, target.position, color);
             _effects.Add(fx);
         }
-        foreach (var fx in _effects) fx.Play();
+        foreach (var fx in _effects) fx.StartEffect();
         yield return Wait.Seconds(animationDelay / 6f);
         if (IsScoring) intruder?.AddSummoningMonster(v - 1, currentScore);
         if (v > 6)
@@ -425,11 +428,11 @@ public sealed partial class PlayManager
         var own = effectCellPool?.GetObject();
         if (own != null)
         {
-            own.Set(target.position, target.position, TargetColor(target));
+            own.Setting(target.position, TargetColor(target));
             _effects.Add(own);
         }
         target.CellClear(false);
-        foreach (var fx in _effects) fx.Play();
+        foreach (var fx in _effects) fx.StartEffect();
         _effects.Clear();
         yield return Wait.Seconds(animationDelay);
         var mana = ManaSystem.Instance;

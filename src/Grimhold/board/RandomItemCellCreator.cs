@@ -118,7 +118,8 @@ public sealed class RandomItemCellCreator : Singleton<RandomItemCellCreator>
         var counter = GameUI.Instance?.DiaText?.gameObject;
         var cam = Camera.main;
         if (counter == null || cam == null) return;
-        var to = cam.ScreenToWorldPoint(counter.position) with { Z = 0 };
+        // Where the counter stands once the camera is still: a shake of the moment must not carry the diamonds off it.
+        var to = (cam.ScreenToWorldPoint(counter.position) - cam.shakeOffset) with { Z = 0 };
         var count = Math.Clamp(amount, 1, Flyers.Length);
         for (var k = 0; k < count; k++)
         {

@@ -243,9 +243,5 @@ public sealed partial class IntruderManager
     }
 
     // The camera's named shakes: a top-number strike rocks the screen, any other hit jolts it.
-    private static void ShakeCamera(string preset)
-    {
-        if (preset == "LargeExplosion") GameCamera.Shake(0.45f, 2f);
-        else GameCamera.Shake(0.2f, 0.8f);
-    }
+    private static void ShakeCamera(string preset) => GameCamera.Instance?.Shake(preset);
 }

@@ -1,33 +1,35 @@
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.UI;
 
 namespace Grimhold.Effects;
 
-/// <summary>The burst of a ring clear; goes back to its pool once its particles are gone.</summary>
+/// <summary>The burst of a cleared ring, with its sound; back in its pool 3 s after it starts.</summary>
 public sealed class ClearEffect : Component, IPoolMember<ClearEffect>
 {
-    public ParticleEmitter? particles;
+    public const float ReturnDelay = 3f;
+
+    public SFXType ClearSFX = SFXType.ACTION_EXPLOSION;
+    public ParticleEmitter? Effect;
     public Action<ClearEffect>? release { get; set; }
-    private bool _running;
+    // Made once: an effect plays many times from its pool.
+    private Action? _released;
 
-    protected internal override void Awake() => particles ??= GetComponent<ParticleEmitter>();
+    protected internal override void Awake() => Effect ??= GetComponent<ParticleEmitter>();
 
-    public void Play()
+    public void StartEffect()
     {
-        if (particles == null) return;
-        particles.Clear();
-        particles.Emit(40);
-        particles.Play();
-        _running = true;
-    }
-
-    protected internal override void Update()
-    {
-        if (_running && particles != null && !particles.IsAlive)
+        AudioManager.Play(ClearSFX, 1f);
+        if (Effect != null)
         {
-            _running = false;
-            release?.Invoke(this);
+            Effect.Stop(true);
+            Effect.Play();
         }
+        _released ??= Release;
+        CancelInvoke(_released);
+        Invoke(_released, ReturnDelay);
     }
+
+    private void Release() => release?.Invoke(this);
 }

@@ -10,6 +10,8 @@ namespace Grimhold.Effects;
 public sealed class EffectText : Component, IPoolMember<EffectText>
 {
     public Label? label;
+    /// <summary>What <see cref="Show()"/> writes into the label.</summary>
+    public string text = "";
     /// <summary>Canvas pixels risen over the text's life: one world unit of the board camera.</summary>
     public float rise = 100f;
     public float lifetime = 1.5f;
@@ -23,8 +25,16 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
 
     protected internal override void Awake() => label ??= GetComponent<Label>();
 
-    public void Show(string text)
+    public void Show(string content)
     {
+        text = content;
+        Show();
+    }
+
+    /// <summary>Shows <see cref="text"/>: pops in from twice its size, rises one unit and fades to half.</summary>
+    public void Show()
+    {
+        gameObject.SetActive(true);
         if (label == null) return;
         Tweens.Kill(gameObject);
         label.text = text;

@@ -1,44 +1,92 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
-using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 
 namespace Grimhold.Effects;
 
-/// <summary>Shakes the world camera.</summary>
+/// <summary>
+/// The main camera's shakes: named presets through the scene's shaker, the construction
+/// earthquake, and a quick random jitter of the camera itself, one at a time.
+/// </summary>
 public sealed class GameCamera : Singleton<GameCamera>
 {
-    private float _remaining;
-    private float _duration;
-    private float _strength;
-    private Camera? _camera;
+    public const string ShakeLog = "화면 흔들기! : ";
+    public const string MissingShaker = "카메라 Shaker를 찾을수없습니다.";
+    public const float EarthquakeFadeOut = 0.3f;
+
+    public CameraShaker? CameraShaker;
+    public bool onShake;
+    public Camera? cam;
+    public Vector3 camDefPos;
+
+    // The jitter's look draws from a source of its own, never from the game's seeded draws.
+    private readonly System.Random _look = new(0x5AFE);
+    private Action? _stopEarthquake;
 
     protected internal override void Awake()
     {
         base.Awake();
-        _camera = GetComponent<Camera>();
+        cam = GetComponent<Camera>() ?? Camera.main;
+        if (cam != null) camDefPos = cam.gameObject.position;
+        CameraShaker ??= GetComponent<CameraShaker>() ?? World.FindObjectOfType<CameraShaker>();
+        if (CameraShaker == null) World.Log.Warning(MissingShaker);
     }
 
-    public static void Shake(float duration, float strength) => Instance?.StartShake(duration, strength);
+    /// <summary>Plays the named shake preset.</summary>
+    public void Shake(string shakeName) => CameraShaker?.Shake(shakeName);
 
-    public void StartShake(float duration, float strength)
+    /// <summary>Shakes constantly for <paramref name="time"/> seconds, then eases out.</summary>
+    public void StartEarthquake(float time)
     {
-        _duration = Math.Max(0.01f, duration);
-        _remaining = _duration;
-        _strength = strength * 0.15f;
+        if (CameraShaker == null) return;
+        CameraShaker.StartConstant(ShakePresets.EarthquakeHard);
+        _stopEarthquake ??= StopEarthquake;
+        CancelInvoke(_stopEarthquake);
+        Invoke(_stopEarthquake, time);
     }
 
-    protected internal override void Update()
+    public void StopEarthquake() => CameraShaker?.StopConstant(EarthquakeFadeOut);
+
+    /// <summary>
+    /// Jitters the camera by up to <paramref name="sense"/> units each way, every other frame, for
+    /// <paramref name="time"/> seconds; a request while one runs is ignored.
+    /// </summary>
+    public void Shake(float time, float sense)
     {
-        if (_camera == null) return;
-        if (_remaining <= 0f)
+        if (onShake || cam == null) return;
+        onShake = true;
+        World.Log.Info(ShakeLog + time.ToString(CultureInfo.InvariantCulture) + " / " + sense.ToString(CultureInfo.InvariantCulture));
+        StartCoroutine(RandomShake(time, sense));
+    }
+
+    private IEnumerator RandomShake(float time, float sense)
+    {
+        var camObj = cam!.gameObject;
+        var elapsed = 0f;
+        while (elapsed < time)
         {
-            _camera.shakeOffset = Vector3.Zero;
-            return;
+            camObj.position = camDefPos + new Vector3(Draw(sense), Draw(sense), 0f);
+            yield return null;
+            elapsed += Time.deltaTime;
+            camObj.position = camDefPos;
+            if (elapsed >= time) break;
+            yield return null;
+            elapsed += Time.deltaTime;
         }
-        _remaining -= Time.deltaTime;
-        var k = Math.Max(0f, _remaining / _duration) * _strength;
-        _camera.shakeOffset = new Vector3(GameRandom.Range(-k, k), GameRandom.Range(-k, k), 0);
+        camObj.position = camDefPos;
+        onShake = false;
     }
+
+    // A scene unloaded mid-shake must not leave the flag up for the next camera.
+    protected internal override void OnDisable()
+    {
+        if (!onShake || cam == null) return;
+        cam.gameObject.position = camDefPos;
+        onShake = false;
+    }
+
+    private float Draw(float sense) => (float)(_look.NextDouble() * 2.0 - 1.0) * sense;
 }

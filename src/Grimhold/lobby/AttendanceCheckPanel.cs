@@ -21,6 +21,8 @@ public sealed class AttendanceCheckPanel : Component
     public ADWatchButton? adButton;
     public GameObject? NormalReceiveButton;
     public AttendanceItem? todayRewardItem;
+    /// <summary>Coins that shower out of today's card when it pays coins.</summary>
+    public UI.UI_CoinBurst? coinBurst;
 
     /// <summary>The lobby's counter update for an asset, which saves the assets; saving alone without a lobby.</summary>
     public Action<AssetType>? RefreshAsset;
@@ -91,7 +93,11 @@ public sealed class AttendanceCheckPanel : Component
 
     private void Pay(GameParameter p, AssetType type, int amount)
     {
-        if (type == AssetType.Coin) p.playerData.Coin += amount;
+        if (type == AssetType.Coin)
+        {
+            p.playerData.Coin += amount;
+            ShowCoins(amount);
+        }
         else p.playerData.Diamond += amount;
         if (RefreshAsset != null) RefreshAsset(type);
         else p.SaveAssetData();
@@ -120,5 +126,12 @@ public sealed class AttendanceCheckPanel : Component
         var key = todayRewardItem.rewardType == AssetType.Coin ? "UI_TEXT_ATTENDANCE_GOLD_OBTAINED" : "UI_TEXT_ATTENDANCE_DIAMOND_OBTAINED";
         var message = text?.GetText(key, todayRewardItem.rewardAmount.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? key;
         ShowExplainPanel?.Invoke(todayRewardItem, message);
+    }
+
+    private void ShowCoins(int amount)
+    {
+        if (coinBurst == null) return;
+        if (todayRewardItem != null) coinBurst.gameObject.position = todayRewardItem.gameObject.position;
+        coinBurst.Burst(UI.UI_CoinBurst.CountFor(amount));
     }
 }

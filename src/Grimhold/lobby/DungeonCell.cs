@@ -73,7 +73,7 @@ public sealed class DungeonCell : Component
         yield return Wait.Seconds(1.5f);
 
         World.Log.Info($"construction rising: {building}");
-        GameCamera.Shake(6f, 1f);
+        GameCamera.Instance?.StartEarthquake(6f);
         var smoke = data?.smokeParticle;
         if (smoke != null)
         {
@@ -96,6 +96,7 @@ public sealed class DungeonCell : Component
         data?.AudioUnderConstruction?.Stop();
         smoke?.Stop();
         data?.AudioMoveFinish?.Play();
+        Effects.CelebrationBurst.Spawn(gameObject.position + new Vector3(0, SmokeLift, 0));
         if (BulidingCell != null) BulidingCell.gameObject.localScale = Vector3.One;
         defaultHexCell?.gameObject.SetActive(false);
         World.Log.Info($"construction finished: {building}");

@@ -106,8 +106,10 @@ public static class AttendanceCouponBuilder
         var notice = UiFactory.Text(box, "Notice", 0, 370, 620, 60, "", 26, Color.white);
         notice.wrap = true;
 
+        var shower = EffectsBuilder.CoinShower(box, 0, 0, 110, 8);
         var attendance = panel.AddComponent<AttendanceCheckPanel>(a =>
         {
+            a.coinBurst = shower;
             a.pair = pair;
             a.rewardItems = items;
             a.adButton = adWatch;

@@ -25,6 +25,8 @@ internal static class BlockBuilder
         portal.SetActive(false);
         var hardPortal = Picture(managerObj, "HardmodePortal", "portal_hard", 2.4f, 0);
         hardPortal.SetActive(false);
+        portal.AddComponent<Effects.ObjectRotate>(r => r.speed = 0.6f);
+        hardPortal.AddComponent<Effects.ObjectRotate>(r => r.speed = 0.8f);
 
         var carrier = new GameObject("NextBlock") { localPosition = home, layer = LayerMask.NameToLayer("NextCell") };
         carrier.AddComponent<CircleCollider2D>(c => c.radius = 1.1f);
@@ -32,6 +34,8 @@ internal static class BlockBuilder
         new GameObject("Anchor0", body) { localPosition = new Vector3(-0.5f, 0, 0) };
         new GameObject("Anchor1", body) { localPosition = new Vector3(0.5f, 0, 0) };
         var circle = Picture(managerObj, "SummoningCircle", "summoning_circle", 2.6f, -1, new Color(1, 1, 1, 0.7f));
+        // The summoning circle turns slowly under the waiting block.
+        circle.AddComponent<Effects.ObjectRotate>(r => r.speed = -0.3f);
         var slots = new NextCellBehaviour[2];
         for (var i = 0; i < slots.Length; i++) slots[i] = BuildSlot(carrier, i);
 

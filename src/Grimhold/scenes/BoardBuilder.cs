@@ -88,10 +88,21 @@ internal static class BoardBuilder
 
     private static (SelfReleasingPool<ClearEffect> clear, SelfReleasingPool<EffectCell> motes) BuildEffectPools()
     {
+        // A mote that flies into the target, trailing sparks of the merge colour over a darker burst.
         var moteTemplate = new Template("EffectCell", parent =>
         {
             var o = new GameObject("EffectCell", parent);
-            o.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_glow"; s.size = new Vector2(0.6f, 0.6f); s.sortingLayerName = "Effect"; });
+            o.AddComponent<SpriteRenderer>(s => { s.sprite = "fx_glow"; s.size = new Vector2(0.6f, 0.6f); s.sortingLayerName = "Effect"; s.sortingOrder = 2; });
+            o.AddComponent<ParticleEmitter>(p =>
+            {
+                p.sprite = "fx_spark"; p.MaxParticles = 32; p.emissionRate = 60; p.duration = 0.3f; p.lifetime = 0.45f; p.speed = 0.4f;
+                p.startSize = 0.26f; p.endSize = 0.02f; p.sortingLayerName = "Effect"; p.sortingOrder = 1;
+            });
+            new GameObject("Burst", o).AddComponent<ParticleEmitter>(p =>
+            {
+                p.sprite = "fx_spark"; p.MaxParticles = 16; p.burst = 10; p.emissionRate = 0; p.duration = 0.05f; p.lifetime = 0.5f; p.speed = 2.2f;
+                p.startSize = 0.3f; p.endSize = 0.04f; p.gravity = new Vector2(0, -2f); p.sortingLayerName = "Effect";
+            });
             o.AddComponent<EffectCell>();
             return o;
         });
@@ -100,14 +111,15 @@ internal static class BoardBuilder
             var o = new GameObject("ClearEffect", parent);
             o.AddComponent<ParticleEmitter>(p =>
             {
-                p.sprite = "fx_star"; p.startColor = new Color(1f, 0.85f, 0.5f); p.endColor = new Color(1f, 0.4f, 0.8f, 0f);
+                p.sprite = "fx_star"; p.startColor = new Color(1f, 0.85f, 0.5f); p.endColor = new Color(1f, 0.4f, 0.8f, 0f); p.burst = 40;
                 p.emissionRate = 0; p.duration = 0.1f; p.lifetime = 0.8f; p.speed = 3.5f; p.startSize = 0.45f; p.endSize = 0.05f; p.shapeRadius = 0.3f; p.sortingLayerName = "Effect";
             });
-            o.AddComponent<ClearEffect>();
+            o.AddComponent<ClearEffect>(c => c.ClearSFX = UI.SFXType.ACTION_EXPLOSION);
             return o;
         });
         var pools = new GameObject("EffectPools");
-        var motes = new GameObject("EffectCellPool", pools).AddComponent<SelfReleasingPool<EffectCell>>(p => { p.targetTemplate = moteTemplate; p.poolSize = 24; });
+        // Each effect is out for 3 s: room for a long chain and a ring clear at once.
+        var motes = new GameObject("EffectCellPool", pools).AddComponent<SelfReleasingPool<EffectCell>>(p => { p.targetTemplate = moteTemplate; p.poolSize = 40; });
         var clear = new GameObject("ClearEffectPool", pools).AddComponent<SelfReleasingPool<ClearEffect>>(p => { p.targetTemplate = clearTemplate; p.poolSize = 4; });
         return (clear, motes);
     }

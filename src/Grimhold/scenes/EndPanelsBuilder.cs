@@ -95,7 +95,8 @@ internal static class EndPanelsBuilder
         glow.raycastTarget = false;
         var chestImage = UiFactory.Image(box, "TreasureBox", 0, -50, 150, 150, "chest_closed");
         var chest = chestImage.gameObject.AddComponent<UI_TreasureBox>(t => { t.Box = chestImage; t.Glow = glow; });
-        var burst = UiFactory.Rect(box, "GoldParticle", 0, -70, 1, 1).AddComponent<UI_CoinBurst>();
+        var burst = UiFactory.Rect(box, "GoldParticle", 0, -70, 1, 1).AddComponent<UI_CoinBurst>(b => b.Duration = 1.6f);
+        EffectsBuilder.CoinClinks(burst.gameObject, 8);
 
         var gold = UiFactory.Image(box, "GoldPanel", 0, 110, 560, 170, "ui_frame", new Color(1, 1, 1, 0.9f), ImageType.Sliced).gameObject;
         var bonus = Row(gold, -50, "UI_GAMEOVER_SCORE_BONUS", 26);

@@ -19,7 +19,7 @@ namespace Grimhold.Scenes;
 internal static class LobbyEventsBuilder
 {
     /// <summary>The story progress numbers of the town's steps; the play scene's steps follow them.</summary>
-    public const int Arrival = 0, BuildPage = 1, FirstBuilding = 2, FirstPet = 3, StartGame = 4, AfterTown = 5;
+    public const int Arrival = 0, FirstBuilding = 1, FirstPet = 2, StartGame = 3, AfterTown = 4;
 
     /// <summary>The menu buttons locked until the entrance stands.</summary>
     public static readonly string[] LockedUntilEntrance =
@@ -35,24 +35,24 @@ internal static class LobbyEventsBuilder
         // Constructions play their building's scene through the story runner: see StoryBuilder.
 
         var actions = new GameObject("StoryActions");
-        var buildPage = new GameObject("BuildPageGuide", actions).AddComponent<GuidePanelController>(g => g.TutorialPageIndex = (int)GuideWindowBuilder.Page.Build);
         var guider = FirstBuildingGuider(actions, town, screen);
         var start = new GameObject("StartGameProgressor", actions).AddComponent<GameStartEventProgressor>();
-        // The progressor ends its step only when a game really starts (a keeper without a partner is refused).
         var portalPointer = PortalPointer(town.NormalPortal);
 
         var runner = new GameObject("GameEventManager");
         Event(runner, "LobbyArrival", "lobby_arrival", Arrival, "lobby_arrival");
-        // A dialogue may run the story check from inside itself; this step waits for it to end.
-        var page = Event(runner, "BuildPage", "lobby_build_page", BuildPage, "", buildPage);
-        page.StartStateChecker = page.gameObject.AddComponent<TutorialCheckOnStoryIdle>();
 
+        // The arrival's last words ask for the story check, which starts this step while the arrival
+        // still talks: it waits for the talk to end. It moves the story only once the entrance
+        // stands, so a keeper who quits half way is led again at the next launch.
         var building = Event(runner, "FirstBuilding", "tutorial_build_enterance", FirstBuilding, "tutorial_build_enterance", guider);
-        building.StartStateChecker = building.gameObject.AddComponent<TutorialCheckStructureExist>(c => c.TargetStructure = Buildings.Enterance);
+        building.IsProgressingOnRun = false;
+        building.StartStateChecker = building.gameObject.AddComponent<TutorialCheckOnStoryIdle>();
         building.gameObject.AddComponent<ContensLocker>(l => l.TargetButtons = LockableMenu(screen.Canvas));
-        building.gameObject.AddComponent<FirstBuildingPurse>(p => p.Target = Buildings.Enterance);
+        building.gameObject.AddComponent<GuidePanelController>(g => g.TutorialPageIndex = (int)GuideWindowBuilder.Page.Build);
 
         Event(runner, "FirstPet", "lobby_first_pet", FirstPet, "lobby_first_pet");
+        // The start step ends only when a game really starts (a keeper without a partner is refused).
         var go = Event(runner, "StartGame", "lobby_start_game", StartGame, "", start);
         go.gameObject.AddComponent<GuiderController>(g => g.Guider = portalPointer);
 

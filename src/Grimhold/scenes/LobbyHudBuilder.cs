@@ -70,6 +70,7 @@ internal static class LobbyHudBuilder
         }
         MenuButton(function, SettingsButtonName, 300, "UI_LOBBY_MENU_SETTING", Color.white, () => UIController.Instance?.AddUI(SettingsBuilder.Key), true);
         AttendanceCouponBuilder.CouponButton(canvas);
+        TownLedgerBuilder.Build(canvas);
 
         var popup = UiFactory.Image(canvas, "PopupDialog", 360, 640, 600, 140, "ui_panel", null, ImageType.Sliced).gameObject;
         var popupText = UiFactory.Text(popup, "PopupDialogText", 0, 0, 560, 120, "", 30, Color.white);

@@ -20,9 +20,7 @@ public static class LobbyScene
     public static void Build(GameWorld world)
     {
         PlayScene.EnsureGameParameter();
-        var camObj = new GameObject("Main Camera") { localPosition = new Vector3(0, 0, -10) };
-        camObj.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
-        camObj.AddComponent<GameCamera>();
+        EffectsBuilder.ShakingCamera();
         new GameObject("TextDataManager").AddComponent<TextDataManager>();
         new GameObject("SpriteData").AddComponent<SpriteData>();
         new GameObject("PetDataManager").AddComponent<PetDataManager>();

@@ -35,6 +35,9 @@ internal static class LobbyTownBuilder
     public static TownParts Build()
     {
         new GameObject("Background").AddComponent<SpriteRenderer>(s => { s.sprite = "bg_lobby"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
+        // Clouds run across the night sky; a thin mist drifts over the town.
+        EffectsBuilder.Band("SkyClouds", "bg_clouds", 4.9f, 2.2f, new Color(1f, 1f, 1f, 0.8f), 0.02f);
+        EffectsBuilder.Drifting("TownMist", "bg_mist", new Color(0.8f, 0.85f, 1f, 0.16f), 0.02f, new Vector2(-1f, 0.2f), order: 2);
 
         var dungeonObj = new GameObject("DungeonDataManager");
         foreach (var (building, x, y) in Slots) Slot(dungeonObj, building, x, y);
@@ -95,6 +98,8 @@ internal static class LobbyTownBuilder
         var glow = new GameObject("Glow", portal).AddComponent<SpriteRenderer>(s => { s.sprite = "fx_glow"; s.size = new Vector2(2.4f, 2.4f); s.sortingLayerName = "Effect"; s.color = new Color(1, 1, 1, 0.5f); });
         var effect = new GameObject(name + "Particle", portal);
         effect.AddComponent<SpriteRenderer>(s => { s.sprite = sprite; s.size = new Vector2(1.9f, 1.9f); s.sortingLayerName = "Effect"; s.sortingOrder = 1; });
+        // The portal's swirl turns while it waits.
+        effect.AddComponent<Effects.ObjectRotate>(r => r.speed = 0.5f);
         // The portal breathes slowly while it waits.
         Platform.Tweening.Tweens.Fade(glow, 0.15f, 1.6f).SetLoops(-1, Platform.Tweening.LoopType.Yoyo).SetEase(Platform.Tweening.Ease.InOutSine);
         portal.AddComponent<CircleCollider2D>(c => c.radius = 0.85f);

@@ -40,6 +40,7 @@ public static class PlayScene
         GuardBuilder.Build(world, hud, arena);
         HudPiecesBuilder.PinBubble(hud.UI, arena.Pet.gameObject);
         var combo = ComboBuilder.Build(hud);
+        EffectsBuilder.RingClear(hud.Canvas);
         var coinFx = CoinBurst();
         var block = BlockBuilder.Build(BlockHome, board);
 
@@ -77,18 +78,24 @@ public static class PlayScene
 
     private static Camera CameraAndBackground()
     {
-        var camObj = new GameObject("Main Camera") { localPosition = new Vector3(0, 0, -10) };
-        var cam = camObj.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
-        camObj.AddComponent<GameCamera>();
+        var cam = EffectsBuilder.ShakingCamera();
         new GameObject("Background").AddComponent<SpriteRenderer>(s => { s.sprite = "bg_game"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
+        // Dungeon mist drifting over the back wall, behind the board.
+        EffectsBuilder.Drifting("BackMist", "bg_mist", new Color(0.75f, 0.7f, 0.95f, 0.22f), 0.025f, new Vector2(1f, 0.3f));
         return cam;
     }
 
-    // The chest sits in the HUD; its coins burst in the world just below it.
-    private static ParticleEmitter CoinBurst() =>
-        new GameObject("CoinEffect") { localPosition = new Vector3(2.75f, 5.5f, 0) }.AddComponent<ParticleEmitter>(p =>
+    // The chest sits in the HUD; its coins burst in the world just below it, bounce on the top
+    // bar's edge and clink.
+    private static ParticleEmitter CoinBurst()
+    {
+        var fx = new GameObject("CoinEffect") { localPosition = new Vector3(2.75f, 5.5f, 0) }.AddComponent<ParticleEmitter>(p =>
         {
-            p.sprite = "icon_coin"; p.startColor = Color.white; p.endColor = Color.white.WithAlpha(0); p.duration = 0.5f;
-            p.speed = 2.5f; p.direction = 90; p.spread = 70; p.gravity = new Vector2(0, -6); p.startSize = 0.28f; p.endSize = 0.18f; p.sortingLayerName = "Foreground";
+            p.sprite = "icon_coin"; p.startColor = Color.white; p.endColor = Color.white.WithAlpha(0); p.duration = 0.5f; p.lifetime = 1.1f;
+            p.speed = 2.5f; p.direction = 90; p.spread = 70; p.gravity = new Vector2(0, -9); p.startSize = 0.28f; p.endSize = 0.2f; p.sortingLayerName = "Foreground";
+            p.collides = true; p.floorDrop = 0.6f; p.bounce = 0.35f;
         });
+        EffectsBuilder.CoinClinks(fx.gameObject, 4);
+        return fx;
+    }
 }

@@ -108,8 +108,10 @@ public static class ShopBuilder
             bannerText.wrap = true;
             banner.SetActive(false);
         }
+        var shower = r.gold > 0 ? EffectsBuilder.CoinShower(frame, -60, 0, 60, 6) : null;
         item = frame.AddComponent<ShopItem>(s =>
         {
+            s.coinBurst = shower;
             s.itemType = r.type;
             s.DiamondCost = r.cost;
             s.rewardGold = r.gold;
@@ -162,8 +164,10 @@ public static class ShopBuilder
         var ad = UiFactory.Button(box, "ItemAD", 0, 170, 480, 90, "ui_button", () => exchange!.OnWatchAd(), new Color(0.7f, 0.9f, 0.7f));
         UiFactory.Image(ad.gameObject, "Icon", -190, 0, 44, 44, "icon_ad");
         UiFactory.LocalText(ad.gameObject, "Caption", 30, 0, 380, 60, "UI_EXCHANGE_AD_COIN", 26, Color.white);
+        var shower = EffectsBuilder.CoinShower(box, 0, -200, 380, 8);
         exchange = panel.AddComponent<PurchaseCoinManager>(p =>
         {
+            p.coinBurst = shower;
             p.pair = pair;
             p.Item1 = items[0];
             p.Item2 = items[1];

@@ -21,13 +21,16 @@ public static class TitleScene
     public static void Build(GameWorld world)
     {
         PlayScene.EnsureGameParameter();
-        new GameObject("Main Camera") { localPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>(c => c.orthographicSize = 6.4f);
+        EffectsBuilder.ShakingCamera();
+        // The title art lies in the world, under the flames and the drifting clouds.
+        new GameObject("TitleArt").AddComponent<SpriteRenderer>(s => { s.sprite = "bg_title"; s.size = new Vector2(7.2f, 12.8f); s.sortingLayerName = "Background"; });
+        EffectsBuilder.Band("TitleClouds", "bg_clouds", 3.6f, 2.6f, new Color(1f, 0.8f, 0.8f, 0.7f), -0.015f);
+        EffectsBuilder.Drifting("TitleMist", "bg_mist", new Color(1f, 0.75f, 0.6f, 0.18f), 0.03f, new Vector2(1f, 0.1f), order: 2);
         new GameObject("TextDataManager").AddComponent<TextDataManager>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
 
         var canvas = UiFactory.Canvas("TitleCanvas", 10);
         var title = UiFactory.Rect(canvas, "TitlePanel", 0, 0, 720, 1280);
-        UiFactory.Image(title, "TitleArt", 360, 640, 720, 1280, "bg_title");
         var eye = UiFactory.Image(title, "DragonEye", 360, 420, 520, 260, "title_dragon_eye", Color.white.WithAlpha(0));
         var flame = new GameObject("FlameParticle") { localPosition = new Vector3(0, -4.6f, 0) }.AddComponent<ParticleEmitter>(p =>
         {

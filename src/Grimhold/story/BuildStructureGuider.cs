@@ -29,6 +29,13 @@ public sealed class BuildStructureGuider : BaseTutorialActionBehaviour
     {
         base.Run(_OnComplete);
         _dungeon = DungeonDataManager.Instance;
+        // A keeper whose entrance already stands (a record brought back from the cloud) has nothing to be led to.
+        if (_dungeon != null && _dungeon.IsPurchased(Buildings.Enterance))
+        {
+            _dungeon = null;
+            Finish();
+            return;
+        }
         _dungeon?.OnBuildComplete.Add(OnBuildComplete);
         BulidListButton?.onClick.Add(OnBuildListClick);
         EnteranceBuildButton?.onClick.Add(OnEnteranceBuildClick);
@@ -47,9 +54,16 @@ public sealed class BuildStructureGuider : BaseTutorialActionBehaviour
     private void OnBuildComplete(Buildings building)
     {
         if (building != Buildings.Enterance) return;
+        Detach();
+        Finish();
+    }
+
+    private void Finish()
+    {
         ContensLocker.UnlockAllInScene();
         NormalStartButton?.SetActive(true);
-        Detach();
+        Hide(BuildListButtonGuideBox);
+        Hide(EnteranceBuildButtonGuideBox);
         Complete();
     }
 

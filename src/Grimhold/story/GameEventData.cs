@@ -29,6 +29,9 @@ public sealed class GameEventData : Component
 
     public bool IsProgressed => Progressed;
 
+    /// <summary>Started and not ended yet: waiting for its condition, talking, or waiting for its progressor.</summary>
+    public bool IsUnderWay { get; private set; }
+
     // Gathered when first needed, so an action added to the object after its data still counts.
     private BaseTutorialActionBehaviour[] Scripts
     {
@@ -60,9 +63,15 @@ public sealed class GameEventData : Component
 
     public void RunEvent(Action? OnEventEnd)
     {
+        IsUnderWay = true;
+        void End()
+        {
+            IsUnderWay = false;
+            OnEventEnd?.Invoke();
+        }
         if (IsProgressingOnRun) Progressing();
-        if (StartStateChecker != null) StartStateChecker.StartChecking(() => Run(OnEventEnd));
-        else Run(OnEventEnd);
+        if (StartStateChecker != null) StartStateChecker.StartChecking(() => Run(End));
+        else Run(End);
     }
 
     private bool HasDialogue => !string.IsNullOrWhiteSpace(EventID);

@@ -48,7 +48,9 @@ public sealed partial class GameEventManager : Singleton<GameEventManager>
     public void CheckAndPlayScenario()
     {
         if (IsDestroyed) return;
-        var next = eventDataList.FirstOrDefault(e => !e.IsDestroyed && e.IsRunnable());
+        // An event still under way is not started a second time: one that moves the story only at its
+        // end stays runnable meanwhile, and a dialogue or a closing dialog may check in that time.
+        var next = eventDataList.FirstOrDefault(e => !e.IsDestroyed && !e.IsUnderWay && e.IsRunnable());
         if (next == null) return;
         next.gameObject.SetActive(true);
         next.RunEvent(() =>

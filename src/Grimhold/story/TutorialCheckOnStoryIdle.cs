@@ -12,7 +12,7 @@ public sealed class TutorialCheckOnStoryIdle : BaseTutorialStartStateChecker
         if (!Busy) Complete();
     }
 
-    private static bool Busy => GameEventManager.Instance?.IsEventDialoguePlaying == true;
+    private static bool Busy => GameEventManager.Instance is { } story && (story.IsDialogPlaying || story.IsEventDialoguePlaying);
 
     protected internal override void Update()
     {

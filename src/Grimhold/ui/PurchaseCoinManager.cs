@@ -20,6 +20,8 @@ public sealed class PurchaseCoinManager : GamePanel
     public Button? ItemAD;
     public int AdRewardCoin = 2000;
     public bool adWatched;
+    /// <summary>Coins that shower over the window when it pays.</summary>
+    public UI_CoinBurst? coinBurst;
 
     protected internal override void Awake()
     {
@@ -44,6 +46,7 @@ public sealed class PurchaseCoinManager : GamePanel
             pm.Diamond -= Rates[id].diamonds;
             pm.Coin += Rates[id].coins;
             AudioManager.Play(SFXType.GET_COIN);
+            coinBurst?.Burst(UI_CoinBurst.CountFor(Rates[id].coins));
         }
         RefreshButtons();
     }

@@ -36,6 +36,8 @@ public sealed class ShopItem : Component
     public float BannerSeconds = 3f;
     /// <summary>Shows a reward's picture and text; the scene's builder sets it.</summary>
     public Action<string, string>? ShowReward;
+    /// <summary>Coins that shower out of the row when it pays coins.</summary>
+    public UI_CoinBurst? coinBurst;
 
     private Coroutine? bannerHide;
     private Action<bool>? loadNotice;
@@ -99,6 +101,7 @@ public sealed class ShopItem : Component
             ShopAssets.Add(AssetType.Diamond, -DiamondCost);
             ShopAssets.Add(AssetType.Coin, rewardGold);
             AudioManager.Play(SFXType.GET_COIN);
+            ShowCoins(rewardGold);
             return;
         }
         var ads = ADManager.Instance;
@@ -124,7 +127,11 @@ public sealed class ShopItem : Component
             UsableButton.Set(itemUseButton, false);
             return;
         }
-        if (rewardGold > 0) ShopAssets.Add(AssetType.Coin, rewardGold);
+        if (rewardGold > 0)
+        {
+            ShopAssets.Add(AssetType.Coin, rewardGold);
+            ShowCoins(rewardGold);
+        }
         if (rewardDiamond > 0) ShopAssets.Add(AssetType.Diamond, rewardDiamond);
         ShowReward?.Invoke(itemImage?.sprite ?? "", TextDataManager.Instance?.GetText("UI_TEXT_GEM_BY_AD") ?? "");
     }
@@ -134,5 +141,13 @@ public sealed class ShopItem : Component
         yield return Wait.Seconds(BannerSeconds);
         bannerHide = null;
         HideBanner();
+    }
+
+    // A shower of coins and the amount rising from the row.
+    private void ShowCoins(int gold)
+    {
+        if (coinBurst == null) return;
+        coinBurst.Burst(UI_CoinBurst.CountFor(gold));
+        Effects.RaisingText.Spawn(coinBurst.gameObject, 0, -30, "+" + GameUI.N0(gold), new Color(1f, 0.86f, 0.35f), 34);
     }
 }

@@ -81,6 +81,20 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void Named_effects_beyond_the_numbered_list_play_like_the_others()
+    {
+        var device = new FakeDevice();
+        using var bank = new SoundBank(log.Add, device);
+
+        bank.Play(Grimhold.Effects.RingClearShow.DragonBreathSound, 1f, 1f);
+        bank.Play(Grimhold.Effects.CoinParticle.CoinClink, 0.6f, 1f);
+
+        Assert.Equal(2, device.Clips.Count);
+        Assert.All(device.Clips, c => Assert.True(c.Length > 0));
+        Assert.Equal([1f, 0.6f], device.Clips.SelectMany(c => c.Plays).Select(p => p.Volume));
+    }
+
+    [Fact]
     public void Music_loops_pauses_resumes_and_gives_way_to_the_next_track()
     {
         var device = new FakeDevice();

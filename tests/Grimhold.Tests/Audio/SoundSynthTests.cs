@@ -29,6 +29,21 @@ public class SoundSynthTests
     }
 
     [Theory]
+    [InlineData(Grimhold.Effects.RingClearShow.DragonBreathSound)]
+    [InlineData(Grimhold.Effects.CoinParticle.CoinClink)]
+    public void A_named_effect_is_level_centred_and_dies_away_and_the_ring_clear_roar_outlasts_every_other(string name)
+    {
+        short[] pcm = SoundSynth.RenderExtra(name);
+
+        Assert.InRange(PeakDb(pcm), -3.5, -2.5);
+        AssertCentredAndEdgesQuiet(pcm);
+        Assert.True(Rms(pcm, pcm.Length - 220, pcm.Length) < 0.01, "cut off at the end");
+        if (name == Grimhold.Effects.RingClearShow.DragonBreathSound)
+            Assert.All(AllEffects, t => Assert.True(pcm.Length > SoundSynth.RenderEffect(t).Length, $"{t} is as long"));
+        Assert.Empty(SoundSynth.RenderExtra("FX_NOT_A_SOUND"));
+    }
+
+    [Theory]
     [MemberData(nameof(Tracks))]
     public void Track_loops_without_a_seam_and_sits_under_the_effects(BGMType type)
     {

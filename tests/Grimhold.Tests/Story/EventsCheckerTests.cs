@@ -168,7 +168,7 @@ public class EventsCheckerTests
         Assert.Equal(new[] { false, false, true, false, false, false, false, false }, guide.TutorialPages.Select(p => p.activeSelf));
         Assert.Equal("Turn the block", guide.TitleText!.text);
         Assert.Contains("rotate buttons", guide.DescriptionText!.text);
-        Assert.Contains("\n", guide.DescriptionText.text);
+        Assert.DoesNotContain("\\n", guide.DescriptionText.text);
         Assert.Equal(0, ended);
 
         if (closer == "button") host.Tap(Scenes.LobbyEventsBuilder.FindDeep(guide.gameObject, "CloseButton")!);

@@ -233,4 +233,28 @@ public class EventsRunnerTests
         Assert.Equal(1, p.Runs);
         Assert.Equal(7, StoredProgress(host));
     }
+
+    [Fact]
+    public void An_event_that_moves_the_story_at_its_end_is_not_started_again_while_under_way()
+    {
+        var host = Story(1);
+        var runner = Runner();
+        var p = Progressor("p");
+        var later = Progressor("later");
+        var e = Event(runner, "guide", 1, d => { d.EventProgressor = p; d.IsProgressingOnRun = false; });
+        Event(runner, "later", 2, d => d.EventProgressor = later);
+        var manager = Start(host, runner);
+
+        // Still runnable by its number, but a check meanwhile (a dialogue's, a closing dialog's) passes it by.
+        Assert.True(e.IsRunnable() && e.IsUnderWay);
+        manager.CheckAndPlayScenario();
+        manager.AddParameter("x");
+        Assert.Equal((1, 0), (p.Runs, later.Runs));
+        Assert.Equal(1, Progress);
+
+        p.Finish();
+        Assert.False(e.IsUnderWay);
+        Assert.Equal(2, StoredProgress(host));
+        Assert.Equal((1, 1), (p.Runs, later.Runs));
+    }
 }

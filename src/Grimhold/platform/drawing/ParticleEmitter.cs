@@ -32,6 +32,16 @@ public sealed class ParticleEmitter : Component
     public string sortingLayerName = "Default";
     public int sortingOrder;
     public bool playOnAwake;
+    /// <summary>Particles emitted at once each time it plays.</summary>
+    public int burst;
+    /// <summary>With <see cref="collides"/>, particles bounce off the floor this far below the emitter's start.</summary>
+    public bool collides;
+    public float floorDrop = 1f;
+    /// <summary>The share of its speed a particle keeps when it bounces.</summary>
+    public float bounce = 0.4f;
+    /// <summary>Told once for every bounce off the floor.</summary>
+    public Action? collided;
+    private float _floorY;
 
     public bool isPlaying { get; private set; }
     public int ParticleCount { get; private set; }
@@ -54,6 +64,8 @@ public sealed class ParticleEmitter : Component
         isPlaying = true;
         _playTime = 0f;
         _emitCarry = 0f;
+        _floorY = gameObject.position.Y - floorDrop;
+        if (burst > 0) Emit(burst);
     }
 
     public void Stop(bool clear = false)
@@ -143,6 +155,12 @@ public sealed class ParticleEmitter : Component
             var k = p.age / p.lifetime;
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
+            if (collides && p.velocity.Y < 0f && p.position.Y < _floorY)
+            {
+                p.position.Y = _floorY;
+                p.velocity = new Vector2(p.velocity.X * 0.8f, -p.velocity.Y * bounce);
+                collided?.Invoke();
+            }
             p.rotation += p.spin * dt;
             p.size = startSize + (endSize - startSize) * k;
             p.color = Color.Lerp(startColor, endColor, k);
