@@ -165,12 +165,6 @@ static void StartWarmUp(string scene)
             Grimhold.Scenes.GameScenes.RegisterAll(standIn);
             standIn.Scenes.LoadSceneImmediate(scene);
             for (var i = 0; i < 3; i++) standIn.Step(1.0 / 60.0);
-            // The art catalog and its atlas layout, which the renderer needs first of all.
-            _ = new Grimhold.Desktop.Art.AtlasLayout(Grimhold.Desktop.Art.ArtCatalog.Names.Select(n =>
-            {
-                Grimhold.Desktop.Art.ArtCatalog.TryGet(n, out var e);
-                return (n, e.Width, e.Height);
-            }));
         }
         catch (Exception)
         {
