@@ -11,11 +11,15 @@ public static class Program
 {
     private const double TurnGoal = 1000;
 
+    /// <summary>Only the start-up and memory figures (a minute instead of several).</summary>
+    public const string StartupOnlyArgument = "--startup";
+
     public static int Main(string[] args)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length > 0 && args[0] == StartupBench.BareWindowArgument) return StartupBench.RunBareWindow();
         if (args.Length > 0 && args[0] == StartupBench.ReferenceWindowArgument) return StartupBench.RunReferenceWindow(args);
+        if (args.Length > 0 && args[0] == StartupOnlyArgument) return StartupOnly();
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 3.0;
 
         TurnBench.Run(TimeSpan.FromSeconds(0.5), 2); // warm-up
@@ -30,26 +34,62 @@ public static class Program
             Console.WriteLine("Window figures skipped: no DISPLAY (run under xvfb-run -a).");
             return 0;
         }
-        var (idle, chain, content) = WindowBench.RunGame(900, 1);
-        var reference = WindowBench.RunReference(900, content);
+        var (title, lobby, idle, chain) = WindowBench.RunGame(900, 1);
+        var references = WindowBench.RunReference(900, title.Content, lobby.Content, idle.Content);
+        var (refTitle, refLobby, refIdle) = (references[0], references[1], references[2]);
         Console.WriteLine("Frames (ms; game = world step + scene walk and draw submission, the game's own CPU; driver = the present, in which the");
-        Console.WriteLine("graphics driver renders the frame; draws and textures = draw calls and texture switches a frame; ratios against the reference)");
+        Console.WriteLine("graphics driver renders the frame; fps = frames a second at the median frame, unthrottled; draws and textures = draw");
+        Console.WriteLine("calls and texture switches a frame; bytes = allocated by the frame, frames a collection ran into left out; ratios against");
+        Console.WriteLine("the reference loop drawing the same scene's quads and glyphs in one batch, the chain against idle play's)");
         Console.WriteLine(FrameStats.Header);
-        foreach (var row in new[] { idle, chain, reference }) Console.WriteLine(row.Row(reference));
-        Console.WriteLine($"chain garbage: {chain.BytesTotal} B over {chain.Frames} frames; the {chain.QuietFrames} frames that begin no timed sequence " +
+        foreach (var (row, reference) in new[] { (title.Stats, refTitle), (refTitle, refTitle), (lobby.Stats, refLobby), (refLobby, refLobby), (idle.Stats, refIdle), (chain, refIdle), (refIdle, refIdle) })
+            Console.WriteLine(row.Row(reference));
+        Console.WriteLine($"chain garbage: {chain.BytesTotal} B over {chain.Frames - chain.CollectedFrames} frames; the {chain.QuietFrames} frames that begin no timed sequence " +
                           $"(its enumerator), write no log line and show no number for the first time allocate at most {chain.QuietBytesMax} B");
         Console.WriteLine();
 
+        var (game, bare) = Startup(idle.Content);
+
+        var scenes = new[] { (title.Stats, refTitle), (lobby.Stats, refLobby), (idle.Stats, refIdle) };
+        Console.WriteLine("goals: " + string.Join("; ",
+            $"game CPU <= 1.5x reference: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.GameMedian <= 1.5 * x.Item2.GameMedian)}"))}",
+            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * refIdle.GameMedian)}",
+            $"driver <= 1.5x: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {Verdict(x.Item1.DriverMedian <= 1.5 * x.Item2.DriverMedian)}"))}",
+            $"draws a frame: {string.Join(", ", scenes.Append((chain, refIdle)).Select(x => $"{x.Item1.Name} {x.Item1.DrawsMax}"))}",
+            $"0 B a frame: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.BytesMax == 0)}"))}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
+            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
+            $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+        return 0;
+    }
+
+    // The reference loop's content when only the start-up is measured: idle play's, as last seen.
+    private static readonly WindowBench.FrameContent IdlePlay = new(205, 1584, 75_000);
+
+    private static int StartupOnly()
+    {
+        var (game, bare) = Startup(IdlePlay);
+        Console.WriteLine("goals: " + string.Join("; ",
+            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
+            $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+        return 0;
+    }
+
+    private static (StartupBench.Sample game, StartupBench.Sample bare) Startup(WindowBench.FrameContent content)
+    {
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-start-" + Guid.NewGuid().ToString("N"));
         var games = new List<StartupBench.Sample>();
         var bares = new List<StartupBench.Sample>();
         var references = new List<StartupBench.Sample>();
         try
         {
-            // Alternating, so a busy moment of the machine falls on both alike; the first run of each is warm-up.
-            for (var i = 0; i < 4; i++)
+            // Alternating, so a busy moment of the machine falls on all alike. The first run of each
+            // is warm-up; it also makes the game's data folder, so the game is measured as a
+            // returning player starts it, to the first frame of the title.
+            for (var i = 0; i < StartRuns + 1; i++)
             {
-                var g = StartupBench.Game(Path.Combine(dataDir, i.ToString(CultureInfo.InvariantCulture)));
+                var g = StartupBench.Game(dataDir);
                 var b = StartupBench.Bare();
                 var r = StartupBench.Reference(content);
                 if (i == 0) continue;
@@ -65,26 +105,29 @@ public static class Program
         var game = Median(games);
         var bare = Median(bares);
         var drawing = Median(references);
-        Console.WriteLine("Start-up and memory (median of 3 fresh processes each; first frame timed from the process' start; resident set 2 s after it)");
-        Console.WriteLine("process                     first frame ms  resident MB   ratio (first frame, memory)");
-        Console.WriteLine($"{"game (play scene)",-27} {game.FirstFrameMs,14:0}  {game.ResidentMb,11:0.0}   {game.FirstFrameMs / bare.FirstFrameMs:0.00}x, {game.ResidentMb / bare.ResidentMb:0.00}x");
-        Console.WriteLine($"{"reference loop (see above)",-27} {drawing.FirstFrameMs,14:0}  {drawing.ResidentMb,11:0.0}   {drawing.FirstFrameMs / bare.FirstFrameMs:0.00}x, {drawing.ResidentMb / bare.ResidentMb:0.00}x");
-        Console.WriteLine($"{"bare window 540x960",-27} {bare.FirstFrameMs,14:0}  {bare.ResidentMb,11:0.0}   1.00x, 1.00x");
+        Console.WriteLine($"Start-up and memory (median of {StartRuns} fresh processes each, alternating; first frame timed from the process' start; CPU used by then;");
+        Console.WriteLine("resident set 2 s after it. On a busy machine the wall-clock times stretch with the load; the main thread's CPU much less so)");
+        Console.WriteLine("process                     first frame ms (min-max)  main thread CPU ms  process CPU ms  resident MB (min-max)  ratio to bare (first frame, main CPU, memory)");
+        Console.WriteLine(StartRow("game, to the title", game, games, bare));
+        Console.WriteLine(StartRow("reference loop (play idle)", drawing, references, bare));
+        Console.WriteLine(StartRow("bare window 540x960", bare, bares, bare));
+        Console.WriteLine($"game from {StartupBench.GameFolder}");
         Console.WriteLine();
 
-        Console.WriteLine("goals: " + string.Join("; ",
-            $"game CPU idle <= 1.5x reference: {Verdict(idle.GameMedian <= 1.5 * reference.GameMedian)}",
-            $"chain <= 2x: {Verdict(chain.GameMedian <= 2 * reference.GameMedian)}",
-            $"driver <= 1.5x: idle {Verdict(idle.DriverMedian <= 1.5 * reference.DriverMedian)}, chain {Verdict(chain.DriverMedian <= 1.5 * reference.DriverMedian)}",
-            $"0 B a frame: idle {Verdict(idle.BytesMax == 0)}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
-            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
-            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
-        return 0;
+        return (game, bare);
     }
 
-    private static StartupBench.Sample Median(List<StartupBench.Sample> samples) => new(
-        samples.Select(x => x.FirstFrameMs).OrderBy(x => x).ElementAt(samples.Count / 2),
-        samples.Select(x => x.ResidentMb).OrderBy(x => x).ElementAt(samples.Count / 2));
+    private const int StartRuns = 5;
+
+    private static string StartRow(string name, StartupBench.Sample median, List<StartupBench.Sample> all, StartupBench.Sample bare) =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"{name,-27} {median.FirstFrameMs,14:0} ({all.Min(x => x.FirstFrameMs),4:0}-{all.Max(x => x.FirstFrameMs),4:0})  {median.MainCpuMs,18:0}  {median.ProcessCpuMs,14:0}  {median.ResidentMb,11:0.0} ({all.Min(x => x.ResidentMb):0}-{all.Max(x => x.ResidentMb):0})  {median.FirstFrameMs / bare.FirstFrameMs:0.00}x, {median.MainCpuMs / bare.MainCpuMs:0.00}x, {median.ResidentMb / bare.ResidentMb:0.00}x");
+
+    private static StartupBench.Sample Median(List<StartupBench.Sample> samples)
+    {
+        double Mid(Func<StartupBench.Sample, double> f) => samples.Select(f).OrderBy(x => x).ElementAt(samples.Count / 2);
+        return new(Mid(x => x.FirstFrameMs), Mid(x => x.ResidentMb), Mid(x => x.MainCpuMs), Mid(x => x.ProcessCpuMs));
+    }
 
     private static string Verdict(bool met) => met ? "met" : "MISSED";
 }

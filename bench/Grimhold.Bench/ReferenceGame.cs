@@ -11,8 +11,8 @@ namespace Grimhold.Bench;
 /// </summary>
 public sealed class ReferenceGame : Game
 {
-    private readonly int _quads, _glyphs;
-    private readonly float _quadSide;
+    private int _quads, _glyphs;
+    private float _quadSide;
     private SpriteBatch? _batch;
     private Texture2D? _texture;
     private FontSystem? _fonts;
@@ -22,9 +22,7 @@ public sealed class ReferenceGame : Game
     /// <param name="quadArea">window pixels the quads cover in all, overlaps counted</param>
     public ReferenceGame(int quads, int glyphs, double quadArea)
     {
-        _quads = Math.Max(1, quads);
-        _glyphs = glyphs;
-        _quadSide = (float)Math.Sqrt(quadArea / _quads);
+        Draw(quads, glyphs, quadArea);
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Grimhold.Desktop.GrimholdGame.DefaultWindowWidth,
@@ -44,6 +42,14 @@ public sealed class ReferenceGame : Game
         _fonts = new FontSystem(new FontSystemSettings { ExistingTexture = _texture, ExistingTextureUsedSpace = new Rectangle(0, 0, 2048, 1024) });
         _fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", Grimhold.Desktop.Render.FontChain.Latin)));
         _font = _fonts.GetFont(24);
+    }
+
+    /// <summary>What each frame draws from now on; one window serves every scene's reference.</summary>
+    public void Draw(int quads, int glyphs, double quadArea)
+    {
+        _quads = Math.Max(1, quads);
+        _glyphs = glyphs;
+        _quadSide = (float)Math.Sqrt(quadArea / _quads);
         // Lines of about 12 glyphs, like the game's labels.
         var lines = new List<string>();
         for (var left = _glyphs; left > 0; left -= 12) lines.Add("GoldScore123".Substring(0, Math.Min(12, left)));

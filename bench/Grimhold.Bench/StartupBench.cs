@@ -6,7 +6,8 @@ namespace Grimhold.Bench;
 
 /// <summary>
 /// Start-up to the first frame and resident memory, of the game and of a bare MonoGame window
-/// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`). The first
+/// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`), all of
+/// them precompiled alike (see Precompile.targets). The first
 /// frame is timed from the process' start by the process itself; memory is read from /proc two
 /// seconds after that frame.
 /// </summary>
@@ -16,7 +17,9 @@ public static partial class StartupBench
     public const string ReferenceWindowArgument = "--reference-window";
     private const double SettleSeconds = 2.0;
 
-    public sealed record Sample(double FirstFrameMs, double ResidentMb);
+    /// <param name="MainCpuMs">CPU time the main thread had used when the first frame was seen: what a busy machine cannot stretch</param>
+    /// <param name="ProcessCpuMs">CPU time of all the process' threads by then</param>
+    public sealed record Sample(double FirstFrameMs, double ResidentMb, double MainCpuMs = 0, double ProcessCpuMs = 0);
 
     /// <summary>The child side: a bare window that says when its first frame is drawn, then runs until killed.</summary>
     public static int RunBareWindow()
@@ -48,7 +51,17 @@ public static partial class StartupBench
             string.Create(CultureInfo.InvariantCulture, $"{ReferenceWindowArgument} {content.Quads} {content.Glyphs} {content.WindowArea:0}"));
 
     public static Sample Game(string dataDir) =>
-        Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Desktop.dll"), $"--seed 1 --scene Game --data-dir \"{dataDir}\"");
+        Measure(Path.Combine(GameFolder, "Grimhold.Desktop.dll"), $"--seed 1 --data-dir \"{dataDir}\"");
+
+    /// <summary>The game's own build output, as `dotnet run` starts it; this folder's copy when that is missing.</summary>
+    public static string GameFolder { get; } = FindGameFolder();
+
+    private static string FindGameFolder()
+    {
+        var built = typeof(StartupBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GameFolder")?.Value;
+        return built != null && File.Exists(Path.Combine(built, "Grimhold.Desktop.dll")) ? Path.GetFullPath(built) : AppContext.BaseDirectory;
+    }
 
     public static Sample Bare() => Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"), BareWindowArgument);
 
@@ -77,16 +90,28 @@ public static partial class StartupBench
                 break;
             }
             if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{dll} showed no first frame");
+            var (mainCpu, processCpu) = CpuMs(p.Id);
             // Keep draining its output so it never blocks on a full pipe.
             _ = Task.Run(() => { while (p.StandardOutput.ReadLine() != null) { } });
             Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
-            return new Sample(firstFrame, ResidentMb(p.Id));
+            return new Sample(firstFrame, ResidentMb(p.Id), mainCpu, processCpu);
         }
         finally
         {
             if (!p.HasExited) p.Kill();
             p.WaitForExit();
         }
+    }
+
+    // The main thread is the process' first; its schedstat starts with its time on a CPU in ns. The
+    // process' user and system time are in clock ticks of 10 ms.
+    private static (double Main, double Process) CpuMs(int pid)
+    {
+        var main = long.Parse(File.ReadAllText($"/proc/{pid}/schedstat").Split(' ')[0], CultureInfo.InvariantCulture) / 1e6;
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+        return (main, ticks * 10.0);
     }
 
     private static double ResidentMb(int pid)

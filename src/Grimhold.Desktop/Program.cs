@@ -153,20 +153,8 @@ int EndSession(GameWorld world)
     return SessionRunner.Verdict(replay!, replayer!, end, log.Info, log.Warning);
 }
 
-int SaveRecording(Grimhold.Platform.Replay.InputRecording recording, string path)
-{
-    try
-    {
-        recording.Save(path);
-        log.Info($"recording saved: {path} ({recording.FrameCount} frames)");
-        return 0;
-    }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-    {
-        log.Error($"the recording could not be saved to {path}: {e.Message}");
-        return 1;
-    }
-}
+int SaveRecording(Grimhold.Platform.Replay.InputRecording recording, string path) =>
+    SessionRunner.Save(recording, path, log.Info, log.Error);
 
 static void StartWarmUp(string scene)
 {
@@ -179,12 +167,6 @@ static void StartWarmUp(string scene)
             Grimhold.Scenes.GameScenes.RegisterAll(standIn);
             standIn.Scenes.LoadSceneImmediate(scene);
             for (var i = 0; i < 3; i++) standIn.Step(1.0 / 60.0);
-            // The art catalog and its atlas layout, which the renderer needs first of all.
-            _ = new Grimhold.Desktop.Art.AtlasLayout(Grimhold.Desktop.Art.ArtCatalog.Names.Select(n =>
-            {
-                Grimhold.Desktop.Art.ArtCatalog.TryGet(n, out var e);
-                return (n, e.Width, e.Height);
-            }));
         }
         catch (Exception)
         {

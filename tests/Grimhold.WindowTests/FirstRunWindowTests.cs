@@ -27,7 +27,9 @@ public sealed class FirstRunWindowTests
     [DisplayFact]
     public void A_new_keeper_is_led_from_the_town_to_the_first_building_and_into_the_first_game()
     {
-        using var game = GameWindow.Open(31);
+        // Past the practice board, which the tutorial's own window test follows.
+        using var folder = new KeeperFolder(s => s.SetBool(Grimhold.Story.TutorialManager.CompletedKey, true));
+        using var game = GameWindow.OpenIn(folder.Path, 31);
         var title = game.WaitForLog(l => l == "scene loaded: Title", 0, Limit);
         var shown = game.WaitForLog(l => l == "title shown", title, Limit);
         game.Click(InWindow(Centre));

@@ -18,23 +18,12 @@ public sealed class LobbyWindowTests
     // The town's first-run story is steps 0 to 3 of the story progress; a keeper at 4 has been through it.
     private const int PastTheTownStory = 4;
 
-    /// <summary>A data folder of a keeper who has seen the town's first-run story but built nothing yet.</summary>
-    private static string KeeperPastTheStory()
-    {
-        var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-wt-keeper-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        using var store = new Grimhold.Platform.Stores.SqliteKeyValueStore(Path.Combine(dataDir, "grimhold.db"), Grimhold.Platform.Stores.StoreSettings.Default, new Grimhold.Platform.Services.MemoryLog());
-        store.SetInt(Grimhold.Data.ScenraioProcessData.SaveProgressNumberName, PastTheTownStory);
-        store.Flush();
-        return dataDir;
-    }
-
     [DisplayFact]
     public void From_the_title_a_tap_reaches_the_town_where_a_bought_building_goes_up()
     {
-        var dataDir = KeeperPastTheStory();
-        try { TownBuilding(dataDir); }
-        finally { try { Directory.Delete(dataDir, true); } catch (IOException) { } }
+        // A keeper who has seen the town's first-run story but built nothing yet.
+        using var folder = new KeeperFolder(s => s.SetInt(Grimhold.Data.ScenraioProcessData.SaveProgressNumberName, PastTheTownStory));
+        TownBuilding(folder.Path);
     }
 
     private void TownBuilding(string dataDir)

@@ -5,9 +5,10 @@ namespace Grimhold.Desktop.Art;
 
 /// <summary>
 /// The game's pictures packed on a few atlas pages, so a frame draws from one texture. The layout
-/// is fixed at start-up from the sizes; the pictures are painted on background threads meanwhile
-/// and uploaded into their place by the drawing thread. A picture asked for before its turn is
-/// painted there and then. Pixels are premultiplied, as SpriteBatch with AlphaBlend expects.
+/// is fixed at start-up from the sizes; the pictures are painted on background threads from the
+/// second frame on (<see cref="ArtPainting"/>) and uploaded into their place by the drawing
+/// thread. A picture asked for before its turn is painted there and then. Pixels are
+/// premultiplied, as SpriteBatch with AlphaBlend expects.
 /// </summary>
 public sealed class ArtBook : IDisposable
 {
@@ -16,31 +17,19 @@ public sealed class ArtBook : IDisposable
 
     private readonly Action<string> _log;
     private readonly Texture2D[] _pages;
-    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
-    private readonly Entry[] _all;
+    private readonly ArtPainting _painting;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private readonly Task _painting;
     private int _uploaded;
+    private int _framesAsked;
 
     public ArtBook(GraphicsDevice device, Action<string>? log = null)
     {
         _log = log ?? (m => Console.Error.WriteLine(m));
-        var sizes = ArtCatalog.Names.Select(n => { ArtCatalog.TryGet(n, out var e); return (n, e.Width, e.Height); }).ToList();
-        sizes.Add((PlaceholderName, 16, 16));
-        Layout = new AtlasLayout(sizes);
+        _painting = new ArtPainting();
+        Layout = _painting.Layout;
         _pages = new Texture2D[Layout.Pages];
         for (var i = 0; i < _pages.Length; i++)
             _pages[i] = new Texture2D(device, Layout.PageWidth, Layout.PageHeight, false, SurfaceFormat.Color);
-        // Catalog order is roughly the order the play scene needs them: board first, backgrounds last.
-        _all = ArtCatalog.Names.Append(PlaceholderName).Select(n => new Entry(n, Layout.Slots[n])).ToArray();
-        foreach (var e in _all) _entries[e.Name] = e;
-        _painting = Task.Run(() =>
-        {
-            Parallel.ForEach(_all, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, e => e.Paint());
-            // Painting leaves tens of megabytes of scratch behind; hand that memory back now, once,
-            // rather than carry it for the whole run.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        });
     }
 
     public AtlasLayout Layout { get; }
@@ -53,10 +42,10 @@ public sealed class ArtBook : IDisposable
     /// <summary>The page and the texels of a picture; the placeholder, said once, for an unknown name.</summary>
     public ArtRegion Get(string name)
     {
-        if (!_entries.TryGetValue(name, out var e))
+        if (!_painting.Entries.TryGetValue(name, out var e))
         {
             if (_reported.Add(name)) _log($"Unknown picture '{name}', showing the placeholder");
-            e = _entries[PlaceholderName];
+            e = _painting.Entries[PlaceholderName];
         }
         if (!e.Uploaded) Upload(e);
         var s = e.Slot;
@@ -69,15 +58,31 @@ public sealed class ArtBook : IDisposable
     /// <summary>The 9-slice border of a stretched picture, 0 for pictures drawn whole.</summary>
     public int SliceBorder(string name) => ArtCatalog.SliceBorder(name);
 
-    /// <summary>Uploads what the painters have finished; call once a frame from the drawing thread.</summary>
+    /// <summary>
+    /// Uploads some of what the painters have finished; call once a frame from the drawing thread.
+    /// A few megabytes a frame at most, so the first frames are not held up by pictures they do not
+    /// show (a picture drawn before its turn is uploaded when it is drawn).
+    /// </summary>
     public void UploadPainted()
     {
-        if (_uploaded == _all.Length) return;
-        foreach (var e in _all)
-            if (!e.Uploaded && e.IsPainted) Upload(e);
+        // The rest is painted once the first frame is up: until then the painters would only take
+        // turns from the thread that draws it, whose own few pictures are painted as they are drawn.
+        if (++_framesAsked == 2) _painting.Start();
+        var all = _painting.All;
+        if (_uploaded == all.Length) return;
+        var texels = 0;
+        foreach (var e in all)
+        {
+            if (texels >= UploadTexelsPerFrame) break;
+            if (e.Uploaded || !e.IsPainted) continue;
+            Upload(e);
+            texels += e.Slot.Width * e.Slot.Height;
+        }
     }
 
-    private void Upload(Entry e)
+    private const int UploadTexelsPerFrame = 1 << 20;
+
+    private void Upload(ArtPainting.Entry e)
     {
         var padded = e.TakePadded();
         var s = e.Slot;
@@ -85,48 +90,17 @@ public sealed class ArtBook : IDisposable
         var rect = new Rectangle(s.X - p, s.Y - p, s.Width + 2 * p, s.Height + 2 * p);
         _pages[s.Page].SetData(0, rect, padded, 0, padded.Length);
         e.Uploaded = true;
-        _uploaded++;
+        // Painting leaves tens of megabytes of scratch behind, and each picture's pixels stay until
+        // uploaded; once all are on the atlas, hand that memory back, once, rather than carry it
+        // for the whole run.
+        if (++_uploaded == _painting.All.Length)
+            _ = Task.Run(() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true));
     }
 
     public void Dispose()
     {
-        try { _painting.Wait(); } catch (AggregateException) { }
+        _painting.Wait();
         foreach (var t in _pages) t.Dispose();
-    }
-
-    private sealed class Entry(string name, AtlasSlot slot)
-    {
-        public readonly string Name = name;
-        public readonly AtlasSlot Slot = slot;
-        public bool Uploaded;
-        private byte[]? _padded;
-        private volatile bool _painted;
-
-        public bool IsPainted => _painted;
-
-        /// <summary>Paints once, whoever comes first; a second caller waits for the first.</summary>
-        public void Paint()
-        {
-            if (_painted) return;
-            lock (this)
-            {
-                if (_painted) return;
-                var img = Name == PlaceholderName ? ArtCatalog.Placeholder() : ArtCatalog.Render(Name)!;
-                _padded = Pad(img, AtlasLayout.Padding);
-                _painted = true;
-            }
-        }
-
-        public byte[] TakePadded()
-        {
-            Paint();
-            lock (this)
-            {
-                var p = _padded!;
-                _padded = null;
-                return p;
-            }
-        }
     }
 
     /// <summary>The picture with its edge texels repeated outward, so filtering at the edge sees itself.</summary>

@@ -38,17 +38,21 @@ public static class SessionRunner
     }
 
     /// <summary>Writes a recording; 0 when saved, 1 (and why) when the disk refused it.</summary>
-    public static int Save(InputRecording recording, string path, TextWriter output, TextWriter errors)
+    public static int Save(InputRecording recording, string path, TextWriter output, TextWriter errors) =>
+        Save(recording, path, output.WriteLine, why => errors.WriteLine("Grimhold: " + why));
+
+    /// <summary>The same, telling the outcome to the given sinks (the window's log, or the console).</summary>
+    public static int Save(InputRecording recording, string path, Action<string> saved, Action<string> refused)
     {
         try
         {
             recording.Save(path);
-            output.WriteLine($"recording saved: {path} ({recording.FrameCount} frames)");
+            saved($"recording saved: {path} ({recording.FrameCount} frames)");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine($"Grimhold: the recording could not be saved to {path}: {e.Message}");
+            refused($"the recording could not be saved to {path}: {e.Message}");
             return 1;
         }
     }

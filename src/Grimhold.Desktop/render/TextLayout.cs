@@ -18,6 +18,8 @@ internal sealed class TextLayout
     private static readonly Func<string, float> MeasureWith = s => s.Length == 0 ? 0f : _measuring!.MeasureString(s).X;
 
     public readonly List<TextRun> Runs = new();
+    /// <summary>The next layout on the painter's list of spare ones.</summary>
+    public TextLayout? NextSpare;
     public string Source = "";
     public int FontPixels;
     public float WrapWidth, AlignWidth;

@@ -31,13 +31,16 @@ internal sealed class TextPainter : IDisposable
     private readonly Dictionary<LayoutKey, TextLayout> _byText = new();
     // Each label's last layout, so a label whose text stays the same finds it without hashing the text.
     private readonly Dictionary<Label, TextLayout> _lastOf = new(ReferenceEqualityComparer.Instance);
-    private readonly List<LayoutKey> _forgetTexts = new();
-    private readonly List<Label> _forgetLabels = new();
-    // Layouts not drawn for a while, rebuilt for the next new text instead of a new one.
-    private readonly Stack<TextLayout> _spare = new();
+    // Layouts not drawn for a while, rebuilt for the next new text instead of a new one. Chained
+    // through the layouts themselves: a scene change can forget hundreds at once, and a growing
+    // stack would allocate in that frame.
+    private TextLayout? _spare;
 
     private readonly record struct LayoutKey(string Text, int Pixels, float WrapWidth, float AlignWidth, TextAlign Align);
     private FontSystem? _fonts;
+    // The chain for the language at start, put together on a worker: parsing the font files is
+    // a few milliseconds the first frame need not wait for. Touches no graphics device.
+    private Task<FontSystem>? _firstFonts;
 
     /// <param name="page">a texture whose rows from <paramref name="pageUsedHeight"/> down take the glyphs; null for a page of their own</param>
     public TextPainter(string fontFolder, string language, Texture2D? page = null, int pageUsedHeight = 0)
@@ -46,9 +49,17 @@ internal sealed class TextPainter : IDisposable
         _pageUsedHeight = pageUsedHeight;
         Language = language;
         _fontBytes = Task.Run(() => FontChain.Files.ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(fontFolder, f)), StringComparer.Ordinal));
+        _firstFonts = _fontBytes.ContinueWith(_ => Build(language), TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    private FontSystem Fonts => _fonts ??= Build(Language);
+    private FontSystem Fonts => _fonts ??= TakeFirstFonts() ?? Build(Language);
+
+    private FontSystem? TakeFirstFonts()
+    {
+        var first = _firstFonts;
+        _firstFonts = null;
+        return first?.GetAwaiter().GetResult();
+    }
 
     public string Language { get; private set; }
 
@@ -67,10 +78,11 @@ internal sealed class TextPainter : IDisposable
     {
         if (language == Language) return;
         Language = language;
+        _fonts ??= TakeFirstFonts();
         _fonts?.Dispose();
         _fonts = null;
         _bySize.Clear();
-        foreach (var layout in _byText.Values) _spare.Push(layout);
+        foreach (var layout in _byText.Values) Spare(layout);
         _byText.Clear();
         _lastOf.Clear();
     }
@@ -111,7 +123,9 @@ internal sealed class TextPainter : IDisposable
             var key = new LayoutKey(text, pixels, wrapWidth, alignWidth, align);
             if (!_byText.TryGetValue(key, out layout))
             {
-                layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+                layout = _spare ?? new TextLayout();
+                _spare = layout.NextSpare;
+                layout.NextSpare = null;
                 layout.Build(text, Font(pixels), pixels, wrapWidth, alignWidth, align);
                 _byText[key] = layout;
             }
@@ -125,15 +139,18 @@ internal sealed class TextPainter : IDisposable
     public void Sweep(long frame)
     {
         if (frame % ForgetAfterFrames != 0) return;
+        // Removing while enumerating is allowed for a dictionary, and needs no list of keys to forget.
         foreach (var pair in _byText)
-            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames) _forgetTexts.Add(pair.Key);
-        foreach (var key in _forgetTexts)
-            if (_byText.Remove(key, out var layout)) _spare.Push(layout);
+            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames && _byText.Remove(pair.Key))
+                Spare(pair.Value);
         foreach (var pair in _lastOf)
-            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _forgetLabels.Add(pair.Key);
-        foreach (var label in _forgetLabels) _lastOf.Remove(label);
-        _forgetTexts.Clear();
-        _forgetLabels.Clear();
+            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _lastOf.Remove(pair.Key);
+    }
+
+    private void Spare(TextLayout layout)
+    {
+        layout.NextSpare = _spare;
+        _spare = layout;
     }
 
     /// <summary>
@@ -187,5 +204,9 @@ internal sealed class TextPainter : IDisposable
         return new XColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
     }
 
-    public void Dispose() => _fonts?.Dispose();
+    public void Dispose()
+    {
+        _fonts ??= TakeFirstFonts();
+        _fonts?.Dispose();
+    }
 }

@@ -195,7 +195,7 @@ public sealed partial class PlayManager
     {
         if (!IsRun || restarting) return;
         restarting = true;
-        SaveDataManager.ClearSaveData();
+        ClearSavedGame();
         var p = Params;
         if (p != null) p.PlayCount += 1;
         var scene = World.Scenes.ActiveScene;
@@ -223,7 +223,7 @@ public sealed partial class PlayManager
             World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
             return;
         }
-        SaveDataManager.ClearSaveData();
+        ClearSavedGame();
         World.Scenes.LoadScene(LobbySceneName);
     }
 

@@ -8,13 +8,15 @@ public sealed partial class PlayManager
 {
     /// <summary>
     /// Keeps the game for the next entry. Nothing is kept once the game is over or in hard mode,
-    /// nor half way through a turn or an aimed skill: the placed block would still be in hand, the
-    /// intruder's hits not yet dealt, the fireball's mana paid for a cell still standing. The turn's
-    /// end and the skill's hit save instead, and until then the last record stands.
+    /// nor half way through a turn or a skill: the placed block would still be in hand, the
+    /// intruder's hits not yet dealt, the fireball's mana paid for a cell still standing, a partner's
+    /// reward for the block change kept while the change itself is not. The turn's end and the
+    /// skill's end save instead, and until then the last record stands.
     /// </summary>
     public void SaveGame()
     {
-        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || PracticeBoard.Active) return;
+        if (gameState == GameState.GameOver || IsGameOver || HardMode || TurnRunning || AimedSkillLanding || changingBlock || leftForTown
+            || PracticeBoard.Active) return;
         // A boss may act while its saved game is being put back: that save waits for the whole game.
         if (restoring)
         {
@@ -22,10 +24,37 @@ public sealed partial class PlayManager
             return;
         }
         SaveDataManager.SavePlayData(BuildPlayData());
+        unsavedUpgradeDiamonds = 0;
         World.Log.Info("game saved");
     }
 
+    // Diamonds an upgrade took that no saved record accounts for yet: from the press on its cell
+    // until the end of the turn it sets off. The diamonds reach the disk at once, the record only
+    // then.
+    private int unsavedUpgradeDiamonds;
+
+    /// <summary>Gives up the saved game; what it would have settled is settled with it.</summary>
+    private void ClearSavedGame()
+    {
+        SaveDataManager.ClearSaveData();
+        unsavedUpgradeDiamonds = 0;
+    }
+
+    // Left (closed, or saved and exited from the pause) before the upgrade's record was written:
+    // the record that stays is from before the upgrade, so its diamonds go back with it and the
+    // game resumes as it stood before the press.
+    private void GiveBackUnsavedUpgrade()
+    {
+        var diamonds = unsavedUpgradeDiamonds;
+        if (diamonds == 0) return;
+        unsavedUpgradeDiamonds = 0;
+        Diamond += diamonds;
+        World.Log.Info($"upgrade given back: {diamonds} diamonds");
+    }
+
     private bool restoring;
+    // Saved and exited: the kept record is the one the town will continue.
+    private bool leftForTown;
     private bool saveAfterRestore;
 
     // A fireball or upgrade has taken its cell and not yet hit it.
@@ -175,10 +204,22 @@ public sealed partial class PlayManager
     {
         if (!IsRun) return;
         SaveGame();
-        if (World.Scenes.Has(LobbySceneName)) World.Scenes.LoadScene(LobbySceneName);
-        else World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+        if (!World.Scenes.Has(LobbySceneName))
+        {
+            World.Log.Warning($"no scene '{LobbySceneName}' to go back to");
+            return;
+        }
+        GiveBackUnsavedUpgrade();
+        // The scene goes at the end of the frame: a skill ending before then keeps the record as it is.
+        leftForTown = true;
+        World.Scenes.LoadScene(LobbySceneName);
     }
 
-    // Closing the window mid-game keeps the game as save and exit does.
-    protected internal override void OnApplicationQuit() => SaveGame();
+    // Closing the window mid-game keeps the game as save and exit does; an upgrade still under
+    // way is not in that record and is given back.
+    protected internal override void OnApplicationQuit()
+    {
+        SaveGame();
+        GiveBackUnsavedUpgrade();
+    }
 }

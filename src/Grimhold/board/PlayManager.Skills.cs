@@ -247,6 +247,8 @@ public sealed partial class PlayManager
         HideInformation();
         SkillButton(UndoIndex)?.SetInteractable(true);
         Spend(Pay.Diamond, ItemUpgraderCost);
+        // A practice board keeps no record for the spend to wait on.
+        if (!PracticeBoard.Active) unsavedUpgradeDiamonds += ItemUpgraderCost;
         ItemUpgraderCost *= UpgraderGlowRate;
         AudioManager.Play(SFXType.ITEM_UPGRADER);
     }
@@ -349,6 +351,7 @@ public sealed partial class PlayManager
         var ncm = NextCellManager.Instance;
         if (ncm == null || !TryStartSkill(ChangeIndex, Pay.Mana, ItemChangeCurrentCost)) return;
         BeginSkill();
+        changingBlock = true;
         prevData.prevNextCells = ncm.GetCurrentData();
         prevData.reserved = false;
         StartCoroutine(ChangeBlock(ncm));
@@ -360,6 +363,9 @@ public sealed partial class PlayManager
 
     // The shown slots spin one full turn while the new block is drawn.
     private const float ChangeSpinSeconds = 1f;
+
+    // From the press until the new block is drawn and paid for: the game is not saved meanwhile.
+    private bool changingBlock;
 
     private IEnumerator ChangeBlock(NextCellManager ncm)
     {
@@ -387,6 +393,7 @@ public sealed partial class PlayManager
         ncm.ClearCurrent();
         ncm.RandomGenerate(e1, e2);
         Spend(Pay.Mana, ItemChangeCurrentCost);
+        changingBlock = false;
         SaveGame();
         SkillButton(UndoIndex)?.SetInteractable(true);
         yield return Wait.Seconds(0.5f);

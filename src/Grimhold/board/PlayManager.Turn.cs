@@ -198,7 +198,7 @@ public sealed partial class PlayManager
             gameState = GameState.GameOver;
             IsGameOver = true;
             // A game quit from here on must not come back from before the fatal turn.
-            SaveDataManager.ClearSaveData();
+            ClearSavedGame();
         }
         CheckSkillGuide();
         OnTurnEnd.Invoke();
@@ -257,7 +257,7 @@ public sealed partial class PlayManager
         if (!CheckGameFail()) yield break;
         gameState = GameState.GameOver;
         IsGameOver = true;
-        SaveDataManager.ClearSaveData();
+        ClearSavedGame();
         AudioManager.Instance?.PauseBGM();
         AudioManager.Play(SFXType.PLAYER_DEAD);
         yield return Wait.Seconds(2f);

@@ -54,6 +54,24 @@ public static class SaveDataManager
 
     public static bool IsSaveDataExist() => LoadPlayData() != null;
 
+    /// <summary>
+    /// Whether the text is a whole record of this version's format. Asked of records that may be
+    /// older ones, so a refusal is the expected answer and is not logged.
+    /// </summary>
+    public static bool IsCurrentRecord(string text)
+    {
+        if (text.Trim().Length == 0 || text.Length > MaxRecordLength) return false;
+        try
+        {
+            PlayData.FromJson(text);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
     public static void ClearSaveData()
     {
         if (!PracticeBoard.Active) Store.SetString(SaveDataKey, "");

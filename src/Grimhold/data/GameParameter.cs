@@ -287,11 +287,18 @@ public sealed class GameParameter : Singleton<GameParameter>
     /// Run by the lobby at entry, before anything else reads the saved game: a game saved by an
     /// older version pays its earned coins plus 30% of its score once. Returns whether it did.
     /// </summary>
-    public bool UpgradeSavedDataVersion(ISavedDataUpgradeUi ui)
+    /// <param name="isCurrentRecord">
+    /// Whether a stored text is a whole record of this version's format. Such a game was saved by
+    /// this version, though no town entry has stamped the version yet (a first game started
+    /// straight on the board), and is continued, not paid for.
+    /// </param>
+    public bool UpgradeSavedDataVersion(ISavedDataUpgradeUi ui, Func<string, bool> isCurrentRecord)
     {
         var store = Store;
+        var saved = store.GetString(SavedGameKey, "");
         if (store.GetInt(SaveDataVersionName, 0) == CurrentSaveDataVersion
-            || !TryReadSavedGame(store.GetString(SavedGameKey, ""), out var savedScore, out var earnedCoin))
+            || isCurrentRecord(saved)
+            || !TryReadSavedGame(saved, out var savedScore, out var earnedCoin))
         {
             store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
             return false;

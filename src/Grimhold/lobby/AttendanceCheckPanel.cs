@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
+using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
@@ -21,6 +22,8 @@ public sealed class AttendanceCheckPanel : Component
     public ADWatchButton? adButton;
     public GameObject? NormalReceiveButton;
     public AttendanceItem? todayRewardItem;
+    /// <summary>A line under the cards: that today is already taken, or an advertisement's error.</summary>
+    public Label? Notice;
     /// <summary>Coins that shower out of today's card when it pays coins.</summary>
     public UI.UI_CoinBurst? coinBurst;
 
@@ -57,7 +60,13 @@ public sealed class AttendanceCheckPanel : Component
     private System.Collections.IEnumerator Stamping()
     {
         var p = GameParameter.Instance;
-        if (p == null || rewardItems == null || CheckAttendance()) yield break;
+        if (p == null || rewardItems == null) yield break;
+        if (CheckAttendance())
+        {
+            ShowStampedCycle(p);
+            yield break;
+        }
+        if (Notice != null) Notice.text = "";
 
         NormalReceiveButton?.SetActive(false);
         adButton?.gameObject.SetActive(false);
@@ -89,6 +98,18 @@ public sealed class AttendanceCheckPanel : Component
         adButton?.gameObject.SetActive(true);
         yield return Wait.Seconds(1f);
         NormalReceiveButton?.SetActive(true);
+    }
+
+    // Opened again on a day already taken: every card stamped so far, nothing paid. The second
+    // payment by advertisement belongs to the visit that stamped the day.
+    private void ShowStampedCycle(GameParameter p)
+    {
+        var stamped = Math.Clamp(p.AttendanceProccessDay, 0, rewardItems!.childCount);
+        for (var i = 0; i < rewardItems.childCount; i++)
+            rewardItems.GetChild(i).GetComponent<AttendanceItem>()?.ShowStamp(i < stamped);
+        adButton?.gameObject.SetActive(todayRewardItem != null);
+        NormalReceiveButton?.SetActive(true);
+        if (Notice != null) Notice.text = TextDataManager.Instance?.GetText("UI_ATTENDANCE_TAKEN_TODAY") ?? "ui_attendance_taken_today";
     }
 
     private void Pay(GameParameter p, AssetType type, int amount)

@@ -67,7 +67,7 @@ public sealed partial class LobbyManager : Singleton<LobbyManager>
         CheckAchievements();
         fogParticle?.Play();
         var ui = UI;
-        if (ui != null) Params?.UpgradeSavedDataVersion(ui);
+        if (ui != null) Params?.UpgradeSavedDataVersion(ui, SaveDataManager.IsCurrentRecord);
         SetCurrentPet();
         SetHardMode();
         FirstEnterOrAds();

@@ -67,6 +67,9 @@ public static class AttendanceCouponBuilder
         return true;
     }
 
+    /// <summary>The lobby's Check-in entry: the window whether or not today is stamped.</summary>
+    public static void OpenAttendance() => UIController.Instance?.AddUI(AttendanceKey);
+
     /// <summary>The lobby's coupon button.</summary>
     public static void OpenCoupon() => UIController.Instance?.AddUI(CouponKey);
 
@@ -114,6 +117,7 @@ public static class AttendanceCouponBuilder
             a.rewardItems = items;
             a.adButton = adWatch;
             a.NormalReceiveButton = receive.gameObject;
+            a.Notice = notice;
             // Until the lobby sets its explain panel, messages show inside the window.
             a.ShowExplainText = text => notice.text = text;
             a.ShowExplainPanel = (_, text) => notice.text = text;

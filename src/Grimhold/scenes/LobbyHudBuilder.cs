@@ -16,8 +16,7 @@ internal static class LobbyHudBuilder
 {
     public const string BuildButtonName = "BuildButton";
     public const string SettingsButtonName = "Menu_UI_LOBBY_MENU_SETTING";
-    /// <summary>Menu entries whose screens are not in the town yet: shown greyed and not pressable.</summary>
-    public static readonly string[] NotYetOpen = { "UI_LOBBY_MENU_ATTENDANCE", "UI_LOBBY_MENU_RANK" };
+    public const string AttendanceButtonName = "Menu_UI_LOBBY_MENU_ATTENDANCE";
     public const string PetButtonName = "Menu_UI_LOBBY_MENU_PET";
     public const string ShopButtonName = "Menu_UI_LOBBY_MENU_SHOP";
     public const string RankButtonName = "RankButton";
@@ -25,7 +24,6 @@ internal static class LobbyHudBuilder
 
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
     private static readonly Color Ice = new(0.6f, 0.85f, 1f);
-    private static readonly Color Greyed = new(0.45f, 0.45f, 0.5f, 0.8f);
 
     public static LobbyScreenParts Build()
     {
@@ -63,11 +61,8 @@ internal static class LobbyHudBuilder
         MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
         MenuButton(function, PetButtonName, -180, "UI_LOBBY_MENU_PET", Color.white, () => LobbyManager.Instance?.ShowPetPanel(), true);
         MenuButton(function, ShopButtonName, -60, "UI_LOBBY_MENU_SHOP", Color.white, () => ShopPanel.Instance?.ShowAssetPanel(), true);
-        for (var i = 0; i < NotYetOpen.Length; i++)
-        {
-            if (NotYetOpen[i] == RankCaption) MenuButton(function, RankButtonName, 60 + i * 120, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
-            else MenuButton(function, "Menu_" + NotYetOpen[i], 60 + i * 120, NotYetOpen[i], Greyed, () => { }, false);
-        }
+        MenuButton(function, AttendanceButtonName, 60, "UI_LOBBY_MENU_ATTENDANCE", Color.white, () => LobbyManager.Instance?.ShowAttendance(), true);
+        MenuButton(function, RankButtonName, 180, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
         MenuButton(function, SettingsButtonName, 300, "UI_LOBBY_MENU_SETTING", Color.white, () => UIController.Instance?.AddUI(SettingsBuilder.Key), true);
         AttendanceCouponBuilder.CouponButton(canvas);
         TownLedgerBuilder.Build(canvas);

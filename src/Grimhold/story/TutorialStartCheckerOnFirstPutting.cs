@@ -1,40 +1,14 @@
-using Grimhold.Board;
-
 namespace Grimhold.Story;
 
 /// <summary>Holds on the first new block after checking began: the player has a block to place.</summary>
-public sealed class TutorialStartCheckerOnFirstPutting : BaseTutorialStartStateChecker
+public sealed class TutorialStartCheckerOnFirstPutting : NewBlockChecker
 {
     public bool IsFirstPutting;
 
-    private NextCellManager? _source;
-
-    public override void StartChecking(Action? _OnComplete)
+    protected override bool Holds(int[] cells)
     {
-        base.StartChecking(_OnComplete);
-        Subscribe();
-    }
-
-    private void Subscribe()
-    {
-        if (_source != null) return;
-        _source = NextCellManager.Instance;
-        _source?.AfterGenerateBlock.Add(OnBlock);
-    }
-
-    private void OnBlock(int[] cells)
-    {
-        if (!IsChecking || IsFirstPutting) return;
-        Unsubscribe();
+        if (IsFirstPutting) return false;
         IsFirstPutting = true;
-        Complete();
+        return true;
     }
-
-    private void Unsubscribe()
-    {
-        _source?.AfterGenerateBlock.Remove(OnBlock);
-        _source = null;
-    }
-
-    protected internal override void OnDestroy() => Unsubscribe();
 }

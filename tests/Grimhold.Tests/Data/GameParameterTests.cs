@@ -1,3 +1,4 @@
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;
@@ -227,7 +228,7 @@ public class GameParameterTests
         p.playerData.HighScore = 3;
         var ui = new UpgradeUi();
 
-        Assert.True(p.UpgradeSavedDataVersion(ui));
+        Assert.True(p.UpgradeSavedDataVersion(ui, SaveDataManager.IsCurrentRecord));
 
         Assert.Equal(5000 + 35 + bonus, (int)p.playerData.Coin);
         Assert.Equal(20201218, w.Store.GetInt("SaveDataVersion"));
@@ -237,8 +238,23 @@ public class GameParameterTests
         Assert.True(p.IsGameSaved);
     }
 
+    // A whole record of this version's format, as a game saves it.
+    private const string CurrentRecord =
+        "{\"SavedScore\":980,\"EarnedCoin\":35,\"SavedMana\":62," +
+        "\"CellData\":[0,3,3,0,2,0,0,0,0,5,0,0,0,0,0,0,0,6,1],\"IceCellData\":0," +
+        "\"StoneCellData\":[0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0],\"NextCellData\":[2,6]," +
+        "\"SavedItemPotionCost\":400,\"SavedItemUpgraderCost\":8,\"AdWatched\":false,\"CurrentPetID\":19," +
+        "\"RecoveryHPAdWatchCount\":1,\"RecoveryManaAdWatchCount\":2," +
+        "\"CurrentIntruderPetID\":4,\"CurrentIntruderHP\":150,\"CurrentIntruderSkillCoolTime\":7," +
+        "\"CurrentIntruderLevel\":3,\"NextIntruderID\":7,\"ManaReduceAmount\":0,\"SilencedSkillData\":0," +
+        "\"SilenceDuration\":0,\"PlayerInitHP\":30,\"PlayerCurrentHP\":17,\"AttackGageAmount\":4," +
+        "\"AttackBlock\":354,\"ShieldCreated\":false}";
+
     [Theory]
     [InlineData(20201218, "{\"SavedScore\":50,\"EarnedCoin\":5}")]
+    // Saved by this version before any town entry stamped the version: continued, not paid for.
+    [InlineData(0, CurrentRecord)]
+    [InlineData(0, " " + CurrentRecord + "\n")]
     [InlineData(0, "")]
     [InlineData(0, "{\"SavedScore\":50,")]
     [InlineData(0, "[1,2]")]
@@ -251,7 +267,7 @@ public class GameParameterTests
         var p = Launch(w);
         var ui = new UpgradeUi();
 
-        Assert.False(p.UpgradeSavedDataVersion(ui));
+        Assert.False(p.UpgradeSavedDataVersion(ui, SaveDataManager.IsCurrentRecord));
 
         Assert.Equal(5000, (int)p.playerData.Coin);
         Assert.Empty(ui.Calls);

@@ -30,6 +30,44 @@ public class EntryTests
     }
 
     [Fact]
+    public void A_game_of_this_version_kept_before_any_town_visit_pays_nothing_at_entry_and_the_portal_continues_it()
+    {
+        // A fresh folder whose first game starts straight on the board: no version stamped yet.
+        var host = new HeadlessHost(3);
+        host.Store.SetInt(GameParameter.CurrentPetIDName, 19);
+        host.Store.SetInt(GameParameter.PetWordKey(0), 1 << 18);
+        // A keeper past the town's and the board's first-run story, which would hold the board and the town.
+        host.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, Grimhold.Scenes.PlayEventsBuilder.Done);
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        var pm = PlayManager.Instance!;
+        BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        SkillScene.Play(host, 0, 3);
+        pm.EarnCoin = 40;
+        Assert.True(pm.Score > 0);
+        var board = BoardFixture.Get(pm);
+        var coins = (int)GameParameter.Instance!.playerData.Coin;
+        Assert.False(host.Store.HasKey(GameParameter.SaveDataVersionName));
+
+        pm.SaveExit(true);
+        host.RunUntil(() => host.World.Scenes.ActiveScene == "Lobby", 3);
+        host.RunFor(1.5);
+
+        Assert.Equal(coins, (int)Town.Player.Coin);
+        Assert.Equal(coins, Town.StoredInt(host, GameParameter.CoinDataName));
+        Assert.Empty(Town.Stack);
+        Assert.Equal(20201218, Town.StoredInt(host, GameParameter.SaveDataVersionName));
+        Assert.True(LobbyUI.Instance!.ContinueTextImg!.activeSelf);
+
+        Town.TapInTown(host, Town.Manager.NormalPortal!);
+        host.RunUntil(() => host.World.Scenes.ActiveScene == "Game", 5);
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        Assert.Equal(board, BoardFixture.Get(PlayManager.Instance!));
+        Assert.Equal(40, PlayManager.Instance!.EarnCoin);
+        Assert.Contains("game restored", host.Lines(Grimhold.Platform.Services.LogLevel.Info));
+    }
+
+    [Fact]
     public void The_filter_hides_owned_buildings_and_the_rows_close_up()
     {
         var owned = (1 << (int)Buildings.Enterance) | (1 << (int)Buildings.Maze);

@@ -83,9 +83,19 @@ public sealed class ParticleEmitter : Component
     }
 
     // The look of a burst draws from a source of its own: the game's seeded draws must not depend
-    // on how many frames an effect happened to get.
-    private System.Random? _look;
-    private float Look() => (float)(_look ??= new System.Random(StableSeed(gameObject.name))).NextDouble();
+    // on how many frames an effect happened to get. A few bits of state in the emitter itself, so a
+    // pooled effect that bursts for the first time mid-chain allocates nothing.
+    private uint _look;
+
+    private float Look()
+    {
+        if (_look == 0) _look = (uint)StableSeed(gameObject.name) | 1u;
+        // xorshift32: plenty for where a spark flies.
+        _look ^= _look << 13;
+        _look ^= _look >> 17;
+        _look ^= _look << 5;
+        return (_look >> 8) * (1f / (1 << 24));
+    }
 
     private static int StableSeed(string text)
     {
