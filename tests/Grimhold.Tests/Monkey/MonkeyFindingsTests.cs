@@ -66,7 +66,7 @@ public sealed class MonkeyFindingsTests
 
     // The tutorial's closing dialogue opened while the block was held; the release still dropped it under the dialogue.
     [Theory]
-    [InlineData("Tutorial", 0, 5777)]
+    [InlineData(MonkeyRun.HardGame, 3, 42270)]
     public void The_monkey_seed_that_dropped_under_a_dialogue_runs_clean_past_its_frame(string scene, long seed, int frame)
     {
         using var run = new MonkeyRun(scene, seed);
@@ -78,8 +78,7 @@ public sealed class MonkeyFindingsTests
     // closed. A seed replays the same run only while the hand and the game draw their numbers alike:
     // the situation above is the lasting pin, these rows the runs that met the fault.
     [Theory]
-    [InlineData("Game", 16, 58276)]
-    [InlineData(MonkeyRun.HardGame, 17, 87726)]
+    [InlineData(MonkeyRun.HardGame, 14, 37105)]
     public void The_monkey_seed_that_found_it_runs_clean_past_its_frame(string scene, long seed, int frame)
     {
         using var run = new MonkeyRun(scene, seed);
