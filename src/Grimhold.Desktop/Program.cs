@@ -18,9 +18,11 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A headless bot run or replay needs no window, no data folder and no log file.
+// A headless bot run, monkey run or replay needs no window, no data folder and no log file.
 if (options.Headless)
-    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error) : BotRunner.RunHeadless(options, Console.Out);
+    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error)
+        : options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out)
+        : BotRunner.RunHeadless(options, Console.Out);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;
 RecordedSession? session = null;

@@ -21,6 +21,9 @@ public static class CommandLine
         "  --headless               with --bot: no window, games as fast as they run, one line each\n" +
         "  --games N                games a headless bot run plays (default 10)\n" +
         "  --partner ID|random      with --bot: the partner of every game (pet id 1 to 41), or a random one per game\n" +
+        "  --monkey --headless      random input over a scene (--scene, default every scene), checking the game's guarantees every frame\n" +
+        "  --frames N               frames per monkey run (default 100000)\n" +
+        "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
         "  --record FILE            write the session's input to FILE (in the window, or with --headless --bot)\n" +
         "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
         "  --help                   show this text";
@@ -38,8 +41,8 @@ public static class CommandLine
         int? startHp = null;
         var help = false;
         var noFill = false;
-        bool bot = false, headless = false;
-        int? games = null;
+        bool bot = false, headless = false, monkey = false;
+        int? games = null, frames = null, seeds = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -69,18 +72,18 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is "--bot" or "--headless")
+            if (arg is "--bot" or "--headless" or "--monkey")
             {
                 if (inlineValue != null)
                 {
                     error = $"{arg} takes no value";
                     return false;
                 }
-                if (arg == "--bot") bot = true; else headless = true;
+                if (arg == "--bot") bot = true; else if (arg == "--monkey") monkey = true; else headless = true;
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -175,6 +178,15 @@ public static class CommandLine
                     }
                     games = g;
                     break;
+                case "--frames":
+                case "--seeds":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"{arg} expects a whole number (1 or more), got '{value}'";
+                        return false;
+                    }
+                    if (arg == "--frames") frames = n; else seeds = n;
+                    break;
                 case "--partner":
                     partner = Grimhold.Bot.BotPartner.Parse(value);
                     if (partner == null)
@@ -230,9 +242,19 @@ public static class CommandLine
             error = "--cloud-dir does not go with --record: a recorded session keeps its record and cloud copy in memory";
             return false;
         }
-        if (headless && !bot && replay == null)
+        if (monkey && (!headless || bot || record != null || replay != null))
         {
-            error = "--headless only goes with --bot or --replay";
+            error = "--monkey goes with --headless, and not with --bot, --record or --replay";
+            return false;
+        }
+        if ((frames != null || seeds != null) && !monkey)
+        {
+            error = "--frames and --seeds only go with --monkey --headless";
+            return false;
+        }
+        if (headless && !bot && replay == null && !monkey)
+        {
+            error = "--headless only goes with --bot or --replay, or with --monkey";
             return false;
         }
         if (games != null && (!headless || !bot))
@@ -268,6 +290,9 @@ public static class CommandLine
             Headless = headless,
             Games = games ?? HostOptions.DefaultGames,
             Partner = partner,
+            Monkey = monkey,
+            Frames = frames ?? HostOptions.DefaultMonkeyFrames,
+            Seeds = seeds ?? 1,
             RecordPath = record,
             ReplayPath = replay,
         };

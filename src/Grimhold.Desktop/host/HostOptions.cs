@@ -49,6 +49,17 @@ public sealed class HostOptions
     /// <summary>With <see cref="Bot"/>: the partner of every game, or random per game; null keeps the player's choice.</summary>
     public Grimhold.Bot.BotPartner? Partner { get; init; }
 
+    /// <summary>With <see cref="Headless"/>: random input over a scene, checking the game's guarantees every frame.</summary>
+    public bool Monkey { get; init; }
+
+    /// <summary>Frames of each monkey run.</summary>
+    public int Frames { get; init; } = DefaultMonkeyFrames;
+
+    /// <summary>Monkey runs per scene, on consecutive seeds from <see cref="Seed"/>.</summary>
+    public int Seeds { get; init; } = 1;
+
+    public const int DefaultMonkeyFrames = 100_000;
+
     /// <summary>File the session's input is recorded to; null records nothing.</summary>
     public string? RecordPath { get; init; }
 

@@ -36,6 +36,11 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
     public const string LanguageOption = "lang";
     public const string StartHPOption = "start-hp";
     public const string AdsNoFillOption = "ads-no-fill";
+    /// <summary>The player record a monkey run starts with (see <see cref="Grimhold.Bot.MonkeyStart"/>); a fresh one when absent.</summary>
+    public const string StartOption = "start";
+
+    /// <summary>The named player record the session starts with; null for a fresh install.</summary>
+    public string? Start { get; init; }
 
     /// <summary>The culture a headless run takes for the system's, so its texts read the same everywhere.</summary>
     public const string HeadlessCulture = "en-US";
@@ -49,6 +54,7 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
         if (Language != null) yield return new(LanguageOption, Language);
         if (StartHP is { } hp) yield return new(StartHPOption, hp.ToString(CultureInfo.InvariantCulture));
         if (AdsNoFill) yield return new(AdsNoFillOption, "1");
+        if (Start != null) yield return new(StartOption, Start);
     }
 
     public InputRecorder Recorder() => new(Seed, Scene, Options());
@@ -62,6 +68,7 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
         string? language = null;
         int? startHp = null;
         var noFill = false;
+        string? start = null;
         foreach (var (key, value) in recording.Options)
         {
             switch (key)
@@ -82,11 +89,15 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
                     if (value is not ("0" or "1")) return Refuse($"ads-no-fill is '{value}', not 0 or 1", out error);
                     noFill = value == "1";
                     break;
+                case StartOption:
+                    if (!Grimhold.Bot.MonkeyStart.IsKnown(value)) return Refuse($"it starts from the player '{value}', which this game does not know", out error);
+                    start = value;
+                    break;
                 default:
                     return Refuse($"it sets the option '{key}', which this game does not know (a newer game's recording?)", out error);
             }
         }
-        session = new RecordedSession(recording.Seed, recording.Scene, culture, language, startHp, noFill);
+        session = new RecordedSession(recording.Seed, recording.Scene, culture, language, startHp, noFill) { Start = start };
         return true;
     }
 
@@ -121,6 +132,7 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
         if (StartHP is { } hp) world.Shared<NewGameOverrides>().StartHP = hp;
         Grimhold.Scenes.GameScenes.RegisterAll(world);
         if (Language != null) GameData.SetLanguage(LanguageCode(Language));
+        Grimhold.Bot.MonkeyStart.Apply(world, Start);
         return world;
     }
 

@@ -39,7 +39,9 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     private static PlayManager? PM => PlayManager.Instance;
 
     // One turn at a time: the board-full rescue hands the state back before its turn is over.
-    private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) => pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning;
+    // A window in front (a dialogue that opens mid-drag, say) has the board: the block goes home.
+    private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) =>
+        pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning && UIController.Instance is not { uiStack.Count: > 0 };
 
     // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
 

@@ -161,7 +161,9 @@ public sealed partial class PlayManager
         var p = Params;
         if (p != null)
         {
+            var before = (int)p.playerData.Coin;
             p.playerData.Coin += CoinAmount + EarnCoin;
+            AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "game over");
             if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
         }
         gameState = GameState.GameOver;

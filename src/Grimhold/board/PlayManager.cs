@@ -134,6 +134,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         if (p == null) return;
         var old = type == AssetType.Coin ? p.playerData.Coin : p.playerData.Diamond;
         if (type == AssetType.Coin) p.playerData.Coin = value; else p.playerData.Diamond = value;
+        AssetLedger.Note(type, old, value, "game");
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
         if (label != null) Tweens.CountUp(old, value, 0.5f, label, ShowCount, label.gameObject);
         p.SaveAssetData();

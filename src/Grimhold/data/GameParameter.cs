@@ -127,8 +127,16 @@ public sealed class GameParameter : Singleton<GameParameter>
 
         if (store.GetInt(JustInstalled, 1) == 1)
         {
-            if (playerData.Coin == 0) playerData.Coin = FirstLaunchCoin;
-            if (playerData.Diamond == 0) playerData.Diamond = FirstLaunchDiamond;
+            if (playerData.Coin == 0)
+            {
+                AssetLedger.Note(Board.AssetType.Coin, 0, FirstLaunchCoin, "first launch");
+                playerData.Coin = FirstLaunchCoin;
+            }
+            if (playerData.Diamond == 0)
+            {
+                AssetLedger.Note(Board.AssetType.Diamond, 0, FirstLaunchDiamond, "first launch");
+                playerData.Diamond = FirstLaunchDiamond;
+            }
             // The flag goes down only with the grant it stands for: while assets cannot be saved
             // the grant stays in memory and the next sound launch grants again.
             if (!cheating)
@@ -299,6 +307,7 @@ public sealed class GameParameter : Singleton<GameParameter>
         var bonusValue = savedScore * 0.3f;
         var bonus = (int)MathF.Round(bonusValue, MidpointRounding.ToEven);
         var paid = unchecked(earnedCoin + bonus);
+        AssetLedger.Note(Board.AssetType.Coin, playerData.Coin, unchecked(playerData.Coin + paid), "saved game upgrade");
         playerData.Coin = unchecked(playerData.Coin + paid);
         var text = TextDataManager.Instance?.GetText("UI_DATAVERSION_UPGRADED") ?? "ui_dataversion_upgraded";
         var message = text + "\n\nGOLD : " + paid;

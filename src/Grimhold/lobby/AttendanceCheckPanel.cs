@@ -114,12 +114,14 @@ public sealed class AttendanceCheckPanel : Component
 
     private void Pay(GameParameter p, AssetType type, int amount)
     {
+        var before = type == AssetType.Coin ? (int)p.playerData.Coin : (int)p.playerData.Diamond;
         if (type == AssetType.Coin)
         {
             p.playerData.Coin += amount;
             ShowCoins(amount);
         }
         else p.playerData.Diamond += amount;
+        AssetLedger.Note(type, before, before + amount, "attendance");
         if (RefreshAsset != null) RefreshAsset(type);
         else p.SaveAssetData();
     }

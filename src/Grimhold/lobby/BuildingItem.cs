@@ -80,6 +80,8 @@ public sealed class BuildingItem : Component
         int coinBefore = pd.Coin, diamondBefore = pd.Diamond;
         pd.Coin = coinBefore - goldCost;
         pd.Diamond = diamondBefore - diamondCost;
+        AssetLedger.Note(AssetType.Coin, coinBefore, pd.Coin, "building");
+        AssetLedger.Note(AssetType.Diamond, diamondBefore, pd.Diamond, "building");
         DungeonDataManager.Instance?.PurchaseBuilding(id);
         UpdateItemState();
         // The counters run down from what the player had, so the spending shows.

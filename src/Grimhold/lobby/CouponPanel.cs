@@ -99,8 +99,10 @@ public sealed class CouponPanel : Component
         // paid one is never left unmarked.
         store.Batch(() =>
         {
+            AssetLedger.Note(AssetType.Coin, p.playerData.Coin, p.playerData.Coin + row.CoinAmount, "coupon");
             p.playerData.Coin += row.CoinAmount;
             Refresh(p, AssetType.Coin);
+            AssetLedger.Note(AssetType.Diamond, p.playerData.Diamond, p.playerData.Diamond + row.GemAmount, "coupon");
             p.playerData.Diamond += row.GemAmount;
             Refresh(p, AssetType.Diamond);
             store.SetBool(row.CouponName, true);
@@ -142,7 +144,7 @@ public sealed class CouponPanel : Component
     private void Hide()
     {
         var ui = UIController.Instance;
-        if (ui != null && ui.IsTop(pair)) ui.CloseUI();
+        if (ui != null) ui.CloseWindow(pair);
         else pair?.Close();
     }
 }

@@ -83,8 +83,10 @@ public sealed partial class LobbyUI : Singleton<LobbyUI>, ISavedDataUpgradeUi
     {
         var p = Params;
         if (p == null) return;
+        var before = Amount(p.playerData, type);
         if (type == AssetType.Coin) p.playerData.Coin = toAmount;
         else p.playerData.Diamond = toAmount;
+        AssetLedger.Note(type, before, toAmount, "lobby counter");
         Count(type, fromAmount, toAmount);
         p.SaveAssetData();
     }

@@ -89,7 +89,9 @@ public sealed class ADWatchButton : Component
         }
         var p = GameParameter.Instance;
         if (p == null) return;
+        var before = RewardType == AssetType.Coin ? (int)p.playerData.Coin : (int)p.playerData.Diamond;
         if (RewardType == AssetType.Coin) p.playerData.Coin += RewardAmount; else p.playerData.Diamond += RewardAmount;
+        AssetLedger.Note(RewardType, before, before + RewardAmount, "sponsor reward");
         p.SaveAssetData();
     }
 }

@@ -333,6 +333,8 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
         }
 
         var data = p.playerData;
+        AssetLedger.Note(Board.AssetType.Coin, data.Coin, record.Golds, "cloud restore");
+        AssetLedger.Note(Board.AssetType.Diamond, data.Diamond, record.Gems, "cloud restore");
         data.Coin = record.Golds;
         data.Diamond = record.Gems;
         data.HighScore = record.HighScore;

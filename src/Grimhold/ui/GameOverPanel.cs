@@ -165,7 +165,9 @@ public sealed class GameOverPanel : GamePanel
             NomoreAd?.SetActive(false);
             if (pm != null && p != null)
             {
+                var before = (int)p.playerData.Coin;
                 p.playerData.Coin += pm.CoinAmount + pm.EarnCoin;
+                AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "double coins");
                 pm.CoinAmount *= 2;
                 pm.DoubleEarnedCoinAtGameOver();
                 p.SaveValues();

@@ -38,6 +38,7 @@ public static class ShopAssets
         int old = type == AssetType.Coin ? (int)pd.Coin : (int)pd.Diamond;
         var now = Math.Max(0, old + amount);
         if (type == AssetType.Coin) pd.Coin = now; else pd.Diamond = now;
+        AssetLedger.Note(type, old, now, "shop");
         GameParameter.Instance!.SaveValues();
         Current?.Raise(type, old, now);
     }

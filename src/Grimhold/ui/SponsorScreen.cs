@@ -64,8 +64,9 @@ public sealed class SponsorScreen : Component, ISponsorScreen
     /// <summary>The close button: closes the screen whether or not the reward was earned.</summary>
     public void Close()
     {
+        // A window opened over the screen (the continue offer, say) must not keep it on the stack.
         var ui = UIController.Instance;
-        if (ui != null && ui.IsTop(pair)) ui.CloseUI();
+        if (ui != null) ui.CloseWindow(pair);
         else pair?.Close();
     }
 

@@ -102,6 +102,20 @@ public sealed class UIController : Singleton<UIController>
         if (uiStack.Count == 0 || !uiStack[^1].IsFullScreen) ShowMainUI();
     }
 
+    /// <summary>Closes one window wherever it is on the stack: the top one as <see cref="CloseUI()"/> does, one under others taken out of the stack too.</summary>
+    public void CloseWindow(UI_CanvasCameraPair? pair)
+    {
+        if (pair == null) return;
+        if (IsTop(pair))
+        {
+            CloseUI();
+            return;
+        }
+        var wasOpen = uiStack.Remove(pair);
+        pair.Close();
+        if (wasOpen) World.Log.Info("window closed: " + pair.PairKey);
+    }
+
     public void HideMainUI()
     {
         if (defaultUI == null) { World.Log.Warning("메인UI is NULL!!"); return; }

@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public bool Has(string name) => _builders.ContainsKey(name);
 
+    /// <summary>Every registered scene name.</summary>
+    public IReadOnlyCollection<string> Names => _builders.Keys;
+
     public void LoadScene(string name)
     {
         if (!_builders.ContainsKey(name))
