@@ -127,6 +127,14 @@ public sealed partial class PlayManager
     private IEnumerator OnContinueAnimation()
     {
         yield return Wait.Seconds(0.5f);
+        if (Rescuing) FinishRescue();
+        yield return null;
+    }
+
+    // Empties the centre ring and hands the board back. Run early when the game closes first, so the
+    // record saved then holds the ring cleared along with the continue paid for.
+    private void FinishRescue()
+    {
         var centre = CellAt(9);
         if (centre != null)
         {
@@ -146,7 +154,6 @@ public sealed partial class PlayManager
         if (!TurnRunning) gameState = GameState.Playing;
         Rescuing = false;
         SaveGame();
-        yield return null;
     }
 
     // The game over runs once per game: a second call (a late tap, a countdown) pays nothing more.

@@ -216,9 +216,10 @@ public sealed partial class PlayManager
     }
 
     // Closing the window mid-game keeps the game as save and exit does; an upgrade still under
-    // way is not in that record and is given back.
+    // way is not in that record and is given back. A continue's rescue still waiting is done first.
     protected internal override void OnApplicationQuit()
     {
+        if (Rescuing) FinishRescue();
         SaveGame();
         GiveBackUnsavedUpgrade();
     }
