@@ -203,6 +203,7 @@ public sealed partial class PlayManager
     public void SaveExit(bool IsRun)
     {
         if (!IsRun) return;
+        if (Rescuing) FinishRescue();
         SaveGame();
         if (!World.Scenes.Has(LobbySceneName))
         {

@@ -46,4 +46,30 @@ public class ClosingDuringTheRescueTests
         Assert.Equal(GameState.Playing, resumed.gameState);
         Assert.Empty(SaveFixture.Errors(again));
     }
+
+    [Fact]
+    public void Save_and_exit_from_the_pause_before_the_rescue_keeps_the_whole_continue_for_the_town_to_resume()
+    {
+        var (host, pm) = Dead();
+        var p = GameParameter.Instance!;
+        // A keeper past the first-run story, so the town opens straight into play.
+        p.scenarioData.progress_number = Grimhold.Scenes.PlayEventsBuilder.Done;
+        pm.Diamond = 30;
+        Continue.Hide();
+        Continue.Show();
+        host.Tap(ButtonOf(Continue, "Diamond").gameObject);
+        host.Key(Grimhold.Platform.Input.Key.Escape);
+        host.RunFor(0.1);
+        host.Tap(Grimhold.UI.GameUI.Instance!.pausePanel!.gameObject.Find("Box")!.Find("SaveExit")!);
+        host.RunFor(0.1);
+        Assert.NotEqual(0, pm.Board[9].cellData);
+        host.Tap(Grimhold.UI.GameUI.Instance.messageBoxPanel!.gameObject.Find("Box")!.Find("Yes")!);
+        host.RunUntil(() => host.World.Scenes.ActiveScene == "Lobby", 3);
+
+        host.Load("Game");
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        var resumed = PlayManager.Instance!;
+        Assert.All(CentreRing, i => Assert.Equal(0, resumed.Board[i].cellData));
+        Assert.Equal((16, 1, 20), (resumed.player!.CurrentHP, resumed.ContinueCount, resumed.Diamond));
+    }
 }
