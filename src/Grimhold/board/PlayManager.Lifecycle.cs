@@ -126,8 +126,10 @@ public sealed partial class PlayManager
 
     private IEnumerator OnContinueAnimation()
     {
+        // A continue's rescue may have been done already, by a close; the board-full one never is.
+        var continued = Rescuing;
         yield return Wait.Seconds(0.5f);
-        if (Rescuing) FinishRescue();
+        if (!continued || Rescuing) FinishRescue();
         yield return null;
     }
 
