@@ -23,6 +23,9 @@ public sealed class SoundBank : IDisposable
     private readonly Dictionary<string, Entry> tracks = new(StringComparer.Ordinal);
     private ISoundVoice? music;
     private ISoundVoice? pitched;
+    // Looping effects (a rumble under a building site), each on a voice of its own.
+    private readonly Dictionary<int, ISoundVoice> loops = new();
+    private int nextLoop;
     private bool musicPaused;
     private float musicVolume = 1f;
     private bool disposed;
@@ -139,6 +142,55 @@ public sealed class SoundBank : IDisposable
         });
     }
 
+    /// <summary>True when the name is an effect rather than a tune.</summary>
+    public bool IsEffect(string clipName) => clipName is not null && effects.ContainsKey(clipName);
+
+    /// <summary>
+    /// Loops an effect on a voice of its own, apart from the music and the pitched channel; returns
+    /// the loop's id for the calls below, or 0 when nothing sounds.
+    /// </summary>
+    public int PlayEffectLoop(string clipName, float volume)
+    {
+        if (!Usable() || clipName is null || !effects.TryGetValue(clipName, out var entry)) return 0;
+        return Guard(() =>
+        {
+            var clip = Clip(entry);
+            if (clip is null) return 0;
+            var voice = clip.CreateVoice();
+            voice.IsLooped = true;
+            voice.Volume = Volume(volume);
+            voice.Pitch = 0f;
+            voice.Play();
+            nextLoop = nextLoop == int.MaxValue ? 1 : nextLoop + 1;
+            loops[nextLoop] = voice;
+            return nextLoop;
+        }, 0);
+    }
+
+    public void StopEffectLoop(int id)
+    {
+        if (!loops.Remove(id, out var voice)) return;
+        Guard(() =>
+        {
+            voice.Stop();
+            voice.Dispose();
+        });
+    }
+
+    public void PauseEffectLoop(int id) => OnLoop(id, v => v.Pause());
+
+    public void ResumeEffectLoop(int id) => OnLoop(id, v => v.Resume());
+
+    public void SetEffectLoopVolume(int id, float volume) => OnLoop(id, v => v.Volume = Volume(volume));
+
+    public bool IsEffectLoopPlaying(int id) =>
+        loops.TryGetValue(id, out var voice) && Guard(() => voice.IsPlaying, false);
+
+    private void OnLoop(int id, Action<ISoundVoice> action)
+    {
+        if (loops.TryGetValue(id, out var voice)) Guard(() => action(voice));
+    }
+
     public void PauseMusic()
     {
         if (!Usable()) return;
@@ -176,6 +228,18 @@ public sealed class SoundBank : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        foreach (var voice in loops.Values)
+        {
+            try
+            {
+                voice.Dispose();
+            }
+            catch (Exception)
+            {
+                // Shutting down a broken device: nothing left to save.
+            }
+        }
+        loops.Clear();
         foreach (var entry in effects.Values.Concat(tracks.Values))
         {
             try
@@ -234,6 +298,7 @@ public sealed class SoundBank : IDisposable
             IsSilent = true;
             music = null;
             pitched = null;
+            loops.Clear();
             MusicName = null;
             log(NoDeviceMessage);
             return fallback;

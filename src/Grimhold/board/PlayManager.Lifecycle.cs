@@ -126,7 +126,17 @@ public sealed partial class PlayManager
 
     private IEnumerator OnContinueAnimation()
     {
+        // A continue's rescue may have been done already, by a close; the board-full one never is.
+        var continued = Rescuing;
         yield return Wait.Seconds(0.5f);
+        if (!continued || Rescuing) FinishRescue();
+        yield return null;
+    }
+
+    // Empties the centre ring and hands the board back. Run early when the game closes first, so the
+    // record saved then holds the ring cleared along with the continue paid for.
+    private void FinishRescue()
+    {
         var centre = CellAt(9);
         if (centre != null)
         {
@@ -146,7 +156,6 @@ public sealed partial class PlayManager
         if (!TurnRunning) gameState = GameState.Playing;
         Rescuing = false;
         SaveGame();
-        yield return null;
     }
 
     // The game over runs once per game: a second call (a late tap, a countdown) pays nothing more.

@@ -203,6 +203,7 @@ public sealed partial class PlayManager
     public void SaveExit(bool IsRun)
     {
         if (!IsRun) return;
+        if (Rescuing) FinishRescue();
         SaveGame();
         if (!World.Scenes.Has(LobbySceneName))
         {
@@ -216,9 +217,10 @@ public sealed partial class PlayManager
     }
 
     // Closing the window mid-game keeps the game as save and exit does; an upgrade still under
-    // way is not in that record and is given back.
+    // way is not in that record and is given back. A continue's rescue still waiting is done first.
     protected internal override void OnApplicationQuit()
     {
+        if (Rescuing) FinishRescue();
         SaveGame();
         GiveBackUnsavedUpgrade();
     }

@@ -30,6 +30,8 @@ public sealed class UIController : Singleton<UIController>
     public Func<bool>? BackWithoutWindow;
 
     private readonly List<UI_CanvasCameraPair> _found = new();
+    // A window asked for again by a listener of its own closing; opened once it is off the stack.
+    private UI_CanvasCameraPair? _reopen;
 
     protected internal override void Awake()
     {
@@ -81,7 +83,11 @@ public sealed class UIController : Singleton<UIController>
             World.Log.Warning("UIPair 키를 찾을 수 없습니다 : " + pairKey);
             return;
         }
-        if (uiStack.Contains(pair)) return;
+        if (uiStack.Contains(pair))
+        {
+            if (pair.IsClosed()) _reopen = pair;
+            return;
+        }
         World.Log.Info("캔버스 스택 추가 : " + pairKey);
         pair.Show(uiStack.Count + 1);
         uiStack.Add(pair);
@@ -94,12 +100,16 @@ public sealed class UIController : Singleton<UIController>
     {
         if (uiStack.Count == 0) return;
         var top = uiStack[^1];
+        _reopen = null;
         top.Close();
         // Taken out by identity: a close listener may have opened another window meanwhile.
         var at = uiStack.LastIndexOf(top);
         if (at >= 0) uiStack.RemoveAt(at);
         World.Log.Info("window closed: " + top.PairKey);
         if (uiStack.Count == 0 || !uiStack[^1].IsFullScreen) ShowMainUI();
+        if (_reopen != top) return;
+        _reopen = null;
+        AddUI(top);
     }
 
     /// <summary>Closes one window wherever it is on the stack: the top one as <see cref="CloseUI()"/> does, one under others taken out of the stack too.</summary>

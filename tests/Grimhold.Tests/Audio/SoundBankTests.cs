@@ -143,6 +143,49 @@ public class SoundBankTests
         Assert.Equal(3, device.Voices.Sum(v => v.Starts));
     }
 
+    [Fact]
+    public void A_looping_effect_source_loops_its_clip_beside_the_music_until_stopped()
+    {
+        var device = new FakeDevice();
+        using var bank = new SoundBank(log.Add, device);
+        var output = new Grimhold.Desktop.Host.DesktopAudioOutput(bank);
+        int rumbleLength = SoundSynth.RenderEffect(SFXType.ACTION_EXPLOSION).Length;
+
+        int tune = output.Play(nameof(BGMType.Town), 0.5f, 1f, loop: true);
+        var music = device.Voices.Single();
+        int rumble = output.Play(nameof(SFXType.ACTION_EXPLOSION), 1f, 1f, loop: true);
+
+        var loopVoice = Assert.Single(device.Voices, v => v != music);
+        Assert.True(loopVoice.IsLooped && loopVoice.IsPlaying);
+        Assert.Equal(1f, loopVoice.Volume);
+        Assert.Contains(device.Clips, c => c.Length == rumbleLength);
+        Assert.Equal(nameof(BGMType.Town), bank.MusicName);
+        Assert.True(music.IsPlaying && output.IsPlaying(tune) && output.IsPlaying(rumble));
+
+        // The effect mute reaches the loop, not the music; the music's volume leaves the loop alone.
+        output.SetVolume(rumble, 0f);
+        output.SetVolume(tune, 0.3f);
+        Assert.Equal((0f, 0.3f), (loopVoice.Volume, music.Volume));
+
+        output.Pause(rumble);
+        Assert.False(output.IsPlaying(rumble));
+        Assert.True(music.IsPlaying);
+        output.Resume(rumble);
+        Assert.True(output.IsPlaying(rumble));
+
+        output.Stop(rumble);
+        Assert.False(loopVoice.IsPlaying);
+        Assert.False(output.IsPlaying(rumble));
+        Assert.True(music.IsPlaying && output.IsPlaying(tune));
+
+        // A second rumble gets a fresh voice; stopping the music leaves it sounding.
+        int again = output.Play(nameof(SFXType.ACTION_EXPLOSION), 1f, 1f, loop: true);
+        output.Stop(tune);
+        Assert.False(music.IsPlaying);
+        Assert.True(output.IsPlaying(again));
+        Assert.Empty(log);
+    }
+
     private sealed class FakeDevice : ISoundDevice
     {
         public string? FailAt { get; init; }

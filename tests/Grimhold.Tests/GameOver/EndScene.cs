@@ -4,6 +4,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
+using Grimhold.Platform.Stores;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 
@@ -22,9 +23,9 @@ public static class EndScene
     public enum Ad { Finished, Skipped, FailedToShow, NoFill }
 
     /// <summary>A fresh game whose next drop fills the board with the last hit points gone: the continue window is open.</summary>
-    public static (HeadlessHost host, PlayManager pm) Dead(long seed = 3, Action<HeadlessHost>? before = null)
+    public static (HeadlessHost host, PlayManager pm) Dead(long seed = 3, Action<HeadlessHost>? before = null, GameStores? stores = null)
     {
-        var host = new HeadlessHost(seed);
+        var host = new HeadlessHost(seed, stores);
         before?.Invoke(host);
         host.Load("Game");
         host.RunFor(1.0);

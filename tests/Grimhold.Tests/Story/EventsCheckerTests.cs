@@ -183,4 +183,49 @@ public class EventsCheckerTests
         host.RunFor(1);
         Assert.Equal(11, ended);
     }
+
+    [Fact]
+    public void A_guide_page_asked_for_as_the_last_one_closes_is_shown_and_its_event_ends()
+    {
+        var host = Game();
+        var guide = host.Find<UI_TutorialGuidePanel>();
+        var runner = new GameObject("chain");
+        GameEventData Event(string id, Scenes.GuideWindowBuilder.Page page)
+        {
+            // The page step sits outside the event's object so it runs once, as the progressor only.
+            var step = new GameObject(id + " page").AddComponent<GuidePanelController>(g => g.TutorialPageIndex = (int)page);
+            return new GameObject(id, runner).AddComponent<GameEventData>(e =>
+            {
+                e.eventId = id;
+                e.DontUpdateProgressNumber = true;
+                e.EventProgressor = step;
+            });
+        }
+        var first = Event("chain_first", Scenes.GuideWindowBuilder.Page.Drag);
+        var second = Event("chain_second", Scenes.GuideWindowBuilder.Page.Merge);
+        var ended = new List<string>();
+        // As the story runner does: the next event starts from inside the end of the one before.
+        first.RunEvent(() =>
+        {
+            ended.Add("first");
+            second.RunEvent(() => ended.Add("second"));
+        });
+        host.RunFor(1);
+        Assert.True(UIController.Instance!.IsTop(guide.pair));
+        Assert.Equal((int)Scenes.GuideWindowBuilder.Page.Drag, guide.CurrentPageIndex);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.Equal(new[] { "first" }, ended);
+        Assert.True(UIController.Instance.IsTop(guide.pair));
+        Assert.False(guide.pair!.IsClosed());
+        Assert.Single(UIController.Instance.uiStack, guide.pair);
+        Assert.True(guide.TutorialPages[(int)Scenes.GuideWindowBuilder.Page.Merge].activeInHierarchy);
+
+        host.Key(Key.Escape);
+        host.RunFor(1);
+        Assert.Equal(new[] { "first", "second" }, ended);
+        Assert.True(guide.pair.IsClosed());
+        Assert.DoesNotContain(guide.pair, UIController.Instance.uiStack);
+    }
 }
