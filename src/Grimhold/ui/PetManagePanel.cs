@@ -10,24 +10,15 @@ namespace Grimhold.UI;
 /// The owned pets, two cards a row, filtered by side; pressing a card makes that pet the partner
 /// of the next game. Intruder-side pets show only while the jail stands.
 /// </summary>
-public sealed class PetManagePanel : GamePanel
+public sealed class PetManagePanel : PetGridPanel
 {
     public static PetManagePanel? Instance => GameWorld.Current?.FindObjectOfType<PetManagePanel>(includeInactive: true);
 
     /// <summary>Builds a card under the grid for a record; the scene's builder sets it.</summary>
     public Func<GameObject, PetData, PetItem>? CardTemplate;
-    public GameObject? PetGridList;
-    public Label? NoPetText;
     public Label? CurrentPetNameText;
     public Image? CurrentPetImage;
-    public bool IntruderSideFilter = true;
-    public bool MonsterSideFilter = true;
     public bool IsConstructed;
-    public float CellHeight = 300f;
-    public float ViewportHeight = 820f;
-    public int PerPage = 4;
-    public int Page;
-    public Label? PageText;
     public readonly List<PetItem> petList = new();
     /// <summary>Runs after a choice, so the lobby can show its new partner.</summary>
     public Action<PetData>? OnPartnerChanged;
@@ -42,14 +33,10 @@ public sealed class PetManagePanel : GamePanel
         });
     }
 
-    public int VisibleCount => petList.Count(c => c.gameObject.activeSelf);
+    protected override List<PetItem> Cards => petList;
 
-    private bool Visible(PetItem card)
-    {
-        var d = card.data!;
-        if (!card.IsOwned) return false;
-        return d.IsIntruder ? IntruderSideFilter && ShopAssets.JailBuilt : MonsterSideFilter;
-    }
+    // The list shows the pets the player owns.
+    protected override bool Belongs(PetItem card) => card.IsOwned;
 
     public void ConstructPetList()
     {
@@ -65,11 +52,10 @@ public sealed class PetManagePanel : GamePanel
         }
         IsConstructed = true;
         var n = Layout();
-        NoPetText?.gameObject.SetActive(n == 0);
         if (n > 9) SocialServiceManager.ReportAchievement(Achievements.PET_COLLECTOR);
     }
 
-    public void RefreshList()
+    public override void RefreshList()
     {
         if (!IsConstructed)
         {
@@ -77,28 +63,8 @@ public sealed class PetManagePanel : GamePanel
             return;
         }
         var n = Layout();
-        NoPetText?.gameObject.SetActive(n == 0);
         if (n > 9) SocialServiceManager.ReportAchievement(Achievements.PET_COLLECTOR);
         if (n >= 20) SocialServiceManager.ReportAchievement(Achievements.PET_MANIA);
-    }
-
-    public void SetFilters(bool monsterSide, bool intruderSide)
-    {
-        MonsterSideFilter = monsterSide;
-        IntruderSideFilter = intruderSide;
-        RefreshList();
-    }
-
-    public void ToggleMonsterSide() => SetFilters(!MonsterSideFilter, IntruderSideFilter);
-    public void ToggleIntruderSide() => SetFilters(MonsterSideFilter, !IntruderSideFilter);
-
-    // Shows the visible cards two a row from the top; the list grows past the viewport as needed.
-    private int Layout() => GridLayout.Place(petList, Visible, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage, PageText);
-
-    public void TurnPage(int by)
-    {
-        Page += by;
-        RefreshList();
     }
 
     public void OnSelectPet(PetData data)

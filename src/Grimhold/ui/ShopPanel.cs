@@ -8,7 +8,7 @@ namespace Grimhold.UI;
 /// The lobby shop: a treasure page of exchanges and advertisement rewards, and a page of the pets
 /// that can still be bought. The pet rows are made on the first showing and only hidden after.
 /// </summary>
-public sealed class ShopPanel : GamePanel
+public sealed class ShopPanel : PetGridPanel
 {
     public static ShopPanel? Instance => GameWorld.Current?.FindObjectOfType<ShopPanel>(includeInactive: true);
 
@@ -16,15 +16,6 @@ public sealed class ShopPanel : GamePanel
     public MenuUIItem? AssetPanel;
     public MenuUIItem? PetPanel;
     public Func<GameObject, PetData, PetItem>? petItemTemplate;
-    public GameObject? PetGridList;
-    public Label? NoPetText;
-    public bool MonsterSideFilter = true;
-    public bool IntruderSideFilter = true;
-    public float CellHeight = 300f;
-    public float ViewportHeight = 760f;
-    public int PerPage = 4;
-    public int Page;
-    public Label? PageText;
     public readonly List<PetItem> shopPetList = new();
     public bool isConstructed;
 
@@ -38,7 +29,7 @@ public sealed class ShopPanel : GamePanel
         });
     }
 
-    public int VisibleCount => shopPetList.Count(c => c.gameObject.activeSelf);
+    protected override List<PetItem> Cards => shopPetList;
 
     public void ShowAssetPanel()
     {
@@ -78,33 +69,10 @@ public sealed class ShopPanel : GamePanel
         isConstructed = true;
     }
 
-    private bool Listed(PetItem row)
-    {
-        if (row.IsOwned) return false;
-        return row.data!.IsIntruder ? ShopAssets.JailBuilt && IntruderSideFilter : MonsterSideFilter;
-    }
+    // The shop offers only the pets not owned yet.
+    protected override bool Belongs(PetItem row) => !row.IsOwned;
 
-    public void RefreshList()
-    {
-        var n = GridLayout.Place(shopPetList, Listed, CellHeight, ViewportHeight, PetGridList, ref Page, PerPage, PageText);
-        NoPetText?.gameObject.SetActive(n == 0);
-    }
-
-    public void SetFilters(bool monsterSide, bool intruderSide)
-    {
-        MonsterSideFilter = monsterSide;
-        IntruderSideFilter = intruderSide;
-        RefreshList();
-    }
-
-    public void ToggleMonsterSide() => SetFilters(!MonsterSideFilter, IntruderSideFilter);
-    public void ToggleIntruderSide() => SetFilters(MonsterSideFilter, !IntruderSideFilter);
+    public override void RefreshList() => Layout();
 
     public void OnPurchased() => RefreshList();
-
-    public void TurnPage(int by)
-    {
-        Page += by;
-        RefreshList();
-    }
 }
