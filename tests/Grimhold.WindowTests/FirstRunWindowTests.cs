@@ -14,10 +14,8 @@ public sealed class FirstRunWindowTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     // Canvas pixels (720x1280, y down).
-    private static readonly Vector2 Centre = new(360, 640);
     private static readonly Vector2 BuildButton = new(60, 1190);
     private static readonly Vector2 EntranceBuy = new(625, 270);
-    private static readonly Vector2 GuideClose = new(360, 975);
     private static readonly Vector2 Portal = new(210, 815);
     // An empty patch of sky: a tap there goes on with a dialogue and touches nothing in the town.
     private static readonly Vector2 Aside = new(50, 200);
@@ -30,11 +28,7 @@ public sealed class FirstRunWindowTests
         // Past the practice board, which the tutorial's own window test follows.
         using var folder = new KeeperFolder(s => s.SetBool(Grimhold.Story.TutorialManager.CompletedKey, true));
         using var game = GameWindow.OpenIn(folder.Path, 31);
-        var title = game.WaitForLog(l => l == "scene loaded: Title", 0, Limit);
-        var shown = game.WaitForLog(l => l == "title shown", title, Limit);
-        game.Click(InWindow(Centre));
-        var ready = game.WaitForLog(l => l == "title ready", shown, Limit);
-        game.Click(InWindow(Centre));
+        var ready = StoryPlay.PassTheTitle(game, "Lobby");
         var town = game.WaitForLog(l => l == "scene loaded: Lobby", ready, Limit);
 
         // The arrival (it starts as the town is built, before the scene's line), then how to build,
@@ -44,7 +38,7 @@ public sealed class FirstRunWindowTests
         var page = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
         game.WaitForLog(l => l == "window shown: TutorialGuide", page, Limit);
         game.Screenshot("first-run-guide-build.png");
-        game.Click(InWindow(GuideClose));
+        game.Click(InWindow(StoryPlay.GuideClose));
         var guided = game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(page, talked), Limit);
         // The guide keeps the portal away until the entrance stands.
         var locked = game.Screenshot("first-run-locked.png");
@@ -72,7 +66,7 @@ public sealed class FirstRunWindowTests
         var drag = game.WaitForLog(l => l == "window opened: TutorialGuide", play, Limit);
         game.WaitForLog(l => l == "window shown: TutorialGuide", drag, Limit);
         game.Screenshot("first-run-guide-drag.png");
-        game.Click(InWindow(GuideClose));
+        game.Click(InWindow(StoryPlay.GuideClose));
         game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(drag, talked), Limit);
         game.Screenshot("first-run-board.png");
     }

@@ -29,12 +29,8 @@ public sealed class LobbyWindowTests
     private void TownBuilding(string dataDir)
     {
         using var game = GameWindow.OpenIn(dataDir, 31);
-        var title = game.WaitForLog(l => l == "scene loaded: Title", 0, Limit);
         // A tap while the eye fades in finishes the title; the next one leaves for the town.
-        var shown = game.WaitForLog(l => l == "title shown", title, Limit);
-        game.Click(InWindow(new Vector2(360, 640)));
-        var ready = game.WaitForLog(l => l == "title ready", shown, Limit);
-        game.Click(InWindow(new Vector2(360, 640)));
+        var ready = StoryPlay.PassTheTitle(game, "Lobby");
         var town = game.WaitForLog(l => l == "scene loaded: Lobby", ready, Limit);
         town = game.WaitForLog(l => l == "town shown", town, Limit);
         Assert.Equal(1, game.Log().Count(l => l == "title ready"));

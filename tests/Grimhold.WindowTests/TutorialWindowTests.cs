@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Scenes;
 using static Grimhold.WindowTests.BoardPlay;
+using static Grimhold.WindowTests.StoryPlay;
 
 namespace Grimhold.WindowTests;
 
@@ -13,23 +14,8 @@ public sealed class TutorialWindowTests
     // Canvas pixels (720x1280, y down): the tutorial's close button and the confirmation's Yes.
     private static readonly Vector2 CloseButton = new(672, 186);
     private static readonly Vector2 ConfirmYes = new(225, 750);
-    // The guide window's close button, and the fireball on the skill bar.
-    private static readonly Vector2 GuideClose = new(360, 975);
+    // The fireball on the skill bar.
     private static readonly Vector2 FireballButton = new(220, 1210);
-
-    /// <summary>
-    /// From the title's "title shown" line: a tap finishes it, the next one leaves. Returns the line of
-    /// the finished title, since a scene's first events may log before its "scene loaded" line.
-    /// </summary>
-    public static int PassTheTitle(GameWindow game, string next)
-    {
-        var shown = game.WaitForLog(l => l == "title shown", 0, Limit);
-        game.Click(InWindow(new Vector2(360, 640)));
-        var ready = game.WaitForLog(l => l == "title ready", shown, Limit);
-        game.Click(InWindow(new Vector2(360, 640)));
-        game.WaitForLog(l => l == "scene loaded: " + next, ready, Limit);
-        return ready;
-    }
 
     /// <summary>Leaves the tutorial by its close button and the confirmation; returns the line the town loaded at.</summary>
     public static int LeaveTutorial(GameWindow game, int from)
@@ -70,15 +56,6 @@ public sealed class TutorialWindowTests
         }
     }
 
-    /// <summary>Waits for guide page <paramref name="page"/> to have slid in, keeps a shot of it and closes it by its button.</summary>
-    public static int ClosePage(GameWindow game, int page, int from, string shot)
-    {
-        var shown = game.WaitForLog(l => l == "guide page shown: " + page, from, Limit);
-        shown = game.WaitForLog(l => l == "window shown: TutorialGuide", shown, Limit);
-        if (shot.Length > 0) game.Screenshot(shot);
-        game.Click(InWindow(GuideClose));
-        return game.WaitForLog(l => l == "window closed: TutorialGuide", shown, Limit);
-    }
 
     /// <summary>Through the welcome and the first lesson's word and page; returns the line after them.</summary>
     public static int ToFirstBlock(GameWindow game, int from, string pageShot = "")
