@@ -107,7 +107,8 @@ public sealed partial class PlayManager
     private void Spend(Pay pay, int cost)
     {
         if (pay == Pay.Mana) ManaSystem.Instance?.UseMana(cost, false);
-        else UseAsset(pay == Pay.Coin ? AssetType.Coin : AssetType.Diamond, cost);
+        // Practice spends nothing the player keeps: the tutorial's board pays only in its own mana.
+        else if (!PracticeBoard.Active) UseAsset(pay == Pay.Coin ? AssetType.Coin : AssetType.Diamond, cost);
     }
 
     // The board is the skill's while it runs.

@@ -1,9 +1,11 @@
 using Grimhold.Board;
 using Grimhold.Combat;
+using Grimhold.Data;
 using Grimhold.Platform.Scene;
 using Grimhold.Scenes;
 using Grimhold.Story;
 using Grimhold.Tests.Headless;
+using Grimhold.Tests.Skills;
 using Grimhold.UI;
 using Page = Grimhold.Scenes.GuideWindowBuilder.Page;
 
@@ -21,6 +23,29 @@ public class TutorialLessonTests
         Assert.Equal(block, NextCellManager.Instance!.GetCurrentData());
         BoardFixture.DropOn(host, cell);
         BoardFixture.WaitTurn(host);
+    }
+
+    [Fact]
+    public void Skills_paid_in_coins_or_diamonds_cost_nothing_on_the_practice_board()
+    {
+        var host = new HeadlessHost().Load(TutorialScene.Name);
+        TutorialSteps.ToFirstBlock(host);
+        var player = GameParameter.Instance!.playerData;
+        var (coins, diamonds) = ((int)player.Coin, (int)player.Diamond);
+        var stored = (host.Store.GetInt(GameParameter.CoinDataName, -1), host.Store.GetInt(GameParameter.DiaDataName, -1));
+
+        var mana = ManaSystem.Instance!.Mana;
+        var board = BoardFixture.Get(Board);
+        SkillScene.PressSkill(host, PlayManager.PotionIndex);
+        host.RunFor(1.5);
+        Assert.True(ManaSystem.Instance.Mana > mana, "the potion did not pour");
+        SkillScene.PressSkill(host, PlayManager.UpgradeIndex);
+        SkillScene.TapCell(host, TutorialScene.FirstTarget - 1);
+        host.RunUntil(() => Board.gameState == GameState.Playing && !Board.TurnRunning, 5);
+
+        Assert.Equal((coins, diamonds), ((int)player.Coin, (int)player.Diamond));
+        Assert.Equal(stored, (host.Store.GetInt(GameParameter.CoinDataName, -1), host.Store.GetInt(GameParameter.DiaDataName, -1)));
+        Assert.NotEqual(board, BoardFixture.Get(Board));
     }
 
     [Fact]
