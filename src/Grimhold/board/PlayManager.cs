@@ -260,9 +260,4 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             return _boardCells;
         }
     }
-
-    public void ClearCellChecks()
-    {
-        foreach (var c in Board) c.Checked = false;
-    }
 }
