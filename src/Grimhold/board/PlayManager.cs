@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -223,11 +224,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     /// </summary>
     public void OnSpecialComboEffectEnd(SpecialCombo? combo)
     {
-        if (combo != null)
-        {
-            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score += LastAddedScore * combo.addAmount;
-            else Score += combo.addAmount;
-        }
+        if (combo != null) Score += combo.Bonus(LastAddedScore);
         IsSpecialComboPlaying = false;
     }
 
