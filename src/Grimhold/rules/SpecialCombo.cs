@@ -12,7 +12,7 @@ public sealed class SpecialCombo
     public int addAmount = 1;
 
     /// <summary>What the combo adds to the score, given the turn's last merge score.</summary>
-    public int Bonus(int lastAddedScore) => addType == ScoreAdditionalType.MULTIPLY ? lastAddedScore * addAmount : addAmount;
+    public long Bonus(int lastAddedScore) => addType == ScoreAdditionalType.MULTIPLY ? (long)lastAddedScore * addAmount : addAmount;
 
     public bool CheckIsSpecialCombo(int[] numbers)
     {
