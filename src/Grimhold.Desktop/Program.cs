@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
+using Grimhold.Desktop.Render;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
@@ -105,6 +106,7 @@ GameWorld MakeWorld()
         Cloud = new FolderCloudStore(options.CloudFolder, createFolder: options.CloudDir == null, log),
         Clock = new SystemClock(),
         Ads = new SponsorAdvertisements { NoFill = noFill },
+        TextMeasure = new TextMeasurer(TextMeasurer.BundledFonts),
     };
     var world = new GameWorld(services);
     world.MakeCurrent();

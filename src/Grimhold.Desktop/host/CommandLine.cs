@@ -24,7 +24,7 @@ public static class CommandLine
         "  --monkey --headless      random input over a scene (--scene, default every scene), checking the game's guarantees every frame\n" +
         "  --frames N               frames per monkey run (default 100000)\n" +
         "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
-        "  --record FILE            write the session's input to FILE (in the window, or with --headless --bot)\n" +
+        "  --record FILE            write the session's input to FILE (in the window, with --headless --bot, or one --monkey run)\n" +
         "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
         "  --help                   show this text";
 
@@ -242,9 +242,14 @@ public static class CommandLine
             error = "--cloud-dir does not go with --record: a recorded session keeps its record and cloud copy in memory";
             return false;
         }
-        if (monkey && (!headless || bot || record != null || replay != null))
+        if (monkey && (!headless || bot || replay != null))
         {
-            error = "--monkey goes with --headless, and not with --bot, --record or --replay";
+            error = "--monkey goes with --headless, and not with --bot or --replay";
+            return false;
+        }
+        if (monkey && record != null && (scene == null || (seeds ?? 1) != 1))
+        {
+            error = "--monkey --record saves one run: name its --scene, and no --seeds";
             return false;
         }
         if ((frames != null || seeds != null) && !monkey)

@@ -30,6 +30,15 @@ public static class MonkeyRunner
             output.WriteLine($"monkey: unknown scene '{s}' (scenes: {string.Join(", ", MonkeyRun.Scenes())})");
             return 2;
         }
+        if (options.RecordPath != null)
+        {
+            // One run kept as a replay file, for the corpus of sessions a change must leave alone.
+            var recorded = Record(scenes[0], first, options.Frames, options.RecordPath);
+            output.WriteLine(recorded == null
+                ? Invariant($"monkey: scene {scenes[0]}, seed {first}: {options.Frames} frames recorded to {options.RecordPath}")
+                : recorded.ToString());
+            return recorded == null ? 0 : 1;
+        }
         output.WriteLine(Invariant($"monkey: {options.Frames} frames per run, scenes {string.Join(", ", scenes)}, seeds {first} to {first + options.Seeds - 1}; records in memory, no data folder is read or written"));
         var failures = 0;
         if (options.Frames > MinuteFrames)

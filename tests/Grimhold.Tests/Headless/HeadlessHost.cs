@@ -55,6 +55,8 @@ public sealed class HeadlessHost
             Clock = clock ?? new SystemClock(),
             Cloud = cloud ?? new MemoryCloudStore(),
             Review = review ?? new NoReviewService(),
+            // The bundled fonts, read only when a test measures a label.
+            TextMeasure = new Grimhold.Desktop.Render.TextMeasurer(Grimhold.Desktop.Render.TextMeasurer.BundledFonts),
         });
         World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);

@@ -34,6 +34,8 @@ public sealed class GameServices
     /// <summary>The cloud copy's store; in memory unless the host hands in the cloud folder.</summary>
     public ICloudStore Cloud { get; init; } = new MemoryCloudStore();
     public IReviewService Review { get; init; } = new NoReviewService();
+    /// <summary>Lays labels out with the real fonts, as drawn; the desktop host's, or none where no fonts are loaded.</summary>
+    public Drawing.ITextMeasure? TextMeasure { get; init; }
 
     private sealed class NullLog : ILog
     {
