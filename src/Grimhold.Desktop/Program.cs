@@ -101,6 +101,7 @@ GameWorld MakeWorld()
         Settings = Grimhold.GameSettings.World,
         Tables = GameDataResources.Embedded,
         Stores = new GameStores(store, prefs),
+        StoreSettings = storeSettings,
         Log = log,
         Random = new SeededRandom(seed),
         Audio = audio,
