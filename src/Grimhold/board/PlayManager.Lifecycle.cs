@@ -166,12 +166,12 @@ public sealed partial class PlayManager
         if (gameOverDone) return;
         gameOverDone = true;
         var raw = HardMode ? Score * 0.3 : CoinMakeRate * Score * (UpgradeDataManager.Instance?.VendingMachineBonus ?? 1f);
-        CoinAmount = (int)Math.Round(raw, MidpointRounding.ToEven);
+        CoinAmount = (int)Math.Clamp(Math.Round(raw, MidpointRounding.ToEven), 0, GameLimits.MaxCoins);
         var p = Params;
         if (p != null)
         {
             var before = (int)p.playerData.Coin;
-            p.playerData.Coin += CoinAmount + EarnCoin;
+            p.playerData.Coin = GameLimits.AddCoins(before, (long)CoinAmount + EarnCoin);
             AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "game over");
             if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
         }
@@ -195,7 +195,7 @@ public sealed partial class PlayManager
     /// <summary>The doubled coins of the game-over offer: the earned coins count twice, with no new earning notice.</summary>
     public void DoubleEarnedCoinAtGameOver()
     {
-        EarnedCoin *= 2;
+        EarnedCoin = GameLimits.Clamp(EarnedCoin * 2L, GameLimits.MaxCoins);
         if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(EarnedCoin);
     }
 

@@ -134,13 +134,17 @@ public sealed partial class PlayManager
         var data = SaveDataManager.LoadPlayData();
         if (data == null) return null;
         var pets = PetDataManager.Instance;
-        if (pets == null || pets.Count == 0) return data;
-        var unknown = pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
+        var unknown = pets == null || pets.Count == 0 ? 0
+            : pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
             : data.NextIntruderID >= 1 && pets.GetPetData(data.NextIntruderID) == null ? data.NextIntruderID
             : 0;
-        if (unknown == 0) return data;
-        World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
-        return null;
+        if (unknown != 0)
+        {
+            World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
+            return null;
+        }
+        foreach (var correction in data.KeepInRange()) RangeCorrections.Report("saved game: " + correction);
+        return data;
     }
 
     /// <summary>Puts a saved game back on the board, in the order the parts depend on each other.</summary>

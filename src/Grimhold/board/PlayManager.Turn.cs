@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Grimhold.Combat;
+using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Services;
@@ -329,7 +330,7 @@ public sealed partial class PlayManager
             Merging = true;
             var s = GetScoring(k);
             LastAddedScore = s;
-            Score += s;
+            Score = GameLimits.AddScore(Score, s);
             StartCoroutine(StartCellMergeAnimation(matchList, target, s, true));
             while (Merging) yield return null;
             UI?.ShowDamageText(TextCache.Plain(s), target.position, 0f, 0.2f);
@@ -342,7 +343,7 @@ public sealed partial class PlayManager
         var k7 = GroupSize();
         ComboStep();
         var s7 = GetScoring(k7);
-        Score += s7;
+        Score = GameLimits.AddScore(Score, s7);
         LastAddedScore = s7;
         StartCoroutine(StartCellMergeAnimation(matchList, target, s7, false));
         while (Merging) yield return null;
@@ -354,7 +355,7 @@ public sealed partial class PlayManager
         comboNumbers.Add(target.cellData);
         var k2 = GroupSize();
         var c = 2 * GetScoring(k2);
-        Score += c;
+        Score = GameLimits.AddScore(Score, c);
         LastAddedScore = c;
         // The merged colour, read while the 7 still shows.
         var merged = TargetColor(target);

@@ -106,7 +106,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         get => score;
         set
         {
-            score = value;
+            score = GameLimits.Clamp(value, GameLimits.MaxScore);
+            value = score;
             var ui = UI;
             if (ui?.ScoreText != null) ui.ScoreText.text = GameUI.N0(value);
             var pd = Params?.playerData;
@@ -118,13 +119,13 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public int Coin
     {
         get => Params?.playerData.Coin ?? 0;
-        set => SetAsset(AssetType.Coin, value);
+        set => SetAsset(AssetType.Coin, GameLimits.Clamp(value, GameLimits.MaxCoins));
     }
 
     public int Diamond
     {
         get => Params?.playerData.Diamond ?? 0;
-        set => SetAsset(AssetType.Diamond, Math.Max(0, value));
+        set => SetAsset(AssetType.Diamond, GameLimits.Clamp(value, GameLimits.MaxDiamonds));
     }
 
     // Stores the new amount and counts the HUD label up to it. The amount reaches the disk with
@@ -149,6 +150,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         set
         {
             var old = EarnedCoin;
+            value = GameLimits.Clamp(value, GameLimits.MaxCoins);
             EarnedCoin = value;
             if (value > old && value > 0)
             {
@@ -214,7 +216,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         return cam == null ? o.position : cam.ScreenToWorldPoint(o.position);
     }
 
-    public void AddScore(int value) => Score += value;
+    public void AddScore(int value) => Score = GameLimits.AddScore(Score, value);
 
     public void SetCellData(int data) => SelectedCell?.SetCellData(data, false);
 
@@ -228,8 +230,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     {
         if (combo != null)
         {
-            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score += LastAddedScore * combo.addAmount;
-            else Score += combo.addAmount;
+            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score = GameLimits.AddScore(Score, (long)LastAddedScore * combo.addAmount);
+            else Score = GameLimits.AddScore(Score, combo.addAmount);
         }
         IsSpecialComboPlaying = false;
     }

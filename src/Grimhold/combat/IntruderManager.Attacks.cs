@@ -25,6 +25,8 @@ public sealed partial class IntruderManager
     public SummonedMonster[] Monsters = Array.Empty<SummonedMonster>();
     public GameObject? MonsterSummoningPoint;
     public GameObject? MonsterTo;
+    /// <summary>The leftmost place a summoned monster lines up at: a long chain queues no monster off the screen.</summary>
+    public float MonsterLeftLimit = float.NegativeInfinity;
     public ParticleEmitter? SummoningEffect;
     public ParticleEmitter? MonsterDisappearEffect;
     public readonly List<SummonedMonster> attackers = new();
@@ -51,7 +53,7 @@ public sealed partial class IntruderManager
         if (monster_number < 0 || monster_number >= Monsters.Length || Monsters[monster_number] == null) return;
         var m = Monsters[monster_number];
         var p = m.position;
-        m.position = new Vector3(summoningX - MonsterSpacing * attackers.Count, p.Y, p.Z);
+        m.position = new Vector3(Math.Max(summoningX - MonsterSpacing * attackers.Count, MonsterLeftLimit), p.Y, p.Z);
         m.CurrentAttackPower = score;
         attackers.Add(m);
         if (m.spriteRenderer != null) m.spriteRenderer.sortingOrder = attackers.Count;

@@ -91,8 +91,9 @@ public sealed class ADWatchButton : Component
         var p = GameParameter.Instance;
         if (p == null) return;
         var before = RewardType == AssetType.Coin ? (int)p.playerData.Coin : (int)p.playerData.Diamond;
-        if (RewardType == AssetType.Coin) p.playerData.Coin += RewardAmount; else p.playerData.Diamond += RewardAmount;
-        AssetLedger.Note(RewardType, before, before + RewardAmount, "sponsor reward");
+        var after = GameLimits.AddAsset(RewardType, before, RewardAmount);
+        if (RewardType == AssetType.Coin) p.playerData.Coin = after; else p.playerData.Diamond = after;
+        AssetLedger.Note(RewardType, before, after, "sponsor reward");
         p.SaveAssetData();
     }
 }

@@ -43,7 +43,7 @@ public static class ShopAssets
         var pd = Record;
         if (pd == null || amount == 0) return;
         int old = type == AssetType.Coin ? (int)pd.Coin : (int)pd.Diamond;
-        var now = Math.Max(0, old + amount);
+        var now = GameLimits.AddAsset(type, old, amount);
         if (type == AssetType.Coin) pd.Coin = now; else pd.Diamond = now;
         AssetLedger.Note(type, old, now, "shop");
         GameParameter.Instance!.SaveValues();
