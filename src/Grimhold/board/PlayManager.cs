@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -228,11 +229,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     /// </summary>
     public void OnSpecialComboEffectEnd(SpecialCombo? combo)
     {
-        if (combo != null)
-        {
-            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score = GameLimits.AddScore(Score, (long)LastAddedScore * combo.addAmount);
-            else Score = GameLimits.AddScore(Score, combo.addAmount);
-        }
+        if (combo != null) Score = GameLimits.AddScore(Score, combo.Bonus(LastAddedScore));
         IsSpecialComboPlaying = false;
     }
 
@@ -264,10 +261,5 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             if (_boardCells == null || _boardCells.Length == 0) _boardCells = BoardCells.Gather(Cells);
             return _boardCells;
         }
-    }
-
-    public void ClearCellChecks()
-    {
-        foreach (var c in Board) c.Checked = false;
     }
 }
