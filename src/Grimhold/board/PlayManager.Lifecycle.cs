@@ -187,6 +187,8 @@ public sealed partial class PlayManager
             World.Log.Info($"game over: score {Score}, best {best}");
         }
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
+        // The payout goes with every change of the game not yet kept.
+        assetsUnsaved = false;
         p?.SaveValues();
     }
 
