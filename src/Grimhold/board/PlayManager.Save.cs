@@ -142,6 +142,7 @@ public sealed partial class PlayManager
         if (unknown != 0)
         {
             World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
+            SaveDataManager.SetAside(SaveDataManager.StoredText);
             return null;
         }
         foreach (var correction in data.KeepInRange()) RangeCorrections.Report("saved game: " + correction);
