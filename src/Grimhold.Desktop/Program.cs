@@ -19,11 +19,14 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A headless bot run, monkey run or replay needs no window, no data folder and no log file.
-if (options.Headless)
-    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error)
-        : options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out)
-        : BotRunner.RunHeadless(options, Console.Out);
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Grimhold {Grimhold.GameVersion.Text}");
+    return 0;
+}
+// A headless bot run, monkey run or replay needs no window and no data folder; its log goes only
+// to the file --log names.
+if (options.Headless) return HeadlessRunner.Run(options, args, Console.Out, Console.Error);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;
 RecordedSession? session = null;
@@ -55,7 +58,7 @@ using var heldLock = folderLock;
 using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = session?.Seed ?? options.Seed ?? Environment.TickCount64;
-log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
+log.Info($"Grimhold {Grimhold.GameVersion.Text} starting: seed {seed}, data in {options.DataDir}");
 if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
 
 // The sponsor screen's network can be told to have nothing, to try the failure path.
@@ -98,6 +101,7 @@ GameWorld MakeWorld()
         Settings = Grimhold.GameSettings.World,
         Tables = GameDataResources.Embedded,
         Stores = new GameStores(store, prefs),
+        StoreSettings = storeSettings,
         Log = log,
         Random = new SeededRandom(seed),
         Audio = audio,
