@@ -56,6 +56,13 @@ internal static class LobbyEventsBuilder
         var go = Event(runner, "StartGame", "lobby_start_game", StartGame, "", start);
         go.gameObject.AddComponent<GuiderController>(g => g.Guider = portalPointer);
 
+        // The words that send the player to a control keep it in sight.
+        if (DialogueManager.Instance is { } dialogue)
+        {
+            if (FindDeep(screen.Canvas, LobbyHudBuilder.BuildButtonName) is { } build) dialogue.Pointers["tutorial_build_enterance"] = build;
+            dialogue.Pointers["lobby_first_pet"] = town.NormalPortal;
+        }
+
         var story = runner.AddComponent<GameEventManager>();
         LobbyManager.Instance?.OnNormalModeGameStart.Add(start.OnClick);
         return story;
@@ -116,7 +123,8 @@ internal static class LobbyEventsBuilder
             if (button == null) continue;
             var size = button.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(112, 112);
             var cover = UiFactory.Image(button.gameObject, "LockCover", 0, 0, size.X, size.Y, "ui_white", new Color(0, 0, 0, 0));
-            var lockImage = UiFactory.Image(cover.gameObject, "LockImage", size.X * 0.3f, -size.Y * 0.3f, 44, 44, "icon_lock");
+            // On the button's top right corner, clear of its caption.
+            var lockImage = UiFactory.Image(cover.gameObject, "LockImage", size.X / 2 - 8, -size.Y / 2 + 8, 40, 40, "icon_lock");
             lockImage.raycastTarget = false;
             lockImage.gameObject.SetActive(false);
             locks.Add(cover.gameObject.AddComponent<UI_LockableButton>(l =>

@@ -86,7 +86,14 @@ public sealed class HeadlessHost
 
     public double Time => World.Clock.Time;
 
-    public void Frame() => World.Step(Step);
+    /// <summary>Run after every frame: a watch on what must hold at each one.</summary>
+    public Action? AfterFrame { get; set; }
+
+    public void Frame()
+    {
+        World.Step(Step);
+        AfterFrame?.Invoke();
+    }
 
     public void Frames(int n)
     {
@@ -142,6 +149,14 @@ public sealed class HeadlessHost
     public sealed class RecordingAnalytics : IAnalytics
     {
         public List<string> Events { get; } = new();
+        /// <summary>The events sent with a value, as "name parameter=value".</summary>
+        public List<string> Valued { get; } = new();
         public void LogEvent(string name) => Events.Add(name);
+
+        public void LogEvent(string name, string parameter, string value)
+        {
+            Events.Add(name);
+            Valued.Add($"{name} {parameter}={value}");
+        }
     }
 }
