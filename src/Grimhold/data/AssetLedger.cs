@@ -1,4 +1,3 @@
-using Grimhold.Board;
 using Grimhold.Platform.Scene;
 
 namespace Grimhold.Data;

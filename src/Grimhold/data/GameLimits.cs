@@ -1,4 +1,3 @@
-using Grimhold.Board;
 
 namespace Grimhold.Data;
 

@@ -129,12 +129,12 @@ public sealed class GameParameter : Singleton<GameParameter>
         {
             if (playerData.Coin == 0)
             {
-                AssetLedger.Note(Board.AssetType.Coin, 0, FirstLaunchCoin, "first launch");
+                AssetLedger.Note(AssetType.Coin, 0, FirstLaunchCoin, "first launch");
                 playerData.Coin = FirstLaunchCoin;
             }
             if (playerData.Diamond == 0)
             {
-                AssetLedger.Note(Board.AssetType.Diamond, 0, FirstLaunchDiamond, "first launch");
+                AssetLedger.Note(AssetType.Diamond, 0, FirstLaunchDiamond, "first launch");
                 playerData.Diamond = FirstLaunchDiamond;
             }
             // The flag goes down only with the grant it stands for: while assets cannot be saved
@@ -336,7 +336,7 @@ public sealed class GameParameter : Singleton<GameParameter>
         var bonus = (int)MathF.Round(bonusValue, MidpointRounding.ToEven);
         var paid = GameLimits.AddCoins(earnedCoin, bonus);
         var coins = GameLimits.AddCoins(playerData.Coin, paid);
-        AssetLedger.Note(Board.AssetType.Coin, playerData.Coin, coins, "saved game upgrade");
+        AssetLedger.Note(AssetType.Coin, playerData.Coin, coins, "saved game upgrade");
         playerData.Coin = coins;
         var text = TextDataManager.Instance?.GetText("UI_DATAVERSION_UPGRADED") ?? "ui_dataversion_upgraded";
         var message = text + "\n\nGOLD : " + paid;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;

@@ -56,8 +56,8 @@ internal static class LobbyWindowsBuilder
         PetScreensBuilder.Build().OnPartnerChanged = _ => LobbyManager.Instance?.SetCurrentPet();
         ShopBuilder.BuildShop();
         // The town's counters count as the shop and the pet cards spend.
-        if (screen.UI.CoinText is { } coin) coin.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Coin; c.label = coin; });
-        if (screen.UI.DiamondText is { } dia) dia.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = Board.AssetType.Diamond; c.label = dia; });
+        if (screen.UI.CoinText is { } coin) coin.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = AssetType.Coin; c.label = coin; });
+        if (screen.UI.DiamondText is { } dia) dia.gameObject.AddComponent<ShopAssetCounter>(c => { c.type = AssetType.Diamond; c.label = dia; });
         AttendanceCouponBuilder.Build(screen.UI);
         SettingsBuilder.Build(openTutorial: TutorialScene.OpenFromLobby);
         new GameObject("UIController").AddComponent<UIController>(c =>

@@ -1,4 +1,5 @@
 using Grimhold.Board;
+using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;

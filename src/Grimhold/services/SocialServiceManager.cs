@@ -349,8 +349,8 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
         if (record.Signature.Length == 0) World.Log.Info("cloud copy unsigned (written by an earlier version): read within the game's range");
 
         var data = p.playerData;
-        AssetLedger.Note(Board.AssetType.Coin, data.Coin, record.Golds, "cloud restore");
-        AssetLedger.Note(Board.AssetType.Diamond, data.Diamond, record.Gems, "cloud restore");
+        AssetLedger.Note(AssetType.Coin, data.Coin, record.Golds, "cloud restore");
+        AssetLedger.Note(AssetType.Diamond, data.Diamond, record.Gems, "cloud restore");
         data.Coin = record.Golds;
         data.Diamond = record.Gems;
         data.HighScore = record.HighScore;

@@ -30,7 +30,6 @@ public sealed partial class FolderLayerTests
         "Board -> UI",
         "Combat -> Effects",
         "Combat -> UI",
-        "Data -> Board",
         "Lobby -> Scenes",
         "Services -> Board",
         "Services -> UI",

@@ -1,4 +1,4 @@
-namespace Grimhold.Board;
+namespace Grimhold.Data;
 
 /// <summary>The two currencies.</summary>
 public enum AssetType
