@@ -19,6 +19,10 @@ if (options.ShowHelp)
     return 0;
 }
 // A headless bot run, monkey run or replay needs no window, no data folder and no log file.
+if (options.TourDir != null)
+    return options.Headless
+        ? Grimhold.Desktop.Tour.TourCommand.RunHeadless(options.TourDir, Console.Out, options.Language is { } only ? new[] { only } : null)
+        : Grimhold.Desktop.Tour.TourCommand.RunInWindow(options.TourDir, Console.Out, options.Language is { } one ? new[] { one } : null);
 if (options.Headless)
     return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error)
         : options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out)

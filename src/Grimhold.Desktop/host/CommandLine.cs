@@ -26,6 +26,9 @@ public static class CommandLine
         "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
         "  --record FILE            write the session's input to FILE (in the window, with --headless --bot, or one --monkey run)\n" +
         "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
+        "  --tour DIR               open every scene and window in every state and language, check their texts,\n" +
+        "                           buttons and windows, and write a screenshot of each and an index page into DIR\n" +
+        "                           (with --headless: the checks alone)\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
@@ -35,7 +38,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
+        string? dataDir = null, cloudDir = null, tour = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
@@ -83,7 +86,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--tour"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -142,6 +145,14 @@ public static class CommandLine
                         return false;
                     }
                     if (arg == "--record") record = file; else replay = file;
+                    break;
+                case "--tour":
+                    try { tour = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--tour is not a usable path: '{value}'";
+                        return false;
+                    }
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -257,9 +268,14 @@ public static class CommandLine
             error = "--frames and --seeds only go with --monkey --headless";
             return false;
         }
-        if (headless && !bot && replay == null && !monkey)
+        if (tour != null && (bot || monkey || replay != null || record != null || screenshot != null))
         {
-            error = "--headless only goes with --bot or --replay, or with --monkey";
+            error = "--tour goes alone, or with --headless (and --lang)";
+            return false;
+        }
+        if (headless && !bot && replay == null && !monkey && tour == null)
+        {
+            error = "--headless only goes with --bot or --replay, or with --monkey or --tour";
             return false;
         }
         if (games != null && (!headless || !bot))
@@ -300,6 +316,7 @@ public static class CommandLine
             Seeds = seeds ?? 1,
             RecordPath = record,
             ReplayPath = replay,
+            TourDir = tour,
         };
         return true;
     }

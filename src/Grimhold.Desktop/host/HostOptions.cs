@@ -66,6 +66,9 @@ public sealed class HostOptions
     /// <summary>File of a recorded session to play back instead of reading the player's input; null plays normally.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Folder the screen tour writes its screenshots and index page into; null runs no tour.</summary>
+    public string? TourDir { get; init; }
+
     public const int DefaultGames = 10;
 
     /// <summary>The seed of a headless run given none, so two runs without one agree.</summary>

@@ -76,6 +76,9 @@ public class CommandLineTests
     [InlineData("--start-hp -3", "--start-hp expects a whole number")]
     [InlineData("--start-hp 2.5", "--start-hp expects a whole number")]
     [InlineData("--ads-no-fill=1", "--ads-no-fill takes no value")]
+    [InlineData("--tour", "--tour needs a value")]
+    [InlineData("--tour shots --bot", "--tour goes alone")]
+    [InlineData("--tour shots --screenshot a.png --after 1", "--tour goes alone")]
     public void Mistakes_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));
