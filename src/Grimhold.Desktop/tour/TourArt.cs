@@ -50,13 +50,17 @@ public static class TourArt
         var slice = ArtCatalog.SliceBorder(sprite);
         // The border is what differs from the middle along the middle row.
         var edge = 0f;
-        if (slice > 0 || round)
+        // A round badge's shading runs to its middle: its border is its outline ring.
+        if (round) edge = w * 0.06f;
+        else if (slice > 0)
         {
             var row = h / 2;
             var mid = Pixel(img, w / 2, row);
+            // Past any clear margin, through the drawn border, to where the middle begins.
             var x = 0;
+            while (x < w / 2 && Near(Pixel(img, x, row), mid)) x++;
             while (x < w / 2 && !Near(Pixel(img, x, row), mid)) x++;
-            edge = x;
+            edge = x >= w / 2 ? 0 : x;
         }
         return new Shape(opaque, hollow, round, edge, slice > 0 || round);
     }

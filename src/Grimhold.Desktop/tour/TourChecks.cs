@@ -32,6 +32,8 @@ public static class TourChecks
         var visible = screen.Texts.Where(t => Visible(screen, t)).ToList();
         foreach (var t in visible)
         {
+            Readable(t, stop, breaches);
+            OnAButton(screen, t, stop, breaches);
             TextInside(t, stop, breaches);
             LinesBreakWell(t, stop, breaches);
             UnderPicture(screen, t, stop, breaches);
@@ -47,7 +49,7 @@ public static class TourChecks
     // ---- which texts count ----
 
     // Seen by a player: opaque enough after the dims drawn over it, and not hidden under a picture.
-    private static bool Visible(TourScreen screen, TourText t)
+    internal static bool Visible(TourScreen screen, TourText t)
     {
         if (t.Alpha < 0.15f || t.Ink.Width <= 0 || t.Ink.Height <= 0) return false;
         // Wholly off the screen (a drawer put away, a notice waiting outside) is not seen.
@@ -57,7 +59,7 @@ public static class TourChecks
         {
             if (p.Order <= t.Order || IsAncestor(p.Image.gameObject, t.Label.gameObject)) continue;
             if (p.CoversScreen) shade *= 1f - Math.Clamp(p.Alpha, 0f, 1f);
-            else if (p.Alpha >= 0.9f && Covers(TourArt.OpaqueRect(p.Image, p.Rect), t.Ink, 0.9f) && !TourArt.Of(p.Image.sprite).Hollow) return false;
+            else if (p.Alpha >= 0.6f && Covers(TourArt.OpaqueRect(p.Image, p.Rect), t.Ink, 0.9f) && !TourArt.Of(p.Image.sprite).Hollow) return false;
         }
         return t.Alpha * shade >= 0.2f;
     }
@@ -81,9 +83,12 @@ public static class TourChecks
         }
         if (Frame(t) is { } frame)
         {
-            // A text keeps a tenth of its size clear of the frame's drawn border.
+            // A text keeps a tenth of its size clear of the frame's drawn border; in a round badge, a
+            // tenth of the badge (a word filling the circle reads as squeezed into it).
             var margin = MathF.Max(2f, t.Label.fontSize * 0.1f);
-            var inside = frame.round ? InsideEllipse(ink, RectangleF.Inflate(frame.inside, -margin, -margin)) : Inside(ink, frame.inside, margin);
+            var inside = frame.round
+                ? InsideEllipse(ink, RectangleF.Inflate(frame.inside, -MathF.Max(margin, frame.inside.Width * 0.1f), -MathF.Max(margin, frame.inside.Height * 0.1f)))
+                : Inside(ink, frame.inside, margin);
             if (!inside)
                 breaches.Add(Breach(stop, t, "on its frame", $"text {Describe(ink)} reaches the border of {TourScreen.PathOf(frame.image.gameObject)} (inside {Describe(frame.inside)}{(frame.round ? ", round" : "")})"));
         }
@@ -104,6 +109,8 @@ public static class TourChecks
             var r = TourScreen.RectOf(rect);
             if (r.Width >= TourScreen.Width - 1 && r.Height >= TourScreen.Height - 1) return null;
             if (!r.Contains(centre)) return null;
+            // A badge set on a round button's rim (a cost under a skill) is beside its middle, not in it.
+            if (shape.Round && Distance(centre, Centre(r)) > r.Width / 4) return null;
             return (image, TourArt.Inside(image, r), shape.Round);
         }
         return null;
@@ -149,6 +156,58 @@ public static class TourChecks
         return string.Concat(spans.Select(s => s.Text));
     }
 
+    // Drawn size in canvas pixels under which a text is hard to read at the default window size
+    // (three quarters of the canvas): Han and Hangul need more pixels than Latin letters.
+    public const float SmallestLatin = 12f, SmallestHanHangul = 16f;
+
+    private static void Readable(TourText t, TourStop stop, List<TourBreach> breaches)
+    {
+        // A figure's number in a moving picture is part of the picture.
+        if (t.InWorld || Looping(t.Label.gameObject)) return;
+        var size = t.Label.fontSize * MathF.Abs(t.Label.gameObject.lossyScale.Y);
+        var dense = t.Shown.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7A3');
+        var least = dense ? SmallestHanHangul : SmallestLatin;
+        if (size < least - 0.01f)
+            breaches.Add(Breach(stop, t, "too small to read", $"drawn at {size:0.#} px, under the {least:0} px a {(dense ? "Han or Hangul" : "Latin")} text needs"));
+    }
+
+    // A text laid over a button that is not its own: a heading touching the button above it, a
+    // hint lying over the skill bar of the screen under its window.
+    private static void OnAButton(TourScreen screen, TourText t, TourStop stop, List<TourBreach> breaches)
+    {
+        if (t.InWorld) return;
+        foreach (var b in screen.Buttons)
+        {
+            if (b.Alpha < 0.3f || IsAncestor(b.Button.gameObject, t.Label.gameObject)) continue;
+            if (t.Label.gameObject == b.Button.gameObject) continue;
+            var cut = RectangleF.Intersect(RectangleF.Inflate(b.Rect, 1, 1), t.Ink);
+            if (cut.Width <= 0 || cut.Height <= 0) continue;
+            // Wholly on the button, a text is a badge of it (a card's side); at its edge it runs into it.
+            if (Inside(t.Ink, b.Rect, 0)) continue;
+            // Hidden where they meet by a picture between them (the text's own box over the screen's button), or dimmed away.
+            if (b.Order > t.Order || HiddenBetween(screen, b.Order, t.Order, cut) || Shade(screen, b.Order, t.Order) < 0.25f) continue;
+            breaches.Add(Breach(stop, t, "on a button", $"text {Describe(t.Ink)} {(cut.Width < 3 || cut.Height < 3 ? "touches" : "lies over")} {(b.Window == t.Window ? "" : b.Window + ": ")}{TourScreen.PathOf(b.Button.gameObject)} {Describe(b.Rect)}"));
+            return;
+        }
+    }
+
+    private static bool HiddenBetween(TourScreen screen, int below, int above, RectangleF where)
+    {
+        foreach (var p in screen.Pictures)
+            if (p.Order > below && p.Order < above && !p.CoversScreen && p.Alpha >= 0.9f && !TourArt.Of(p.Image.sprite).Hollow &&
+                Covers(TourArt.OpaqueRect(p.Image, p.Rect), where, 0.95f)) return true;
+        return false;
+    }
+
+    // How much of what was drawn at one order still shows at another, after the dims between.
+    private static float Shade(TourScreen screen, int below, int above)
+    {
+        var shade = 1f;
+        foreach (var p in screen.Pictures)
+            if (p.Order > below && p.Order < above && p.CoversScreen) shade *= 1f - Math.Clamp(p.Alpha, 0f, 1f);
+        return shade;
+    }
+
     // A picture of the text's own window drawn over it: an icon over a word, a chest over a number.
     private static void UnderPicture(TourScreen screen, TourText t, TourStop stop, List<TourBreach> breaches)
     {
@@ -179,10 +238,35 @@ public static class TourChecks
         var first = a.Order < b.Order ? a : b;
         var second = first == a ? b : a;
         // Where a picture drawn between them hides the lower text, the upper one reads alone.
-        foreach (var p in screen.Pictures)
-            if (p.Order > first.Order && p.Order < second.Order && !p.CoversScreen && p.Alpha >= 0.9f && !TourArt.Of(p.Image.sprite).Hollow &&
-                Covers(TourArt.OpaqueRect(p.Image, p.Rect), cut, 0.95f)) return;
+        if (HiddenBetween(screen, first.Order, second.Order, cut)) return;
         breaches.Add(Breach(stop, second, "overlaps a text", $"text {Describe(second.Ink)} runs into {second.Window switch { var w when w == first.Window => "", var w => first.Window + ": " }}{Name(first)} \"{Short(first.Shown)}\" {Describe(first.Ink)}"));
+    }
+
+    /// <summary>An element's name on a screen: its path, numbered when the path repeats (cards of one grid).</summary>
+    public static string ElementKey(TourText t, IReadOnlyDictionary<string, string> taken)
+    {
+        var path = t.Window + ":" + TourScreen.PathOf(t.Label.gameObject);
+        var key = path;
+        for (var n = 2; taken.ContainsKey(key); n++) key = path + "#" + n;
+        return key;
+    }
+
+    /// <summary>
+    /// After the language was switched: each text that a screen opened in the new language shows
+    /// otherwise, and that still shows what it showed in the old language, kept the old language.
+    /// </summary>
+    public static IEnumerable<TourBreach> OldLanguage(TourScreen screen, TourStop stop, IReadOnlyDictionary<string, string> fresh, IReadOnlyDictionary<string, string> before)
+    {
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var t in screen.Texts)
+        {
+            var key = ElementKey(t, seen);
+            seen[key] = t.Label.text;
+            if (!Visible(screen, t)) continue;
+            if (!fresh.TryGetValue(key, out var want) || want == t.Label.text) continue;
+            if (!before.TryGetValue(key, out var old) || old != t.Label.text) continue;
+            yield return Breach(stop, t, "kept the old language", $"still shows \"{Short(Plain(old))}\" where the screen opened in this language shows \"{Short(Plain(want))}\"");
+        }
     }
 
     // ---- buttons and windows ----
@@ -259,6 +343,8 @@ public static class TourChecks
     private static bool Near(RectangleF a, RectangleF b) => Math.Abs(a.X - b.X) < 6 && Math.Abs(a.Y - b.Y) < 6;
 
     private static PointF Centre(RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+
+    private static float Distance(PointF a, PointF b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 
     private static bool Looping(GameObject o)
     {

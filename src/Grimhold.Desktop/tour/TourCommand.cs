@@ -15,10 +15,10 @@ public static class TourCommand
         new TourVisit(Scenes.TutorialScene.Name, TourPlayer.FirstRun, 12),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.FirstRun, 60),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.EntranceBuilt, 40),
-        new TourVisit(Scenes.LobbyScene.Name, TourPlayer.Broke, 6),
+        new TourVisit(Scenes.LobbyScene.Name, TourPlayer.Broke, 6, Switch: true),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.Everything, 6),
         new TourVisit(Scenes.PlayScene.Name, TourPlayer.FirstGame, 20),
-        new TourVisit(Scenes.PlayScene.Name, TourPlayer.Broke, 6),
+        new TourVisit(Scenes.PlayScene.Name, TourPlayer.Broke, 6, Switch: true),
         new TourVisit(Scenes.PlayScene.Name, TourPlayer.Everything, 6),
     };
 
@@ -29,7 +29,6 @@ public static class TourCommand
         var langs = (languages ?? TourDriver.Languages).ToList();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         driver.Run(langs, Visits());
-        if (Environment.GetEnvironmentVariable("TOUR_STOPS") == "1") foreach (var s in driver.Stops) output.WriteLine("stop: " + s);
         return Report(driver, langs.Count, watch.Elapsed.TotalSeconds, output);
     }
 

@@ -47,47 +47,88 @@ public sealed class TourDriver
     /// <summary>What kept a stop from being reached (a window that threw while opening, say).</summary>
     public IReadOnlyList<string> Problems => _problems;
 
+    /// <summary>
+    /// The language the switched passes start in: the scene opens in it, the settings switch to
+    /// each other language, and every window must then show what a scene opened in that language shows.
+    /// </summary>
+    public const string SwitchedFrom = "en";
+
     public void Run(IEnumerable<string> languages, IEnumerable<TourVisit> visits)
     {
         var list = visits.ToList();
-        foreach (var language in languages)
+        var langs = languages.ToList();
+        foreach (var language in langs)
             foreach (var visit in list)
-                Visit(visit, language);
+                Visit(visit, language, switched: false);
+        if (!langs.Contains(SwitchedFrom)) return;
+        foreach (var language in langs.Where(l => l != SwitchedFrom))
+            foreach (var visit in list.Where(v => v.Switch))
+                Visit(visit, language, switched: true);
     }
 
-    private void Visit(TourVisit visit, string language)
+    private bool _switched;
+    // What each stop of the fresh passes showed, by element: the switched passes compare with it.
+    private readonly Dictionary<string, Dictionary<string, string>> _shown = new(StringComparer.Ordinal);
+
+    private void Visit(TourVisit visit, string language, bool switched)
     {
         _visit = visit;
         _language = language;
-        _world = MakeWorld(visit, language);
+        _switched = switched;
+        _world = MakeWorld(visit, switched ? SwitchedFrom : language);
         try
         {
             _world.Scenes.LoadSceneImmediate(visit.Scene);
-            Entry();
+            if (switched) SwitchLanguage(language);
+            else Entry();
             Stop(TourWindows.Screen, "at rest");
+            foreach (var state in TourWindows.SceneStates(visit.Scene))
+            {
+                Try(TourWindows.Screen, state, () => { state.Open(_world); Settled(state); Stop(TourWindows.Screen, state.Name); });
+                CloseAll();
+                if (state.Undo != null) Try(TourWindows.Screen, state, () => { state.Undo(_world); Settled(null); });
+            }
             if (UIController.Instance is not { } ui) return;
             foreach (var key in ui.uiPairs.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList())
             {
                 if (ui.uiPairs[key].Default) continue;
-                foreach (var state in TourWindows.States(key))
+                var states = TourWindows.States(key).ToList();
+                for (var i = 0; i < states.Count; i++)
                 {
-                    try
+                    var state = states[i];
+                    var reached = Try(key, state, () =>
                     {
                         state.Open(_world);
-                        Settled();
+                        Settled(state);
                         Stop(key, state.Name);
-                    }
-                    catch (Exception e)
-                    {
-                        _problems.Add($"{visit.Scene} ({visit.Player.Name}) {key} {state.Name} [{language}]: {e.GetType().Name}: {e.Message}");
-                    }
-                    CloseAll();
+                    });
+                    // A state that follows on the open window keeps it open; the next fresh one starts from the screen.
+                    if (!reached) while (i + 1 < states.Count && states[i + 1].Then) i++;
+                    if (i + 1 >= states.Count || !states[i + 1].Then) CloseAll();
                 }
             }
         }
         finally
         {
             _world.Shutdown();
+        }
+    }
+
+    private bool Try(string window, TourState state, Action reach)
+    {
+        try
+        {
+            reach();
+            return true;
+        }
+        catch (TourStateMissing)
+        {
+            return false;
+        }
+        catch (Exception e)
+        {
+            _problems.Add($"{_visit.Scene} ({_visit.Player.Name}) {window} {state.Name} [{_language}]: {e.GetType().Name}: {e.Message}");
+            return false;
         }
     }
 
@@ -136,6 +177,21 @@ public sealed class TourDriver
         }
     }
 
+    // The player's way: the settings window, the language button, the window closed again.
+    private void SwitchLanguage(string language)
+    {
+        Run(3);
+        CloseAll();
+        UIController.Instance?.AddUI(Scenes.SettingsBuilder.Key);
+        Run(Settle);
+        _world.FindObjectOfType<SettingPanel>(includeInactive: true)?.OnLanguageClick(LanguageOf(language));
+        Run(0.2);
+        CloseAll();
+    }
+
+    private static SystemLanguage LanguageOf(string language) =>
+        language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English };
+
     private void TapDialogue(DialogueManager talk)
     {
         // Two taps: the first shows the rest of the line, the second goes on.
@@ -162,28 +218,54 @@ public sealed class TourDriver
 
     private void Stop(string window, string state)
     {
-        var stop = new TourStop(_visit.Scene, _visit.Player.Name, window, state, _language);
+        var stop = new TourStop(_visit.Scene, _visit.Player.Name, window, _switched ? (state + " (switched from " + SwitchedFrom + ")").TrimStart() : state, _language);
         _stops.Add(stop);
         _windows.Add(_visit.Scene + "/" + window);
-        var found = TourChecks.Run(TourScreen.Of(_world, _measure), stop);
+        var screen = TourScreen.Of(_world, _measure);
+        var found = TourChecks.Run(screen, stop);
+        var shown = ShownByElement(screen);
+        var key = $"{_visit.Scene}|{_visit.Player.Name}|{window}|{state}";
+        if (!_switched) _shown[key + "|" + _language] = shown;
+        else if (_shown.TryGetValue(key + "|" + _language, out var fresh) && _shown.TryGetValue(key + "|" + SwitchedFrom, out var before))
+            found.AddRange(TourChecks.OldLanguage(screen, stop, fresh, before));
         foreach (var b in found) _breaches.TryAdd(b.Key, b);
         AtStop?.Invoke(stop, _world, found);
     }
 
-    // A window's slide, and what it plays as it opens (a stamp landing), have ended.
-    private void Settled()
+    private static Dictionary<string, string> ShownByElement(TourScreen screen)
     {
+        var shown = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var t in screen.Texts) shown.TryAdd(TourChecks.ElementKey(t, shown), t.Label.text);
+        return shown;
+    }
+
+    // A window's slide, and what it plays as it opens (a stamp landing), have ended.
+    private void Settled(TourState? state)
+    {
+        if (state?.Seconds is { } seconds)
+        {
+            Run(seconds);
+            return;
+        }
         Run(Settle);
         for (var t = 0.0; t < MaxSettle && _world.Tweens.SecondsToRest() > 0; t += Step) Frame();
     }
 
     private const double MaxSettle = 4;
 
+    // Back to the screen with nothing open: a running dialogue is skipped to its end first, as
+    // its skip button does, so it does not come back over the next window.
     private void CloseAll()
     {
+        for (var i = 0; i < 50 && DialogueManager.Instance is { IsDialogActivate: true } talk; i++)
+        {
+            talk.OnClickSkip();
+            Run(0.2);
+        }
         if (UIController.Instance is not { } ui) return;
         for (var i = 0; i < 10 && ui.uiStack.Count > 0; i++) ui.CloseUI();
         Run(0.6);
+        if (ui.uiStack.Count > 0) _problems.Add($"{_visit.Scene} ({_visit.Player.Name}) [{_language}]: {string.Join(", ", ui.uiStack.Select(p => p.PairKey))} would not close");
     }
 
     private void Run(double seconds)
@@ -234,4 +316,5 @@ public sealed class TourDriver
 }
 
 /// <summary>A scene opened for a player: how long its entry may play by itself, and anything set before it opens.</summary>
-public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null);
+/// <param name="Switch">Whether the visit is made again with the language switched in the settings after the scene opened.</param>
+public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null, bool Switch = false);
