@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
+using Grimhold.Desktop.Render;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
@@ -18,15 +19,18 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A headless bot run, monkey run or replay needs no window, no data folder and no log file.
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Grimhold {Grimhold.GameVersion.Text}");
+    return 0;
+}
+// A headless bot run, monkey run or replay needs no window and no data folder; its log goes only
+// to the file --log names.
 if (options.TourDir != null)
     return options.Headless
         ? Grimhold.Desktop.Tour.TourCommand.RunHeadless(options.TourDir, Console.Out, options.Language is { } only ? new[] { only } : null)
         : Grimhold.Desktop.Tour.TourCommand.RunInWindow(options.TourDir, Console.Out, options.Language is { } one ? new[] { one } : null);
-if (options.Headless)
-    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error)
-        : options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out)
-        : BotRunner.RunHeadless(options, Console.Out);
+if (options.Headless) return HeadlessRunner.Run(options, args, Console.Out, Console.Error);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;
 RecordedSession? session = null;
@@ -58,7 +62,7 @@ using var heldLock = folderLock;
 using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = session?.Seed ?? options.Seed ?? Environment.TickCount64;
-log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
+log.Info($"Grimhold {Grimhold.GameVersion.Text} starting: seed {seed}, data in {options.DataDir}");
 if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
 
 // The sponsor screen's network can be told to have nothing, to try the failure path.
@@ -101,6 +105,7 @@ GameWorld MakeWorld()
         Settings = Grimhold.GameSettings.World,
         Tables = GameDataResources.Embedded,
         Stores = new GameStores(store, prefs),
+        StoreSettings = storeSettings,
         Log = log,
         Random = new SeededRandom(seed),
         Audio = audio,
@@ -109,6 +114,7 @@ GameWorld MakeWorld()
         Cloud = new FolderCloudStore(options.CloudFolder, createFolder: options.CloudDir == null, log),
         Clock = new SystemClock(),
         Ads = new SponsorAdvertisements { NoFill = noFill },
+        TextMeasure = new TextMeasurer(TextMeasurer.BundledFonts),
     };
     var world = new GameWorld(services);
     world.MakeCurrent();

@@ -29,20 +29,25 @@ public static class CommandLine
         "  --tour DIR               open every scene and window in every state and language, check their texts,\n" +
         "                           buttons and windows, and write a screenshot of each and an index page into DIR\n" +
         "                           (with --headless: the checks alone)\n" +
+        "  --log FILE               with --headless: write every log line of the run to FILE as it goes\n" +
+        "  --log-level LEVEL        with --log: debug, info (the default), warning or error\n" +
+        "  --version                print the game's version\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
+    private static readonly string[] LogLevels = { "debug", "info", "warning", "error" };
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, tour = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
+        string? dataDir = null, cloudDir = null, tour = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null, logFile = null, logLevel = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
         var help = false;
+        var version = false;
         var noFill = false;
         bool bot = false, headless = false, monkey = false;
         int? games = null, frames = null, seeds = null;
@@ -64,14 +69,14 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg == "--ads-no-fill")
+            if (arg is "--ads-no-fill" or "--version")
             {
                 if (inlineValue != null)
                 {
-                    error = "--ads-no-fill takes no value";
+                    error = $"{arg} takes no value";
                     return false;
                 }
-                noFill = true;
+                if (arg == "--version") version = true; else noFill = true;
                 continue;
             }
 
@@ -86,7 +91,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--tour"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--log" or "--log-level" or "--tour"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -137,6 +142,7 @@ public static class CommandLine
                     break;
                 case "--record":
                 case "--replay":
+                case "--log":
                     string file;
                     try { file = Path.GetFullPath(value); }
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
@@ -144,7 +150,15 @@ public static class CommandLine
                         error = $"{arg} is not a usable path: '{value}'";
                         return false;
                     }
-                    if (arg == "--record") record = file; else replay = file;
+                    if (arg == "--record") record = file; else if (arg == "--replay") replay = file; else logFile = file;
+                    break;
+                case "--log-level":
+                    logLevel = value.ToLowerInvariant();
+                    if (Array.IndexOf(LogLevels, logLevel) < 0)
+                    {
+                        error = $"--log-level expects debug, info, warning or error, got '{value}'";
+                        return false;
+                    }
                     break;
                 case "--tour":
                     try { tour = Path.GetFullPath(value); }
@@ -288,6 +302,16 @@ public static class CommandLine
             error = "--partner only goes with --bot";
             return false;
         }
+        if (logFile != null && !headless)
+        {
+            error = "--log only goes with --headless: a run in the window keeps its log in the data folder's logs/";
+            return false;
+        }
+        if (logLevel != null && logFile == null)
+        {
+            error = "--log-level only goes with --log FILE";
+            return false;
+        }
         if (headless && screenshot != null)
         {
             error = "--screenshot needs a window; it does not go with --headless";
@@ -305,6 +329,7 @@ public static class CommandLine
             ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
+            ShowVersion = version,
             AdsNoFill = noFill,
             StartHP = startHp,
             Bot = bot,
@@ -317,6 +342,14 @@ public static class CommandLine
             RecordPath = record,
             ReplayPath = replay,
             TourDir = tour,
+            LogPath = logFile,
+            LogLevel = logLevel switch
+            {
+                "debug" => Grimhold.Platform.Services.LogLevel.Debug,
+                "warning" => Grimhold.Platform.Services.LogLevel.Warning,
+                "error" => Grimhold.Platform.Services.LogLevel.Error,
+                _ => Grimhold.Platform.Services.LogLevel.Info,
+            },
         };
         return true;
     }

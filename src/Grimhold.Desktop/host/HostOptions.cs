@@ -31,6 +31,9 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Every advertisement request finds nothing to show, to see the failure path.</summary>
     public bool AdsNoFill { get; init; }
 
@@ -68,6 +71,12 @@ public sealed class HostOptions
 
     /// <summary>Folder the screen tour writes its screenshots and index page into; null runs no tour.</summary>
     public string? TourDir { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: the file every log line of the run goes to; null keeps none.</summary>
+    public string? LogPath { get; init; }
+
+    /// <summary>The least severe lines <see cref="LogPath"/> keeps (debug keeps every line).</summary>
+    public Grimhold.Platform.Services.LogLevel LogLevel { get; init; } = Grimhold.Platform.Services.LogLevel.Info;
 
     public const int DefaultGames = 10;
 

@@ -93,10 +93,15 @@ public sealed class MonkeyWatch : IDisposable
             running = c.After;
         }
         _changes.Clear();
+        // The record itself never holds less than 0; a payout or purchase noted as going below is the fault.
+        if (coin < 0 || diamond < 0)
+        {
+            (_coin, _diamond) = (record.Coin, record.Diamond);
+            return $"currency below zero: coins {coin}, diamonds {diamond}";
+        }
         if (record.Coin != coin || record.Diamond != diamond)
             return $"currency changed outside any payout or purchase: coins {coin} -> {record.Coin}, diamonds {diamond} -> {record.Diamond}";
         (_coin, _diamond) = (coin, diamond);
-        if (coin < 0 || diamond < 0) return $"currency below zero: coins {coin}, diamonds {diamond}";
         return null;
     }
 

@@ -52,6 +52,7 @@ public sealed class StoreNotice : Singleton<StoreNotice>
         StoreProblem.WritesFailing => "UI_STORE_WRITE_FAILED",
         StoreProblem.MovedAside => "UI_STORE_MOVED_ASIDE",
         StoreProblem.Altered => "UI_STORE_ALTERED",
+        StoreProblem.OutOfRange => "UI_STORE_OUT_OF_RANGE",
         _ => "UI_ALREADY_RUNNING",
     };
 
@@ -78,6 +79,7 @@ public sealed class StoreNotice : Singleton<StoreNotice>
         if (problems == null) return;
         // The alteration notice reaches the player record, not the store of a memory run.
         if (GameParameter.Instance is { cheating: true }) problems.Report(StoreProblem.Altered);
+        if (World.Shared<RangeCorrections>().TakeUntold()) problems.Report(StoreProblem.OutOfRange);
         if (_current != null)
         {
             if (World.Clock.Time - _shownAt >= ShowSeconds) Close();

@@ -112,7 +112,8 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         }
     }
 
-    private static string Format(LogLevel level, string? message)
+    /// <summary>One entry as the log files hold it: time, level, the message on one line.</summary>
+    internal static string Format(LogLevel level, string? message)
     {
         // One entry per line, so a multi-line message is folded.
         var text = (message ?? string.Empty).Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\\n");

@@ -13,6 +13,8 @@ public enum StoreProblem
     Altered,
     /// <summary>Another copy of the game holds the data folder.</summary>
     AlreadyRunning,
+    /// <summary>Values outside the game's range were found and set back inside it.</summary>
+    OutOfRange,
 }
 
 /// <summary>
