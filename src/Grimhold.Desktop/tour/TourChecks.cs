@@ -164,7 +164,7 @@ public static class TourChecks
     {
         // A figure's number in a moving picture is part of the picture.
         if (t.InWorld || Looping(t.Label.gameObject)) return;
-        var size = t.Label.fontSize * MathF.Abs(t.Label.gameObject.lossyScale.Y);
+        var size = t.Size;
         var dense = t.Shown.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7A3');
         var least = dense ? SmallestHanHangul : SmallestLatin;
         if (size < least - 0.01f)
@@ -239,6 +239,8 @@ public static class TourChecks
         var second = first == a ? b : a;
         // Where a picture drawn between them hides the lower text, the upper one reads alone.
         if (HiddenBetween(screen, first.Order, second.Order, cut)) return;
+        // A word of the fight rising over a label, drawn above it, crosses it and moves on.
+        if (Moving(second.Label.gameObject)) return;
         breaches.Add(Breach(stop, second, "overlaps a text", $"text {Describe(second.Ink)} runs into {second.Window switch { var w when w == first.Window => "", var w => first.Window + ": " }}{Name(first)} \"{Short(first.Shown)}\" {Describe(first.Ink)}"));
     }
 
@@ -345,6 +347,13 @@ public static class TourChecks
     private static PointF Centre(RectangleF r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     private static float Distance(PointF a, PointF b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
+
+    private static bool Moving(GameObject o)
+    {
+        for (var p = o; p != null && p.GetComponent<Canvas>() == null; p = p.parent)
+            if (o.World.Tweens.IsTweening(p)) return true;
+        return false;
+    }
 
     private static bool Looping(GameObject o)
     {

@@ -92,7 +92,7 @@ public sealed class TourScreen
     {
         var m = _measure.Measure(label);
         if (m == null) return;
-        Texts.Add(new TourText(label, window, m.Value.Ink, m.Value.Lines, m.Value.Box, m.Value.Shown, label.color.a * alpha, _order++, rect == null));
+        Texts.Add(new TourText(label, window, m.Value.Ink, m.Value.Lines, m.Value.Box, m.Value.Shown, label.color.a * alpha, _order++, rect == null) { Size = m.Value.Size, Ellipsized = m.Value.Ellipsized });
     }
 
     /// <summary>An element's rect on the canvas; rotation ignored, scale honoured, as the hit test does.</summary>
@@ -128,6 +128,12 @@ public sealed class TourScreen
 /// </summary>
 public sealed record TourText(Label Label, string Window, RectangleF Ink, RectangleF Extent, RectangleF Box, IReadOnlyList<string> Lines, float Alpha, int Order, bool InWorld)
 {
+    /// <summary>The size drawn, in canvas pixels, after any shrinking to fit.</summary>
+    public float Size { get; init; }
+
+    /// <summary>Whether the text was cut to fit and ends with an ellipsis.</summary>
+    public bool Ellipsized { get; init; }
+
     public string Shown => string.Join(' ', Lines);
 }
 

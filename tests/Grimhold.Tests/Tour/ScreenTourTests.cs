@@ -14,10 +14,9 @@ public class ScreenTourTests
     /// <summary>Scene and window pairs whose faults are known and not mended yet; each one leaves this list as it is.</summary>
     private static readonly HashSet<string> StillOpen = new(StringComparer.Ordinal)
     {
-        "Tutorial/Dialogue", "Tutorial/Explain", "Tutorial/Main", "Tutorial/NewPartner", "Tutorial/Pause", "Tutorial/Setting", "Tutorial/TutorialGuide",
-        "Lobby/Attendance", "Lobby/BuildingList", "Lobby/Dialogue", "Lobby/Explain", "Lobby/Main", "Lobby/NewPartner", "Lobby/PetAcquisition",
-        "Lobby/Setting", "Lobby/Shop", "Lobby/TutorialGuide", "Lobby/ui_pet_manage",
-        "Game/Dialogue", "Game/Explain", "Game/Main", "Game/NewPartner", "Game/Pause", "Game/PetDescription", "Game/Setting", "Game/TutorialGuide",
+        "Tutorial/Dialogue", "Tutorial/Main", "Tutorial/NewPartner", "Tutorial/Pause", "Tutorial/TutorialGuide",
+        "Lobby/Attendance", "Lobby/BuildingList", "Lobby/Dialogue", "Lobby/Explain", "Lobby/Main", "Lobby/NewPartner", "Lobby/PetAcquisition", "Lobby/TutorialGuide",
+        "Game/Dialogue", "Game/Main", "Game/NewPartner", "Game/Pause", "Game/PetDescription", "Game/TutorialGuide",
     };
 
     [Fact]
