@@ -58,7 +58,8 @@ public class TourCheckTests
         switch (screen)
         {
             case "caption wider than its box":
-                UiFactory.Text(box, "Caption", 0, 0, 120, 40, "A much longer caption", 30);
+                // Declared to keep its size whatever its box, as a figure is.
+                UiFactory.Text(box, "Caption", 0, 0, 120, 40, "A much longer caption", 30).fit = TextFit.Overflow;
                 break;
             case "caption past the right edge":
                 UiFactory.Text(panel, "Caption", 330, 0, 200, 40, "Edge", 30);
