@@ -300,7 +300,16 @@ public static class TourChecks
                 if (p.Order <= b.Order || p.Window == b.Window || p.CoversScreen || p.Alpha < Opaque) continue;
                 if (IsAncestor(p.Image.gameObject, b.Button.gameObject) || IsAncestor(b.Button.gameObject, p.Image.gameObject)) continue;
                 var cut = RectangleF.Intersect(TourArt.OpaqueRect(p.Image, p.Rect), b.Rect);
-                if (cut.Width * cut.Height < 0.25f * b.Rect.Width * b.Rect.Height && !cut.Contains(Centre(b.Rect))) continue;
+                var area = cut.Width * cut.Height;
+                var centre = cut.Contains(Centre(b.Rect));
+                // A frame covers only its ring: drawn round the button, it points at it.
+                if (TourArt.Of(p.Image.sprite).Hollow)
+                {
+                    var hole = RectangleF.Intersect(TourArt.Inside(p.Image, p.Rect), b.Rect);
+                    area -= hole.Width * hole.Height;
+                    centre &= !hole.Contains(Centre(b.Rect));
+                }
+                if (area < 0.25f * b.Rect.Width * b.Rect.Height && !centre) continue;
                 breaches.Add(new TourBreach(stop, b.Window, "button covered", TourScreen.PathOf(b.Button.gameObject), CaptionOf(b.Button.gameObject),
                     $"button {Describe(b.Rect)}{(framed ? ", framed by a guide," : "")} lies under {p.Window}: {TourScreen.PathOf(p.Image.gameObject)} {Describe(p.Rect)}"));
                 break;
@@ -310,11 +319,11 @@ public static class TourChecks
 
     private static void Attention(TourScreen screen, TourStop stop, List<TourBreach> breaches)
     {
-        var open = screen.Stack.Where(AttentionWindows.Contains).ToList();
+        var open = screen.Stack.Where(k => AttentionWindows.Contains(k) && screen.Shown.Contains(k)).ToList();
         if (open.Count > 1)
             breaches.Add(new TourBreach(stop, open[^1], "two attention windows", string.Join(" + ", open), "", $"open together: {string.Join(", ", open)} (stack {string.Join(" > ", screen.Stack)})"));
         var dialogue = screen.Stack.IndexOf(Scenes.StoryBuilder.DialogueKey);
-        if (dialogue >= 0 && dialogue < screen.Stack.Count - 1)
+        if (dialogue >= 0 && dialogue < screen.Stack.Count - 1 && screen.Shown.Contains(Scenes.StoryBuilder.DialogueKey))
             breaches.Add(new TourBreach(stop, screen.Stack[^1], "opened under a dialogue", screen.Stack[^1], "", $"{string.Join(", ", screen.Stack.Skip(dialogue + 1))} opened while the dialogue talks (stack {string.Join(" > ", screen.Stack)})"));
     }
 

@@ -23,6 +23,8 @@ public sealed class TourScreen
     public List<TourControl> Buttons { get; } = new();
     /// <summary>Window keys open on the stack, bottom first.</summary>
     public List<string> Stack { get; } = new();
+    /// <summary>The open windows drawn now (a window waiting under another may be put away meanwhile).</summary>
+    public HashSet<string> Shown { get; } = new(StringComparer.Ordinal);
 
     private readonly TourMeasure _measure;
     private readonly Dictionary<Canvas, string> _windowOf = new();
@@ -45,7 +47,11 @@ public sealed class TourScreen
         foreach (var pair in pairs)
             if (pair.PairCanvas != null) _windowOf[pair.PairCanvas] = pair.PairKey;
         if (UIController.Instance is { } ui)
-            foreach (var pair in ui.uiStack) Stack.Add(pair.PairKey);
+            foreach (var pair in ui.uiStack)
+            {
+                Stack.Add(pair.PairKey);
+                if (pair.PairCanvas is { } c && c.gameObject.activeInHierarchy) Shown.Add(pair.PairKey);
+            }
 
         // The world first (labels in the world sorted by layer and order), then the canvases.
         var worldLabels = new List<(Label label, int layer, int order, int seq)>();

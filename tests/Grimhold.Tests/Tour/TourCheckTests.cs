@@ -29,6 +29,7 @@ public class TourCheckTests
         { "a dialogue box over the button it frames", "button covered" },
         { "check-in and a dialogue at once", "two attention windows" },
         { "a clean window", "" },
+        { "a dialogue framing the button it points at", "" },
     };
 
     [Theory]
@@ -98,6 +99,14 @@ public class TourCheckTests
                 WindowsBuilder.Window(AttendanceCouponBuilder.AttendanceKey, "AttendancePanel", 0.3f);
                 WindowsBuilder.Window(StoryBuilder.DialogueKey, "DialoguePanel", 0.3f);
                 break;
+            case "a dialogue framing the button it points at":
+            {
+                var pointed = UiFactory.Button(box, "Close", 0, 200, 64, 64, "ui_button", () => { });
+                var (_, talk) = WindowsBuilder.Window(StoryBuilder.DialogueKey, "DialoguePanel", 0.3f);
+                UiFactory.Image(talk, "ControlFrame", 0, 200, 92, 92, "ui_frame", null, ImageType.Sliced);
+                UiFactory.Image(talk, "Box", 0, -300, 680, 300, "ui_panel", null, ImageType.Sliced);
+                break;
+            }
             case "a clean window":
                 UiFactory.Text(box, "Title", 0, -250, 500, 70, "Settings", 44);
                 WindowsBuilder.CaptionedButton(box, "Close", 250, 84, "UI_GUIDE_CLOSE", 32, null, () => { });
@@ -108,7 +117,7 @@ public class TourCheckTests
         // Opened once the stack has taken every window in.
         new GameObject("Opener").AddComponent<Opener>(o => o.Keys = screen switch
         {
-            "a dialogue box over the button it frames" => new[] { "Front", StoryBuilder.DialogueKey },
+            "a dialogue box over the button it frames" or "a dialogue framing the button it points at" => new[] { "Front", StoryBuilder.DialogueKey },
             "check-in and a dialogue at once" => new[] { AttendanceCouponBuilder.AttendanceKey, StoryBuilder.DialogueKey },
             _ => new[] { "Front" },
         });
