@@ -8,6 +8,8 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
     public int TutorialPageIndex;
     /// <summary>The scene's guide window; found in the scene when not set (it is hidden while closed).</summary>
     public UI_TutorialGuidePanel? GuidePanel;
+    /// <summary>Skips the page (and is done at once) when the keeper has seen it before, in the practice say.</summary>
+    public bool SkipWhenSeen;
 
     private UI_CanvasCameraPair? _window;
 
@@ -21,6 +23,12 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
             Complete();
             return;
         }
+        if (SkipWhenSeen && panel.WasSeen(TutorialPageIndex))
+        {
+            World.Log.Info("guide page skipped, seen before: " + TutorialPageIndex);
+            Complete();
+            return;
+        }
         _window = panel.pair;
         _window.OnCloseEvent.Add(OnClosed);
         ShowTutorial();
@@ -28,7 +36,7 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
 
     public void ShowTutorial() => Panel?.Show(TutorialPageIndex);
 
-    private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.Instance ?? World.FindObjectOfType<UI_TutorialGuidePanel>(includeInactive: true);
+    private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.InScene;
 
     private void OnClosed()
     {
