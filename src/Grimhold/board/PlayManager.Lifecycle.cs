@@ -7,6 +7,8 @@ using Grimhold.Platform.Timing;
 using Grimhold.Services;
 using Grimhold.UI;
 
+using Grimhold.Rules;
+
 namespace Grimhold.Board;
 
 public sealed partial class PlayManager
@@ -137,12 +139,10 @@ public sealed partial class PlayManager
     // record saved then holds the ring cleared along with the continue paid for.
     private void FinishRescue()
     {
-        var centre = CellAt(9);
+        var centre = CellAt(BoardShape.CentreIndex);
         if (centre != null)
         {
-            ClearCellChecks();
-            matchList.Clear();
-            centre.FindCellsByDepth(1, Color.white, matchList);
+            TakeCells(MergeRules.RescueCells(RulesBoard(), _ruleCells));
             StartCoroutine(StartClearingRoundCells(matchList, centre, 0, false));
             var fx = clearEffectPool?.GetObject();
             if (fx != null)
@@ -187,6 +187,8 @@ public sealed partial class PlayManager
             World.Log.Info($"game over: score {Score}, best {best}");
         }
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
+        // The payout goes with every change of the game not yet kept.
+        assetsUnsaved = false;
         p?.SaveValues();
     }
 

@@ -23,9 +23,35 @@ public sealed partial class PlayManager
             saveAfterRestore = true;
             return;
         }
-        SaveDataManager.SavePlayData(BuildPlayData());
+        var record = BuildPlayData();
+        Together(() =>
+        {
+            SaveDataManager.SavePlayData(record);
+            SaveUnsavedAssets();
+        });
         unsavedUpgradeDiamonds = 0;
         World.Log.Info("game saved");
+    }
+
+    // Coins or diamonds changed in this game that the disk does not hold yet.
+    private bool assetsUnsaved;
+
+    // A game that keeps a record holds its asset changes until the record that accounts for them
+    // is written or cleared; hard mode and the practice board keep none, and a finished or left
+    // game none any more.
+    private bool AssetsWaitForRecord => !HardMode && !PracticeBoard.Active && !gameOverDone && !leftForTown;
+
+    private void SaveUnsavedAssets()
+    {
+        if (!assetsUnsaved) return;
+        assetsUnsaved = false;
+        Params?.SaveAssetData();
+    }
+
+    private static void Together(Action changes)
+    {
+        if (Params is { } p) p.SaveTogether(changes);
+        else changes();
     }
 
     // Diamonds an upgrade took that no saved record accounts for yet: from the press on its cell
@@ -36,7 +62,11 @@ public sealed partial class PlayManager
     /// <summary>Gives up the saved game; what it would have settled is settled with it.</summary>
     private void ClearSavedGame()
     {
-        SaveDataManager.ClearSaveData();
+        Together(() =>
+        {
+            SaveDataManager.ClearSaveData();
+            SaveUnsavedAssets();
+        });
         unsavedUpgradeDiamonds = 0;
     }
 

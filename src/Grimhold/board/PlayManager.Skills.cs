@@ -174,7 +174,6 @@ public sealed partial class PlayManager
             Diamond -= amount;
             AudioManager.Play(SFXType.USE_DIAMOND);
         }
-        Params?.SaveAssetData();
     }
 
     // ---- fireball ----

@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -128,7 +129,9 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         set => SetAsset(AssetType.Diamond, GameLimits.Clamp(value, GameLimits.MaxDiamonds));
     }
 
-    // Stores the new amount, counts the HUD label up to it and saves the assets.
+    // Stores the new amount and counts the HUD label up to it. The amount reaches the disk with
+    // the saved game that accounts for it (see SaveGame), so a price and what it bought, or a
+    // reward and the intruder it was paid for, are kept together or not at all.
     private void SetAsset(AssetType type, int value)
     {
         var p = Params;
@@ -138,7 +141,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         AssetLedger.Note(type, old, value, "game");
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
         if (label != null) Tweens.CountUp(old, value, 0.5f, label, ShowCount, label.gameObject);
-        p.SaveAssetData();
+        assetsUnsaved = true;
+        if (!AssetsWaitForRecord) SaveUnsavedAssets();
     }
 
     public int EarnCoin
@@ -225,11 +229,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     /// </summary>
     public void OnSpecialComboEffectEnd(SpecialCombo? combo)
     {
-        if (combo != null)
-        {
-            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score = GameLimits.AddScore(Score, (long)LastAddedScore * combo.addAmount);
-            else Score = GameLimits.AddScore(Score, combo.addAmount);
-        }
+        if (combo != null) Score = GameLimits.AddScore(Score, combo.Bonus(LastAddedScore));
         IsSpecialComboPlaying = false;
     }
 
@@ -261,10 +261,5 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             if (_boardCells == null || _boardCells.Length == 0) _boardCells = BoardCells.Gather(Cells);
             return _boardCells;
         }
-    }
-
-    public void ClearCellChecks()
-    {
-        foreach (var c in Board) c.Checked = false;
     }
 }

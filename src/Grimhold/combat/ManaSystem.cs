@@ -38,10 +38,38 @@ public sealed class ManaSystem : Singleton<ManaSystem>
         if (ManaGageImage != null) _gageColor = ManaGageImage.color;
     }
 
-    protected internal override void Start()
+    protected internal override void Start() => StartGeneration();
+
+    private bool _generationStarted;
+
+    // The building bonus joins the generation once, whichever comes first: the pool's own start or
+    // a partner's passive that builds on it.
+    private void StartGeneration()
     {
+        if (_generationStarted) return;
+        _generationStarted = true;
         ManaGeneration += UpgradeDataManager.Instance?.AddManaGenerationAmount ?? 0;
         InitManaGeneration = ManaGeneration;
+    }
+
+    /// <summary>The generation a game starts with: the default and the building bonus.</summary>
+    public float StartingGeneration
+    {
+        get
+        {
+            StartGeneration();
+            return InitManaGeneration;
+        }
+    }
+
+    /// <summary>
+    /// A partner's generation for the game, set before any lowering: it holds for the whole game
+    /// and is what a lowered generation is restored to.
+    /// </summary>
+    public void SetGameGeneration(float generation)
+    {
+        StartGeneration();
+        ManaGeneration = InitManaGeneration = generation;
     }
 
     public bool IsManaEnough(float cost) => currentMana - cost >= 0f;

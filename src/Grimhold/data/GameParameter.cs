@@ -223,6 +223,12 @@ public sealed class GameParameter : Singleton<GameParameter>
         store.SetInt(CurrentPetIDName, playerData.SelectedPetID);
     }
 
+    /// <summary>
+    /// Runs changes that belong together (a payment and what it buys, a reward and its flag):
+    /// every save they make reaches the disk in one transaction, so a crash keeps all or none.
+    /// </summary>
+    public void SaveTogether(Action changes) => Store.Batch(changes);
+
     public void SaveAssetData()
     {
         if (cheating) return;
@@ -334,9 +340,13 @@ public sealed class GameParameter : Singleton<GameParameter>
         playerData.Coin = coins;
         var text = TextDataManager.Instance?.GetText("UI_DATAVERSION_UPGRADED") ?? "ui_dataversion_upgraded";
         var message = text + "\n\nGOLD : " + paid;
-        store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
-
-        ui.RefreshAssetsAndPortal();
+        // The payout and the stamp that it was paid reach the disk together.
+        SaveTogether(() =>
+        {
+            store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
+            ui.RefreshAssetsAndPortal();
+            SaveAssetData();
+        });
         var highScore = (int)playerData.HighScore;
         ui.ShowExplain(message, () => ui.ShowNewPartners(highScore, savedScore));
         return true;

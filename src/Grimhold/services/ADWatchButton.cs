@@ -85,6 +85,7 @@ public sealed class ADWatchButton : Component
         if (pm != null)
         {
             if (RewardType == AssetType.Coin) pm.Coin += RewardAmount; else pm.Diamond += RewardAmount;
+            pm.SaveGame();
             return;
         }
         var p = GameParameter.Instance;

@@ -30,6 +30,13 @@ public static class ShopAssets
     public const int JailBuilding = 6;
     public static bool JailBuilt => Record?.IsBuilt(JailBuilding) ?? false;
 
+    /// <summary>Runs several changes whose saves reach the disk as one transaction.</summary>
+    public static void Together(Action changes)
+    {
+        if (GameParameter.Instance is { } p) p.SaveTogether(changes);
+        else changes();
+    }
+
     /// <summary>Adds (or, negative, takes) an amount; never below zero. Saves.</summary>
     public static void Add(AssetType type, int amount)
     {
