@@ -179,17 +179,9 @@ public sealed partial class PlayManager
     {
         var mana = ManaSystem.Instance;
         if (!HardMode || comboCount < 1 || mana == null) return;
-        var r = GameRandom.Range(0f, 100f);
-        var refill = mana.Mana + 3 + 3 * comboCount;
-        if (r <= EffectiveManaRecoverChance)
-        {
-            UI?.ShowSuperEffectText();
-            mana.SetMana(refill * 2);
-        }
-        else
-        {
-            mana.SetMana(refill);
-        }
+        var superEffective = GameRandom.Range(0f, 100f) <= EffectiveManaRecoverChance;
+        if (superEffective) UI?.ShowSuperEffectText();
+        mana.SetMana(ManaRules.HardModeRefill(mana.Mana, comboCount, superEffective));
     }
 
     // Tells the partners and the HUD the turn's chain is over, notes a loss, and runs the skill hint.
@@ -236,7 +228,7 @@ public sealed partial class PlayManager
         var mana = ManaSystem.Instance;
         if (mana != null)
         {
-            if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.CurrentIntruderData?.IsBoss == true ? 2 : 0), true);
+            if (HardMode) mana.UseMana(ManaRules.HardModeTurnCost(HardModeManaUsingAmount, intruder?.CurrentIntruderData?.IsBoss == true), true);
             else mana.GenerateMana();
         }
         OnGenerateMana.Invoke();

@@ -40,7 +40,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public int UpgraderGlowRate = 2;
     public float bonusScore = 1f;
     public int bonusBaseAttackPoint;
-    public float HardModeManaUsingAmount = 5f;
+    public float HardModeManaUsingAmount = ManaRules.HardModeDrain;
     public IntruderManager? intruder;
     public Pet? pet;
     public SelfReleasingPool<ClearEffect>? clearEffectPool;

@@ -4,6 +4,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Timing;
+using Grimhold.Rules;
 
 namespace Grimhold.Combat;
 
@@ -15,9 +16,9 @@ public sealed class ManaSystem : Singleton<ManaSystem>
 {
     public Image? ManaGageImage;
     public Label? ManaAmountText;
-    public float InitMana = 30f;
-    public float InitMaxMana = 100f;
-    public float ManaGeneration = 3f;
+    public float InitMana = ManaRules.StartMana;
+    public float InitMaxMana = ManaRules.MaxMana;
+    public float ManaGeneration = ManaRules.Generation;
     public float InitManaGeneration;
     public readonly CallbackList<float> OnManaChanged = new();
     /// <summary>The gauge's tint while an intruder keeps the generation lowered.</summary>
@@ -72,7 +73,7 @@ public sealed class ManaSystem : Singleton<ManaSystem>
         ManaGeneration = InitManaGeneration = generation;
     }
 
-    public bool IsManaEnough(float cost) => currentMana - cost >= 0f;
+    public bool IsManaEnough(float cost) => ManaRules.CanPay(currentMana, cost);
 
     public void SetMana(float amount)
     {
@@ -91,17 +92,12 @@ public sealed class ManaSystem : Singleton<ManaSystem>
 
     public bool UseMana(float cost, bool force)
     {
-        var target = currentMana - cost;
-        if (target < 0f)
-        {
-            if (!force) return false;
-            target = 0f;
-        }
+        if (ManaRules.Pay(currentMana, cost, force) is not { } target) return false;
         StartCoroutine(ManaAnimation(false, target, 1f));
         return true;
     }
 
-    public void GenerateMana() => StartCoroutine(ManaAnimation(true, Math.Min(currentMana + ManaGeneration, InitMaxMana), 1f));
+    public void GenerateMana() => StartCoroutine(ManaAnimation(true, ManaRules.Generate(currentMana, ManaGeneration, InitMaxMana), 1f));
 
     public void FillMana(float amount) => StartCoroutine(ManaAnimation(true, currentMana + amount, 1f));
 
