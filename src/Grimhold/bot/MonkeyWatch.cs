@@ -207,6 +207,8 @@ public sealed class MonkeyWatch : IDisposable
             if (!_open.Add(pair)) return $"window {pair.PairKey} is on the stack twice";
             if (!ui.uiPairs.TryGetValue(pair.PairKey, out var known) || known != pair) return $"window {pair.PairKey} is on the stack but not one of the scene's windows";
             if (pair.IsClosed()) return $"window {pair.PairKey} is on the stack but marked closed";
+            // A dialogue out of the way of the window its line introduced stays on the stack, hidden.
+            if (ui.Queue.Aside?.Pair == pair) continue;
             if (pair.PairCanvas is { } canvas && !canvas.gameObject.activeInHierarchy) return $"window {pair.PairKey} is open but not drawn";
             if (pair.PairCamera is { } cam) topDepth = Math.Max(topDepth, cam.depth);
         }

@@ -38,13 +38,19 @@ public sealed class UI_TutorialGuidePanel : Singleton<UI_TutorialGuidePanel>
         pair ??= gameObject.GetComponentInParent<UI_CanvasCameraPair>();
     }
 
-    /// <summary>Shows the one page the moment calls for.</summary>
-    public void Show(int page_index)
+    /// <summary>Opens the page the moment calls for through the attention queue; the turn tells when it has been closed.</summary>
+    public Presentation? Show(int page_index)
     {
-        BrowseButtons?.SetActive(false);
-        UIController.Instance?.AddUI(pair);
-        SetPage(page_index);
-        World.Log.Info("guide page shown: " + page_index);
+        void Open()
+        {
+            BrowseButtons?.SetActive(false);
+            SetPage(page_index);
+            World.Log.Info("guide page shown: " + page_index);
+        }
+        var ui = UIController.Instance;
+        if (ui != null) return ui.Present(pair, Open);
+        Open();
+        return null;
     }
 
     /// <summary>Opens the guide on a page with the buttons to turn through every page, whenever the player asks.</summary>

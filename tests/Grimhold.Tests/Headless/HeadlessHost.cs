@@ -86,7 +86,14 @@ public sealed class HeadlessHost
 
     public double Time => World.Clock.Time;
 
-    public void Frame() => World.Step(Step);
+    /// <summary>Run after every frame: a watch on what must hold at each one.</summary>
+    public Action? AfterFrame { get; set; }
+
+    public void Frame()
+    {
+        World.Step(Step);
+        AfterFrame?.Invoke();
+    }
 
     public void Frames(int n)
     {

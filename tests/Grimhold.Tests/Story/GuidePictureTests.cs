@@ -1,5 +1,7 @@
 using System.Numerics;
+using Grimhold.Data;
 using Grimhold.Platform.Scene;
+using Grimhold.Platform.Stores;
 using Grimhold.Scenes;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
@@ -10,9 +12,12 @@ namespace Grimhold.Tests.Story;
 /// <summary>The guide window's pictures move while their page shows, each time it shows.</summary>
 public class GuidePictureTests
 {
+    // A game past the first game's guide, or the practice board up to its first page.
     private static (HeadlessHost host, UI_TutorialGuidePanel guide) Open(string scene)
     {
-        var host = new HeadlessHost(3).Load(scene);
+        var stores = GameStores.InMemory();
+        stores.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, PlayEventsBuilder.Done);
+        var host = new HeadlessHost(3, stores: stores).Load(scene);
         host.RunFor(0.5);
         return (host, host.Find<UI_TutorialGuidePanel>());
     }
@@ -35,9 +40,17 @@ public class GuidePictureTests
     public void The_place_a_block_picture_slides_the_block_onto_the_cell_each_time_it_shows(string scene)
     {
         var (host, guide) = Open(scene);
+        // The lesson's own page first; then the same page opened again from the guide.
+        if (scene == TutorialScene.Name)
+        {
+            TutorialSteps.Talk(host, "tutorial_scene_intro");
+            TutorialSteps.Talk(host, "tutorial_scene_drag");
+        }
+        else guide.Show((int)Page.Drag);
         for (var showing = 0; showing < 2; showing++)
         {
-            guide.Show((int)Page.Drag);
+            if (showing > 0) guide.Browse((int)Page.Drag);
+            host.RunUntil(() => UIController.Instance!.IsTop(guide.pair), 5);
             var page = guide.TutorialPages[(int)Page.Drag];
             var block = page.Find("Block")!;
             var seen = Watch(host, block);
