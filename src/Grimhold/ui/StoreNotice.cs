@@ -54,6 +54,8 @@ public sealed class StoreNotice : Singleton<StoreNotice>
         StoreProblem.MovedAside => "UI_STORE_MOVED_ASIDE",
         StoreProblem.Altered => "UI_STORE_ALTERED",
         StoreProblem.OutOfRange => "UI_STORE_OUT_OF_RANGE",
+        StoreProblem.NotLocked => "UI_STORE_NOT_LOCKED",
+        StoreProblem.SavedGameUnreadable => "UI_SAVED_GAME_UNREADABLE",
         _ => "UI_ALREADY_RUNNING",
     };
 
@@ -83,6 +85,7 @@ public sealed class StoreNotice : Singleton<StoreNotice>
         // The alteration notice reaches the player record, not the store of a memory run.
         if (GameParameter.Instance is { cheating: true }) problems.Report(StoreProblem.Altered);
         if (World.Shared<RangeCorrections>().TakeUntold()) problems.Report(StoreProblem.OutOfRange);
+        if (World.Shared<Board.RefusedSavedGame>().TakeUntold()) problems.Report(StoreProblem.SavedGameUnreadable);
         if (_current != null)
         {
             if (GiveWay()) return;

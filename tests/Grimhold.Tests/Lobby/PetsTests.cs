@@ -62,6 +62,7 @@ public class PetsTests
         host.RunFor(1.0);
         Assert.Equal("4,000", counter.text);
         Assert.Equal(1, host.Log.Lines.Count(l => l.message == "pet bought: 20"));
+        Assert.Equal(new[] { "purchasePet purchased_pet=20" }, host.Analytics.Valued);
     }
 
     [Theory]

@@ -173,7 +173,7 @@ public class PauseTests
         host.Release(beside);
         Assert.Equal(new[] { "Pause" }, Stack);
         host.RunFor(0.6);
-        var hint = Pause.gameObject.Find("TouchToClose")!;
+        var hint = Pause.gameObject.Find("Box")!.Find("TouchToClose")!;
         Assert.True(hint.activeSelf);
         host.Tap(Pause.gameObject.Find("Box")!.Find("Keys")!);
         Assert.Equal(new[] { "Pause" }, Stack);
