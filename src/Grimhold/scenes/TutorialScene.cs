@@ -88,7 +88,7 @@ public static class TutorialScene
         box.Find("Restart")?.SetActive(false);
         box.Find("SaveExit")?.SetActive(false);
         // The rest close up under Resume.
-        var y = -220f;
+        var y = (box.Find("Resume")?.localPosition.Y ?? -320f) + 100;
         foreach (var name in new[] { "ToLobby", "Quit", "Settings" })
         {
             if (box.Find(name) is not { } row) continue;

@@ -100,7 +100,9 @@ public class EventsFirstRunTests
         host.RunFor(0.5);
         Assert.Empty(Stack);
         Assert.Equal("Build the Dungeon Entrance first!", LobbyUI.Instance!.PopupDialogText!.text);
-        Assert.True(Menu(LobbyHudBuilder.ShopButtonName).Find("LockCover")!.Find("LockImage")!.activeSelf);
+        // Every entry that waits for the entrance shows its lock, the check-in among them.
+        foreach (var entry in new[] { LobbyHudBuilder.ShopButtonName, LobbyHudBuilder.AttendanceButtonName })
+            Assert.True(Menu(entry).Find("LockCover")!.Find("LockImage")!.activeSelf, $"{entry} shows no lock");
 
         // Quit here and come back: the step runs again.
         host.World.Shutdown();
