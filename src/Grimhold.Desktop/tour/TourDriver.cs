@@ -95,6 +95,8 @@ public sealed class TourDriver
             {
                 Try(TourWindows.Screen, state, () => { state.Open(_world); Settled(state); Stop(TourWindows.Screen, state.Name); });
                 CloseAll();
+                // What a moment of the fight shows plays out before the next one is brought about.
+                Settled(null);
                 if (state.Undo != null) Try(TourWindows.Screen, state, () => { state.Undo(_world); Settled(null); });
             }
             if (UIController.Instance is not { } ui) return;
