@@ -83,11 +83,30 @@ internal static class WindowsBuilder
     }
 
     /// <summary>A button with its caption a little inside it.</summary>
+    /// <summary>Room left between a button's caption and each side of the button.</summary>
+    public const float CaptionInset = 18;
+
     public static Button CaptionedButton(GameObject box, string name, float y, float height, string captionId, float size, Color? color, Action onClick, float width = 360)
     {
         var button = UiFactory.Button(box, name, 0, y, width, height, "ui_button", onClick, color);
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 20, height - 10, captionId, size, Color.white);
+        // Clear of the button's rounded border: a long caption wraps, then shrinks, before it nears the edge.
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 2 * CaptionInset, height - 16, captionId, size, Color.white).wrap = true;
         return button;
+    }
+
+    /// <summary>An explanation's two faces in its box: a text alone, or a picture over its own text (hidden until asked for).</summary>
+    public static (Label text, GameObject withImage, Image image, Label imageText) ExplainContent(GameObject box, float textSize)
+    {
+        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 400, "", textSize, Color.white);
+        text.wrap = true;
+        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
+        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var imageText = UiFactory.Text(withImage, "ImageText", 0, 92, 540, 220, "", 26, Color.white);
+        imageText.wrap = true;
+        withImage.SetActive(false);
+        return (text, withImage, image, imageText);
     }
 
     public static Image Box(GameObject panel, float height) =>
