@@ -59,7 +59,8 @@ using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = session?.Seed ?? options.Seed ?? Environment.TickCount64;
 log.Info($"Grimhold {Grimhold.GameVersion.Text} starting: seed {seed}, data in {options.DataDir}");
-if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
+// A lock this run cannot hold keeps no second copy out: the run reads the progress and writes nothing.
+if (folderLock == null) log.Error($"data folder {options.DataDir} cannot be locked ({lockError}); this run reads the saved progress and keeps what changes in memory only");
 
 // The sponsor screen's network can be told to have nothing, to try the failure path.
 var noFill = session?.AdsNoFill ?? (options.AdsNoFill || BotRunner.AdsNoFillFromEnvironment);
@@ -76,8 +77,9 @@ if (replay != null) log.Info($"replaying {options.ReplayPath}: {replay.FrameCoun
 
 // The store's signing secret is a setting: the default, unless the environment names another.
 var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
-var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
+var storeSettings = (string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret }) with { ReadOnly = folderLock == null };
 var storeProblems = new StoreProblems();
+if (folderLock == null) storeProblems.Report(StoreProblem.NotLocked);
 // Opened on a worker while the window and the graphics device come up; the world waits for them
 // when the first scene loads.
 var opening = session != null ? null : Task.Run(() => (
@@ -101,6 +103,7 @@ GameWorld MakeWorld()
         Settings = Grimhold.GameSettings.World,
         Tables = GameDataResources.Embedded,
         Stores = new GameStores(store, prefs),
+        StoreSettings = storeSettings,
         Log = log,
         Random = new SeededRandom(seed),
         Audio = audio,

@@ -16,6 +16,19 @@ public static class GameLimits
     /// <summary>The best scores, normal and hard mode.</summary>
     public const int MaxBest = 999_999_999;
 
+    /// <summary>The pet table's ids run from 1 to this; an ownership bit past it owns nothing.</summary>
+    public const int MaxPetId = 41;
+
+    /// <summary>The bits of the building record that stand for a building.</summary>
+    public const int BuildingBits = (1 << (int)Buildings.None) - 1;
+
+    /// <summary>The bits of pet word <paramref name="word"/> that stand for a pet of the table.</summary>
+    public static int PetWordBits(int word)
+    {
+        var pets = Math.Clamp(MaxPetId - word * 32, 0, 32);
+        return pets == 32 ? -1 : (1 << pets) - 1;
+    }
+
     public static int MaxOf(AssetType type) => type == AssetType.Diamond ? MaxDiamonds : MaxCoins;
 
     /// <summary>A value brought into 0..max.</summary>
