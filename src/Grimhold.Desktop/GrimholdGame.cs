@@ -123,7 +123,9 @@ public sealed class GrimholdGame : Game
         if (_icon is { IsCompleted: true } icon)
         {
             _icon = null;
-            if (icon.IsCompletedSuccessfully && SdlWindowIcon.Set(Window.Handle, icon.Result)) World.Log.Info($"window icon set: {WindowIconSize}x{WindowIconSize}");
+            if (!icon.IsCompletedSuccessfully) World.Log.Warning($"window icon not painted: {icon.Exception?.InnerException}");
+            else if (SdlWindowIcon.Set(Window.Handle, icon.Result)) World.Log.Info($"window icon set: {WindowIconSize}x{WindowIconSize}");
+            else World.Log.Warning("window icon not set: the window library refused it");
         }
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
