@@ -14,9 +14,7 @@ public class ScreenTourTests
     /// <summary>Scene and window pairs whose faults are known and not mended yet; each one leaves this list as it is.</summary>
     private static readonly HashSet<string> StillOpen = new(StringComparer.Ordinal)
     {
-        "Tutorial/Main", "Tutorial/NewPartner", "Tutorial/TutorialGuide",
-        "Lobby/BuildingList", "Lobby/Main", "Lobby/NewPartner", "Lobby/TutorialGuide",
-        "Game/NewPartner", "Game/PetDescription", "Game/TutorialGuide",
+        "Tutorial/NewPartner", "Lobby/BuildingList", "Lobby/Main", "Lobby/NewPartner", "Game/NewPartner", "Game/PetDescription",
     };
 
     [Fact]
