@@ -42,10 +42,11 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
     /// </summary>
     public WindowPlacement Fit(IReadOnlyList<Rectangle> screens)
     {
-        if (screens.Count == 0) return this with { Width = Math.Max(MinimumSize, Width), Height = Math.Max(MinimumSize, Height) };
+        var seen = this with { Width = Math.Max(MinimumSize, Width), Height = Math.Max(MinimumSize, Height) };
+        if (screens.Count == 0) return seen;
         foreach (var screen in screens)
         {
-            var shown = Rectangle.Intersect(screen, new Rectangle(X, Y, Width, Height));
+            var shown = Rectangle.Intersect(screen, new Rectangle(X, Y, seen.Width, seen.Height));
             if (shown.Width >= MinimumOnScreen && shown.Height >= MinimumOnScreen) return Within(screen, centre: false);
         }
         return Within(screens[0], centre: true);

@@ -167,13 +167,20 @@ public sealed class ControlBindings
         // Every action read lets go of its defaults first, so a key moved from one action to another reads back.
         for (var a = 0; a < read.Length; a++)
             if (read[a] != null) bindings._keys[a][0] = bindings._keys[a][1] = Key.None;
+        var refused = new List<(int action, int slot)>();
         for (var a = 0; a < read.Length; a++)
         {
             if (read[a] == null) continue;
             for (var s = 0; s < KeySlots; s++)
-                if (read[a][s] != Key.None && !bindings.TrySetKey((GameAction)a, s, read[a][s], out _))
-                    log?.Warning($"controls: {read[a][s]} of {(GameAction)a} is taken twice; left out");
+            {
+                if (read[a][s] == Key.None || bindings.TrySetKey((GameAction)a, s, read[a][s], out _)) continue;
+                log?.Warning($"controls: {read[a][s]} of {(GameAction)a} is taken twice; its default stays where free");
+                refused.Add((a, s));
+            }
         }
+        // A place whose key was refused takes its default back, when no other place holds that.
+        foreach (var (a, s) in refused)
+            if (DefaultKeys[a][s] != Key.None) bindings.TrySetKey((GameAction)a, s, DefaultKeys[a][s], out _);
         return bindings;
     }
 }
