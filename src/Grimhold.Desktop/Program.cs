@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Desktop;
 using Grimhold.Desktop.Host;
+using Grimhold.Desktop.Render;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
@@ -18,11 +19,14 @@ if (options.ShowHelp)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-// A headless bot run, monkey run or replay needs no window, no data folder and no log file.
-if (options.Headless)
-    return options.ReplayPath != null ? SessionRunner.ReplayHeadless(options.ReplayPath, Console.Out, Console.Error)
-        : options.Monkey ? MonkeyRunner.RunHeadless(options, Console.Out)
-        : BotRunner.RunHeadless(options, Console.Out);
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Grimhold {Grimhold.GameVersion.Text}");
+    return 0;
+}
+// A headless bot run, monkey run or replay needs no window and no data folder; its log goes only
+// to the file --log names.
+if (options.Headless) return HeadlessRunner.Run(options, args, Console.Out, Console.Error);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;
 RecordedSession? session = null;
@@ -54,8 +58,9 @@ using var heldLock = folderLock;
 using var log = new ConsoleFileLog(Path.Combine(options.DataDir, "logs"));
 using var analytics = new FileAnalytics(options.DataDir, log);
 var seed = session?.Seed ?? options.Seed ?? Environment.TickCount64;
-log.Info($"Grimhold starting: seed {seed}, data in {options.DataDir}");
-if (folderLock == null) log.Warning($"data folder {options.DataDir} cannot be locked ({lockError})");
+log.Info($"Grimhold {Grimhold.GameVersion.Text} starting: seed {seed}, data in {options.DataDir}");
+// A lock this run cannot hold keeps no second copy out: the run reads the progress and writes nothing.
+if (folderLock == null) log.Error($"data folder {options.DataDir} cannot be locked ({lockError}); this run reads the saved progress and keeps what changes in memory only");
 
 // The sponsor screen's network can be told to have nothing, to try the failure path.
 var noFill = session?.AdsNoFill ?? (options.AdsNoFill || BotRunner.AdsNoFillFromEnvironment);
@@ -72,8 +77,9 @@ if (replay != null) log.Info($"replaying {options.ReplayPath}: {replay.FrameCoun
 
 // The store's signing secret is a setting: the default, unless the environment names another.
 var secret = Environment.GetEnvironmentVariable("GRIMHOLD_STORE_SECRET");
-var storeSettings = string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret };
+var storeSettings = (string.IsNullOrEmpty(secret) ? StoreSettings.Default : new StoreSettings { Secret = secret }) with { ReadOnly = folderLock == null };
 var storeProblems = new StoreProblems();
+if (folderLock == null) storeProblems.Report(StoreProblem.NotLocked);
 // Opened on a worker while the window and the graphics device come up; the world waits for them
 // when the first scene loads.
 var opening = session != null ? null : Task.Run(() => (
@@ -97,6 +103,7 @@ GameWorld MakeWorld()
         Settings = Grimhold.GameSettings.World,
         Tables = GameDataResources.Embedded,
         Stores = new GameStores(store, prefs),
+        StoreSettings = storeSettings,
         Log = log,
         Random = new SeededRandom(seed),
         Audio = audio,
@@ -105,6 +112,7 @@ GameWorld MakeWorld()
         Cloud = new FolderCloudStore(options.CloudFolder, createFolder: options.CloudDir == null, log),
         Clock = new SystemClock(),
         Ads = new SponsorAdvertisements { NoFill = noFill },
+        TextMeasure = new TextMeasurer(TextMeasurer.BundledFonts),
     };
     var world = new GameWorld(services);
     world.MakeCurrent();

@@ -99,6 +99,7 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
         var faults = new List<string>();
         if (!ended && session.Code != Killed) faults.Add($"the session stopped by itself with code {session.Code}");
         var (candidates, lastCommit, lastStep) = States(session.Lines, [StoreState.Nothing], faults);
+        faults.AddRange(LedgerFaults(session.Lines, killed: !ended));
 
         var restart = "";
         var restartKilled = false;
@@ -183,6 +184,40 @@ sealed class CrashDriver(int kills, long seed, int jobs, TextWriter output)
             else if (parts[0] == "pending") pending = state;
         }
         return (pending == null ? committed : [.. committed, pending], lastCommit, lastStep);
+    }
+
+    /// <summary>
+    /// The session's commits against its ledger: every state committed, or pending when the kill
+    /// came, holds the starting assets plus whole actions only. That is the assets and saved game
+    /// of a moment the game was at rest, or, during a scripted action, the assets its ledger line
+    /// gives. A kill during the bot's play may come after a commit and before the rest that shows
+    /// it whole; only the commits after the last rest are given that benefit.
+    /// </summary>
+    private static IEnumerable<string> LedgerFaults(List<string> lines, bool killed)
+    {
+        var wholes = lines.Where(l => l.StartsWith("whole ")).Select(l => StoreState.Parse(l[6..]).Assets(withSaved: true)).ToHashSet();
+        var lastRest = lines.FindLastIndex(l => l.StartsWith("whole "));
+        string? declared = null;
+        var playing = false;
+        var faults = 0;
+        for (var i = 0; i < lines.Count && faults < 3; i++)
+        {
+            var l = lines[i];
+            var parts = l.Split(' ', 3);
+            if (parts[0] == "step")
+            {
+                declared = null;
+                playing = l is "step game" or "step continued";
+            }
+            else if (parts[0] == "ledger") declared = StoreState.Parse(l[7..]).Assets(withSaved: false);
+            if (parts[0] is not ("committed" or "pending") || parts.Length < 3 || !l.Contains(" all=")) continue;
+            var state = StoreState.Parse(parts[2]);
+            if (state["all"].Length != 16) continue;
+            if (wholes.Contains(state.Assets(withSaved: true)) || state.Assets(withSaved: false) == declared) continue;
+            if (killed && playing && i > lastRest) continue;
+            faults++;
+            yield return $"{parts[0]} {parts[1]} holds {state.Assets(withSaved: true)}: no whole action of the ledger ends there" + (declared != null ? $" (the action under way ends at {declared})" : "");
+        }
     }
 
     private static List<string> CheckArgs(string folder, List<StoreState> candidates, bool printCommits)

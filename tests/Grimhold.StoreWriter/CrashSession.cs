@@ -19,6 +19,12 @@ using Grimhold.UI;
 /// transaction, its rows written and not yet committed, and "committed N STATE" once it is. A
 /// parent that kills the process knows that the store holds the last committed state, or the
 /// pending one printed after it, and nothing else.
+///
+/// It also keeps the ledger of the session: before each scripted action, "ledger ASSETS" gives the
+/// coins, diamonds, buildings and pets the record holds once the action is whole (what it costs
+/// and pays, from the game's tables); and whenever the game comes to rest (no turn, skill or
+/// rescue under way) with other assets or another saved game than before, "whole STATE" gives them.
+/// Every state committed must be one of these: the starting assets plus whole actions only.
 /// </summary>
 sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter output)
 {
@@ -41,12 +47,16 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         };
         g.Store.Committed += n => Print($"committed {n} {StoreState.Of(g.Store)}");
         Print("ready");
+        g.Framed += NoteWhole;
+        NoteWhole();
 
         // A keeper past the first-run story of the town and the first game: its dialogues, guide
         // pages and locks are not played here, so the steps below are a returning player's.
         g.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, PlayEventsBuilder.Done);
         Step("past the story");
+        Expect("first launch", coins: GameParameter.FirstLaunchCoin, diamonds: GameParameter.FirstLaunchDiamond);
         Title();
+        Check();
         BuyPartner();
         Build();
         Portal();
@@ -63,6 +73,56 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         g.Dispose();
         Print("done");
         return 0;
+    }
+
+    // ---- the ledger ----
+
+    private string lastWhole = "";
+    private StoreState? expected;
+
+    /// <summary>The assets the record holds, as the ledger and the whole states name them.</summary>
+    private static string Assets(int coins, int diamonds, int buildings, int pet0, int pet1) =>
+        $"coins={coins} diamonds={diamonds} buildings={buildings} pets={pet0},{pet1}";
+
+    private static string Assets(PlayerData? d) =>
+        d == null ? Assets(0, 0, 0, 0, 0) : Assets(d.Coin, d.Diamond, d.BuildData, d.OwnPetData[0], d.OwnPetData[1]);
+
+    // Between a turn's first and last step, a skill's press and its end, or a death and the
+    // rescue, the game is half way through something; elsewhere every action is whole.
+    private static bool AtRest() =>
+        PlayManager.Instance is not { } pm
+        || (!pm.TurnRunning && !pm.Rescuing && pm.gameState is GameState.Playing or GameState.GameOver);
+
+    private void NoteWhole()
+    {
+        if (!AtRest()) return;
+        var whole = Assets(GameParameter.Instance?.playerData) + " saved=" + StoreState.SavedDigest(game.Store.GetString(StoreState.SavedGameKey));
+        if (whole == lastWhole) return;
+        lastWhole = whole;
+        Print("whole " + whole);
+    }
+
+    /// <summary>Declares the next action's cost and pay, before it runs.</summary>
+    private void Expect(string action, int coins = 0, int diamonds = 0, int building = -1, int pet = 0)
+    {
+        var d = GameParameter.Instance?.playerData;
+        int w0 = d?.OwnPetData[0] ?? 0, w1 = d?.OwnPetData[1] ?? 0;
+        if (pet > 0)
+        {
+            if (pet <= 32) w0 |= 1 << (pet - 1); else w1 |= 1 << (pet - 33);
+        }
+        var assets = Assets((d?.Coin ?? 0) + coins, (d?.Diamond ?? 0) + diamonds, (d?.BuildData ?? 0) | (building >= 0 ? 1 << building : 0), w0, w1);
+        expected = StoreState.Parse(assets);
+        Print($"ledger {assets} after {action}: coins {coins:+0;-0;0}, diamonds {diamonds:+0;-0;0}" + (building >= 0 ? $", building {(Buildings)building}" : "") + (pet > 0 ? $", partner {pet}" : ""));
+    }
+
+    /// <summary>The action declared last is whole in the record: it cost and paid what the ledger says.</summary>
+    private void Check()
+    {
+        var now = StoreState.Parse(Assets(GameParameter.Instance?.playerData));
+        if (expected != null && now.Assets(withSaved: false) != expected.Assets(withSaved: false))
+            throw new InvalidOperationException($"the ledger expected {expected.Differences(now)}");
+        expected = null;
     }
 
     private void Print(string line)
@@ -107,8 +167,10 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         var row = shop.shopPetList.Single(r => r.data!.petID == PartnerId);
         for (var i = 0; i < 20 && row.GetComponent<Grimhold.Platform.Drawing.CanvasGroup>()?.interactable == false; i++)
             game.Tap(shop.gameObject.Find("Box")!.Find("PetPanel")!.Find("NextPage")!);
+        Expect($"partner {PartnerId}", coins: -row.data!.goldCost, diamonds: -row.data.diamondCost, pet: PartnerId);
         game.Tap(row.PurchaseButton!.gameObject);
         if (!GameParameter.Instance!.playerData.IsOwnPet(PartnerId - 1)) throw new InvalidOperationException("the partner was not bought");
+        Check();
         Step("bought partner");
         game.RunFor(1.0);
         CloseWindows();
@@ -126,11 +188,18 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         var cells = DungeonDataManager.Instance!.Cells;
         game.TapInWorld(cells.Single(c => c.building == Buildings.Enterance).gameObject);
         game.RunFor(0.6);
-        game.Tap(DungeonDataManager.Instance.GetBuildingItem(Buildings.Enterance)!.BuyButton!.gameObject);
+        var entrance = DungeonDataManager.Instance.GetBuildingItem(Buildings.Enterance)!;
+        Expect("the entrance", coins: -entrance.goldCost, diamonds: -entrance.diamondCost, building: (int)Buildings.Enterance);
+        game.Tap(entrance.BuyButton!.gameObject);
         if (!GameParameter.Instance!.playerData.IsBuilt((int)Buildings.Enterance)) throw new InvalidOperationException("the entrance was not bought");
+        Check();
         Step("bought building");
         game.RunUntil(() => LobbyManager.Instance!.gameState == GameState.Playing, 15, "the construction");
         Step("built");
+        // Once the entrance stands, the town stamps the day's attendance card and pays it.
+        var day = Grimhold.Lobby.AttendanceBook.NextDay(GameParameter.Instance.AttendanceProccessDay);
+        var (cardType, cardAmount) = AttendanceCouponBuilder.Rewards[day - 1];
+        Expect($"attendance day {day}", coins: cardType == AssetType.Coin ? cardAmount : 0, diamonds: cardType == AssetType.Diamond ? cardAmount : 0);
         // The entrance then tells its story, which holds the town until it is tapped through.
         game.RunFor(0.1);
         for (var i = 0; i < 300 && Grimhold.Story.DialogueManager.Instance is { IsDialogActivate: true } d; i++)
@@ -140,6 +209,7 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         }
         game.RunFor(0.5);
         CloseWindows();
+        Check();
     }
 
     private void Portal()
@@ -174,9 +244,10 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         var exchange = game.World.FindObjectOfType<PurchaseCoinManager>(includeInactive: true)!;
         game.Tap(GameUI.Instance!.CoinText!.gameObject.parent!.Find("ExchangeButton")!);
         game.RunFor(0.6);
-        var diamonds = PlayManager.Instance!.Diamond;
+        var (price, pay) = PurchaseCoinManager.Rates[0];
+        Expect("an exchange", coins: pay, diamonds: -price);
         exchange.Item1!.Click();
-        if (PlayManager.Instance.Diamond != diamonds - PurchaseCoinManager.Rates[0].diamonds) throw new InvalidOperationException("the exchange did not pay");
+        Check();
         Step("exchanged diamonds");
         game.RunFor(1.0);
         CloseWindows();

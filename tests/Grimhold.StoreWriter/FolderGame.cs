@@ -55,7 +55,14 @@ sealed class FolderGame : IDisposable
 
     public string Scene => World.Scenes.ActiveScene;
 
-    public void Frame() => World.Step(Step);
+    /// <summary>Told after every frame.</summary>
+    public event Action? Framed;
+
+    public void Frame()
+    {
+        World.Step(Step);
+        Framed?.Invoke();
+    }
 
     public void RunFor(double seconds)
     {

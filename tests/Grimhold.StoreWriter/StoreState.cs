@@ -31,7 +31,7 @@ sealed record StoreState(IReadOnlyDictionary<string, string> Fields)
             ["buildings"] = Int(GameParameter.BuildDataName).ToString(CultureInfo.InvariantCulture),
             ["pets"] = $"{Int(GameParameter.PetWordKey(0))},{Int(GameParameter.PetWordKey(1))}",
             ["pet"] = Int(GameParameter.CurrentPetIDName).ToString(CultureInfo.InvariantCulture),
-            ["saved"] = saved.Length == 0 ? "none" : Digest(saved)[..12],
+            ["saved"] = SavedDigest(saved),
             ["bgm"] = Int(GameParameter.BGMVolumeName).ToString(CultureInfo.InvariantCulture),
             ["sfx"] = Int(GameParameter.SFXVolumeName).ToString(CultureInfo.InvariantCulture),
             ["mute"] = $"{Int(GameParameter.BGMMuteName)},{Int(GameParameter.SFXMuteName)}",
@@ -39,6 +39,20 @@ sealed record StoreState(IReadOnlyDictionary<string, string> Fields)
             ["keys"] = entries.Count.ToString(CultureInfo.InvariantCulture),
             ["all"] = Digest(all.ToString())[..16],
         });
+    }
+
+    /// <summary>How a state names a saved game: "none", or the start of its digest.</summary>
+    public static string SavedDigest(string saved) => saved.Length == 0 ? "none" : Digest(saved)[..12];
+
+    /// <summary>
+    /// The assets as the ledger names them (a key never written holds 0), with the saved game
+    /// when <paramref name="withSaved"/>.
+    /// </summary>
+    public string Assets(bool withSaved)
+    {
+        string Value(string field) => string.Join(",", this[field].Split(',').Select(v => v == "-1" ? "0" : v));
+        var assets = $"coins={Value("coins")} diamonds={Value("diamonds")} buildings={Value("buildings")} pets={Value("pets")}";
+        return withSaved ? assets + " saved=" + this["saved"] : assets;
     }
 
     /// <summary>The state of a store that never committed anything.</summary>

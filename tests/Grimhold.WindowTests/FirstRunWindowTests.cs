@@ -32,14 +32,14 @@ public sealed class FirstRunWindowTests
         var town = game.WaitForLog(l => l == "scene loaded: Lobby", ready, Limit);
 
         // The arrival (it starts as the town is built, before the scene's line), then how to build,
-        // over the build page.
+        // and the build page after those words.
         var talked = TalkThrough(game, "lobby_arrival", ready);
         talked = TalkThrough(game, "tutorial_build_enterance", talked);
-        var page = game.WaitForLog(l => l == "window opened: TutorialGuide", town, Limit);
+        var page = game.WaitForLog(l => l == "window opened: TutorialGuide", talked, Limit);
         game.WaitForLog(l => l == "window shown: TutorialGuide", page, Limit);
         game.Screenshot("first-run-guide-build.png");
         game.Click(InWindow(StoryPlay.GuideClose));
-        var guided = game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(page, talked), Limit);
+        var guided = game.WaitForLog(l => l == "window closed: TutorialGuide", page, Limit);
         // The guide keeps the portal away until the entrance stands.
         var locked = game.Screenshot("first-run-locked.png");
 
@@ -48,13 +48,14 @@ public sealed class FirstRunWindowTests
         game.Click(InWindow(EntranceBuy));
         var rising = game.WaitForLog(l => l == "construction rising: Enterance", listed, Limit);
 
-        // The entrance's scene; the check-in it brings opens, and the first partner is introduced over
-        // it (the partner's window is put away); then the back key closes the check-in.
+        // The entrance's scene tells of the daily present; the check-in opens after it, and the first
+        // partner's scene waits for it to be closed (the partner's window comes after its line).
         talked = TalkThrough(game, "building_enterance", rising);
-        var checkIn = game.WaitForLog(l => l == "window opened: Attendance", rising, Limit);
-        talked = TalkThrough(game, "lobby_first_pet", talked);
+        var checkIn = game.WaitForLog(l => l == "window opened: Attendance", talked, Limit);
+        game.Screenshot("first-run-check-in.png");
         game.Key("Escape");
-        game.WaitForLog(l => l == "window closed: Attendance", Math.Max(checkIn, talked), Limit);
+        var checkedIn = game.WaitForLog(l => l == "window closed: Attendance", checkIn, Limit);
+        talked = TalkThrough(game, "lobby_first_pet", checkedIn);
         var open = game.Screenshot("first-run-town-open.png");
         Assert.True(Difference(locked, open, Portal - new Vector2(90, 90), Portal + new Vector2(90, 90)) > 15, "the portal did not come back after the entrance");
 
@@ -69,6 +70,7 @@ public sealed class FirstRunWindowTests
         game.Click(InWindow(StoryPlay.GuideClose));
         game.WaitForLog(l => l == "window closed: TutorialGuide", Math.Max(drag, talked), Limit);
         game.Screenshot("first-run-board.png");
+        StoryPlay.AssertOneAttentionWindowAtATime(game.Log());
     }
 
     /// <summary>

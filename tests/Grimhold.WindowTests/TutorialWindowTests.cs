@@ -102,5 +102,6 @@ public sealed class TutorialWindowTests
         var town = LeaveTutorial(game, at);
         game.WaitForLog(l => l == "town shown", town, Limit);
         game.Screenshot("tutorial-7-town.png");
+        AssertOneAttentionWindowAtATime(game.Log());
     }
 }

@@ -18,18 +18,19 @@ public static class BotRunner
     public static bool AdsNoFillFromEnvironment => Environment.GetEnvironmentVariable("GRIMHOLD_ADS_NO_FILL") is "1" or "true";
 
     /// <summary>Plays the asked-for games headless and prints them; the data folder is never touched.</summary>
-    public static int RunHeadless(HostOptions options, TextWriter output)
+    /// <param name="log">Hears the game's log lines; none are kept when null.</param>
+    public static int RunHeadless(HostOptions options, TextWriter output, Grimhold.Platform.Services.ILog? log = null)
     {
         if (options.RecordPath != null)
         {
             output.WriteLine("bot: recording to " + options.RecordPath + "; the turn-over lines and the end line follow the games");
-            return SessionRunner.RecordBot(options, options.AdsNoFill || AdsNoFillFromEnvironment, output, Console.Error);
+            return SessionRunner.RecordBot(options, options.AdsNoFill || AdsNoFillFromEnvironment, output, Console.Error, log);
         }
         var seed = options.Seed ?? HostOptions.DefaultBotSeed;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bot: {options.Games} games, seed {seed}{(options.Partner != null ? $", partner {options.Partner}" : "")}; the player record is kept in memory (no data folder is read or written); each new game starts from the game-over window's restart"));
         var watch = Stopwatch.StartNew();
-        using var run = new HeadlessBotRun(seed, BotPace.Fast, partner: options.Partner);
+        using var run = new HeadlessBotRun(seed, BotPace.Fast, log, options.Partner);
         var games = run.Play(options.Games, g => output.WriteLine(g.Line));
         foreach (var line in BotSummary.Lines(games)) output.WriteLine(line);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -24,22 +24,27 @@ public static class CommandLine
         "  --monkey --headless      random input over a scene (--scene, default every scene), checking the game's guarantees every frame\n" +
         "  --frames N               frames per monkey run (default 100000)\n" +
         "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
-        "  --record FILE            write the session's input to FILE (in the window, or with --headless --bot)\n" +
+        "  --record FILE            write the session's input to FILE (in the window, with --headless --bot, or one --monkey run)\n" +
         "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
+        "  --log FILE               with --headless: write every log line of the run to FILE as it goes\n" +
+        "  --log-level LEVEL        with --log: debug, info (the default), warning or error\n" +
+        "  --version                print the game's version\n" +
         "  --help                   show this text";
 
     private static readonly string[] Languages = { "kr", "en", "cn" };
+    private static readonly string[] LogLevels = { "debug", "info", "warning", "error" };
 
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
     {
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null;
+        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null, logFile = null, logLevel = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
         var help = false;
+        var version = false;
         var noFill = false;
         bool bot = false, headless = false, monkey = false;
         int? games = null, frames = null, seeds = null;
@@ -61,14 +66,14 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg == "--ads-no-fill")
+            if (arg is "--ads-no-fill" or "--version")
             {
                 if (inlineValue != null)
                 {
-                    error = "--ads-no-fill takes no value";
+                    error = $"{arg} takes no value";
                     return false;
                 }
-                noFill = true;
+                if (arg == "--version") version = true; else noFill = true;
                 continue;
             }
 
@@ -83,7 +88,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--log" or "--log-level"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -134,6 +139,7 @@ public static class CommandLine
                     break;
                 case "--record":
                 case "--replay":
+                case "--log":
                     string file;
                     try { file = Path.GetFullPath(value); }
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
@@ -141,7 +147,15 @@ public static class CommandLine
                         error = $"{arg} is not a usable path: '{value}'";
                         return false;
                     }
-                    if (arg == "--record") record = file; else replay = file;
+                    if (arg == "--record") record = file; else if (arg == "--replay") replay = file; else logFile = file;
+                    break;
+                case "--log-level":
+                    logLevel = value.ToLowerInvariant();
+                    if (Array.IndexOf(LogLevels, logLevel) < 0)
+                    {
+                        error = $"--log-level expects debug, info, warning or error, got '{value}'";
+                        return false;
+                    }
                     break;
                 case "--screenshot":
                     screenshot = value;
@@ -242,9 +256,14 @@ public static class CommandLine
             error = "--cloud-dir does not go with --record: a recorded session keeps its record and cloud copy in memory";
             return false;
         }
-        if (monkey && (!headless || bot || record != null || replay != null))
+        if (monkey && (!headless || bot || replay != null))
         {
-            error = "--monkey goes with --headless, and not with --bot, --record or --replay";
+            error = "--monkey goes with --headless, and not with --bot or --replay";
+            return false;
+        }
+        if (monkey && record != null && (scene == null || (seeds ?? 1) != 1))
+        {
+            error = "--monkey --record saves one run: name its --scene, and no --seeds";
             return false;
         }
         if ((frames != null || seeds != null) && !monkey)
@@ -267,6 +286,16 @@ public static class CommandLine
             error = "--partner only goes with --bot";
             return false;
         }
+        if (logFile != null && !headless)
+        {
+            error = "--log only goes with --headless: a run in the window keeps its log in the data folder's logs/";
+            return false;
+        }
+        if (logLevel != null && logFile == null)
+        {
+            error = "--log-level only goes with --log FILE";
+            return false;
+        }
         if (headless && screenshot != null)
         {
             error = "--screenshot needs a window; it does not go with --headless";
@@ -284,6 +313,7 @@ public static class CommandLine
             ScreenshotDir = shotDir,
             Language = lang,
             ShowHelp = help,
+            ShowVersion = version,
             AdsNoFill = noFill,
             StartHP = startHp,
             Bot = bot,
@@ -295,6 +325,14 @@ public static class CommandLine
             Seeds = seeds ?? 1,
             RecordPath = record,
             ReplayPath = replay,
+            LogPath = logFile,
+            LogLevel = logLevel switch
+            {
+                "debug" => Grimhold.Platform.Services.LogLevel.Debug,
+                "warning" => Grimhold.Platform.Services.LogLevel.Warning,
+                "error" => Grimhold.Platform.Services.LogLevel.Error,
+                _ => Grimhold.Platform.Services.LogLevel.Info,
+            },
         };
         return true;
     }

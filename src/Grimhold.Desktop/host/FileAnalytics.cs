@@ -25,7 +25,10 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         try
         {
             Directory.CreateDirectory(directory);
-            var stream = new FileStream(Path.Combine(directory, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var path = Path.Combine(directory, FileName);
+            // Opening a FIFO to append would wait for a reader forever.
+            if (Grimhold.Platform.Stores.DataFileKind.NotRegular(path) is { } kind) throw new IOException($"{path} is {kind}, not a file");
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -77,6 +77,8 @@ public sealed class FolderCloudStore : ICloudStore
         var target = PathOf(key);
         try
         {
+            // Reading a FIFO would wait for a writer forever.
+            if (Grimhold.Platform.Stores.DataFileKind.NotRegular(target) is { } kind) return new CloudResult(CloudStatus.Failed, "", $"{target} is {kind}, not a file");
             var info = new FileInfo(target);
             if (!info.Exists) return new CloudResult(CloudStatus.Missing, "", $"no {target}");
             if (info.Length > MaxCopyBytes) return new CloudResult(CloudStatus.Failed, "", $"{target} holds {info.Length} bytes, too many for a saved record");

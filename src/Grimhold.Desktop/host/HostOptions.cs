@@ -31,6 +31,9 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Every advertisement request finds nothing to show, to see the failure path.</summary>
     public bool AdsNoFill { get; init; }
 
@@ -65,6 +68,12 @@ public sealed class HostOptions
 
     /// <summary>File of a recorded session to play back instead of reading the player's input; null plays normally.</summary>
     public string? ReplayPath { get; init; }
+
+    /// <summary>With <see cref="Headless"/>: the file every log line of the run goes to; null keeps none.</summary>
+    public string? LogPath { get; init; }
+
+    /// <summary>The least severe lines <see cref="LogPath"/> keeps (debug keeps every line).</summary>
+    public Grimhold.Platform.Services.LogLevel LogLevel { get; init; } = Grimhold.Platform.Services.LogLevel.Info;
 
     public const int DefaultGames = 10;
 

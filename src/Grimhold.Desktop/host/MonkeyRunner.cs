@@ -20,7 +20,8 @@ public static class MonkeyRunner
     public const string ReplayFolder = "monkey-replays";
 
     /// <param name="replayFolder">Where a failing run's replay file goes; <see cref="ReplayFolder"/> when null.</param>
-    public static int RunHeadless(HostOptions options, TextWriter output, string? replayFolder = null)
+    /// <param name="log">Hears every log line of every run, the warm-up's included; none are kept when null.</param>
+    public static int RunHeadless(HostOptions options, TextWriter output, string? replayFolder = null, Grimhold.Platform.Services.ILog? log = null)
     {
         var first = options.Seed ?? HostOptions.DefaultBotSeed;
         var scenes = options.Scene != null ? new[] { options.Scene } : MonkeyRun.Scenes();
@@ -29,6 +30,15 @@ public static class MonkeyRunner
             if (MonkeyRun.Scenes().Contains(s)) continue;
             output.WriteLine($"monkey: unknown scene '{s}' (scenes: {string.Join(", ", MonkeyRun.Scenes())})");
             return 2;
+        }
+        if (options.RecordPath != null)
+        {
+            // One run kept as a replay file, for the corpus of sessions a change must leave alone.
+            var recorded = Record(scenes[0], first, options.Frames, options.RecordPath);
+            output.WriteLine(recorded == null
+                ? Invariant($"monkey: scene {scenes[0]}, seed {first}: {options.Frames} frames recorded to {options.RecordPath}")
+                : recorded.ToString());
+            return recorded == null ? 0 : 1;
         }
         output.WriteLine(Invariant($"monkey: {options.Frames} frames per run, scenes {string.Join(", ", scenes)}, seeds {first} to {first + options.Seeds - 1}; records in memory, no data folder is read or written"));
         var failures = 0;
@@ -40,7 +50,8 @@ public static class MonkeyRunner
             foreach (var scene in MonkeyRun.Scenes())
                 foreach (var seed in new long[] { 0, -1 })
                 {
-                    using var warm = new MonkeyRun(scene, seed);
+                    log?.Info(Invariant($"monkey warm-up: scene {scene}, seed {seed}, {WarmUpFrames} frames"));
+                    using var warm = new MonkeyRun(scene, seed, log);
                     if (warm.Run(WarmUpFrames) is { } f)
                     {
                         output.WriteLine(f.ToString());
@@ -50,19 +61,20 @@ public static class MonkeyRunner
         }
         foreach (var scene in scenes)
             for (var seed = first; seed < first + options.Seeds; seed++)
-                if (!RunOne(scene, seed, options.Frames, output, replayFolder ?? ReplayFolder)) failures++;
+                if (!RunOne(scene, seed, options.Frames, output, replayFolder ?? ReplayFolder, log)) failures++;
         output.WriteLine(Invariant($"monkey: {scenes.Count * options.Seeds} runs, {failures} failed"));
         return failures == 0 ? 0 : 1;
     }
 
-    private static bool RunOne(string scene, long seed, int frames, TextWriter output, string replayFolder)
+    private static bool RunOne(string scene, long seed, int frames, TextWriter output, string replayFolder, Grimhold.Platform.Services.ILog? log)
     {
         var watch = Stopwatch.StartNew();
         // A sample every minute of play: the scenes differ in size, so the fair comparison is
         // also made within the scene the first minute ended in.
         var minutes = new List<(long heap, long ws, string scene)>();
         MonkeyFailure? failure;
-        using (var run = new MonkeyRun(scene, seed))
+        log?.Info(Invariant($"monkey run: scene {scene}, seed {seed}, {frames} frames"));
+        using (var run = new MonkeyRun(scene, seed, log))
         {
             failure = run.Run(frames, r =>
             {

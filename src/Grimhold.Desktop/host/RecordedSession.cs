@@ -126,6 +126,7 @@ public sealed record RecordedSession(long Seed, string Scene, string Culture, st
             Analytics = analytics ?? new NoAnalytics(),
             Cloud = new MemoryCloudStore(),
             Ads = new SponsorAdvertisements { NoFill = AdsNoFill },
+            TextMeasure = new Grimhold.Desktop.Render.TextMeasurer(Grimhold.Desktop.Render.TextMeasurer.BundledFonts),
         };
         var world = new GameWorld(services);
         world.MakeCurrent();

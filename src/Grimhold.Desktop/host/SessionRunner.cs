@@ -19,12 +19,12 @@ public static class SessionRunner
     public const int ReplayDiffers = 5;
 
     /// <summary>Plays the bot headless as <see cref="BotRunner.RunHeadless"/> does, recording the session to the file asked for.</summary>
-    public static int RecordBot(HostOptions options, bool adsNoFill, TextWriter output, TextWriter errors)
+    public static int RecordBot(HostOptions options, bool adsNoFill, TextWriter output, TextWriter errors, ILog? log = null)
     {
         var seed = options.Seed ?? HostOptions.DefaultBotSeed;
         var session = new RecordedSession(seed, Grimhold.Scenes.PlayScene.Name, RecordedSession.HeadlessCulture, options.Language, options.StartHP, adsNoFill);
         var recorder = session.Recorder();
-        var world = session.MakeWorld(recorder.WrapClock(new SystemClock()), new TurnLineLog(output, errors));
+        var world = session.MakeWorld(recorder.WrapClock(new SystemClock()), new TurnLineLog(output, errors, log));
         recorder.Attach(world);
         string end;
         using (var run = new HeadlessBotRun(world, seed, BotPace.Fast, partner: options.Partner))
@@ -58,15 +58,15 @@ public static class SessionRunner
     }
 
     /// <summary>Plays a replay file with no window; 0 when it ends as recorded, else <see cref="ReplayDiffers"/> or <see cref="BadReplayFile"/>.</summary>
-    public static int ReplayHeadless(string path, TextWriter output, TextWriter errors)
+    /// <param name="log">Hears every log line of the replayed session as well; none are kept when null.</param>
+    public static int ReplayHeadless(string path, TextWriter output, TextWriter errors, ILog? log = null)
     {
         if (!TryOpen(path, out var recording, out var session, out var error))
         {
             errors.WriteLine($"Grimhold: {error}");
             return BadReplayFile;
         }
-        var log = new TurnLineLog(output, errors);
-        if (!TryPlay(recording!, session!, log, out var end, out var replayer, out error))
+        if (!TryPlay(recording!, session!, new TurnLineLog(output, errors, log), out var end, out var replayer, out error))
         {
             errors.WriteLine($"Grimhold: {error}");
             return BadReplayFile;
@@ -123,15 +123,30 @@ public static class SessionRunner
         return ReplayDiffers;
     }
 
-    /// <summary>The log of a headless session: the turn-over lines to the output, warnings and errors to the error stream.</summary>
-    private sealed class TurnLineLog(TextWriter output, TextWriter errors) : ILog
+    /// <summary>
+    /// The log of a headless session: the turn-over lines to the output, warnings and errors to the
+    /// error stream, and every line to the run's log file when one was asked for.
+    /// </summary>
+    private sealed class TurnLineLog(TextWriter output, TextWriter errors, ILog? file) : ILog
     {
+        public void Debug(string message) => file?.Debug(message);
+
         public void Info(string message)
         {
             if (message.StartsWith("turn over:", StringComparison.Ordinal)) output.WriteLine(message);
+            file?.Info(message);
         }
 
-        public void Warning(string message) => errors.WriteLine("warning: " + message);
-        public void Error(string message) => errors.WriteLine("error: " + message);
+        public void Warning(string message)
+        {
+            errors.WriteLine("warning: " + message);
+            file?.Warning(message);
+        }
+
+        public void Error(string message)
+        {
+            errors.WriteLine("error: " + message);
+            file?.Error(message);
+        }
     }
 }

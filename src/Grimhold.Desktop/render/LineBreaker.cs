@@ -2,8 +2,10 @@ namespace Grimhold.Desktop.Render;
 
 /// <summary>
 /// Breaks text into lines no wider than a width: at spaces, between Han/Hangul/Kana characters
-/// (Chinese has no spaces), inside a word only when the word alone is too wide. Runs when a
-/// label's text changes, never per frame.
+/// (Chinese has no spaces), inside a word only when the word alone is too wide. No line starts
+/// with a closing mark (。，」）!…) nor ends with an opening one (（「“): the break moves back a
+/// character. Korean, written with spaces, breaks between words. Runs when a label's text
+/// changes, never per frame.
 /// </summary>
 public static class LineBreaker
 {
@@ -46,6 +48,8 @@ public static class LineBreaker
                 // One word wider than the line: cut it where it stops fitting, keeping at least one character.
                 cut = s + 1;
                 while (cut < end && measure(text[s..(cut + 1)]) <= maxWidth) cut++;
+                // Even then a closing mark goes with the character before it.
+                while (cut > s + 1 && cut < end && (IsClosing(text[cut]) || IsOpening(text[cut - 1]))) cut--;
             }
             lines.Add((s, TrimmedLength(text, s, cut)));
             s = cut;
@@ -60,8 +64,22 @@ public static class LineBreaker
         return end - start;
     }
 
-    private static bool CanBreakBefore(string text, int i) =>
-        (text[i - 1] == ' ' && text[i] != ' ') || IsIdeographic(text[i]) || IsIdeographic(text[i - 1]);
+    private static bool CanBreakBefore(string text, int i)
+    {
+        var before = text[i - 1];
+        var after = text[i];
+        if (IsClosing(after) || IsOpening(before)) return false;
+        return (before == ' ' && after != ' ') || IsIdeographic(after) || IsIdeographic(before);
+    }
+
+    // Marks that close what comes before them: never the first of a line.
+    private const string Closing = "。，、．：；！？）」』】〕〉》〗〙〛｝］・…‥ー々〟’”%％,.:;!?)]}";
+    // Marks that open what follows: never the last of a line.
+    private const string Opening = "（「『【〔〈《〖〘〚｛［“‘〝([{";
+
+    private static bool IsClosing(char c) => Closing.Contains(c);
+
+    private static bool IsOpening(char c) => Opening.Contains(c);
 
     private static bool IsIdeographic(char c) =>
         (c >= '\u2E80' && c <= '\u9FFF') || (c >= '\uF900' && c <= '\uFAFF') || (c >= '\u3040' && c <= '\u30FF');

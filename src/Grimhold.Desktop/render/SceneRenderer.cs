@@ -229,9 +229,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawWorldLabel(Label label, in Matrix4x4 m)
     {
-        var pixels = TextPainter.PixelSize(label.fontSize * _pixelsPerUnit);
-        var unitsPerPixel = label.fontSize / pixels;
-        var layout = _text.LayoutFor(label, pixels, 0f, 0f, _frame);
+        var layout = _text.LayoutFor(label, 0f, 0f, _pixelsPerUnit, _frame, out var unitsPerPixel);
         var a = Affine2.FromWorldMatrix(m, _cameraCenter, _pixelsPerUnit);
         var origin = new Vector2(-layout.Width * unitsPerPixel * 0.5f, -layout.Height * unitsPerPixel * 0.5f);
         _text.Draw(_quads.Batch, layout, a, origin, unitsPerPixel, label, 1f, label.outlineWidth / _pixelsPerUnit);
@@ -369,14 +367,11 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawUiLabel(Label label, RectTransform? rect, in Matrix4x4 m, float alpha)
     {
-        var pixels = TextPainter.PixelSize(label.fontSize);
-        var unitsPerPixel = label.fontSize / pixels;
         var w = rect?.sizeDelta.X ?? 0f;
         var h = rect?.sizeDelta.Y ?? 0f;
         var px = rect?.pivot.X ?? 0.5f;
         var py = rect?.pivot.Y ?? 0.5f;
-        var wrapWidth = label.wrap && w > 0f ? w / unitsPerPixel : 0f;
-        var layout = _text.LayoutFor(label, pixels, wrapWidth, w / unitsPerPixel, _frame);
+        var layout = _text.LayoutFor(label, w, h, 1f, _frame, out var unitsPerPixel);
         var a = Affine2.FromCanvasMatrix(m);
         // Aligned across the rect, centred down it.
         var origin = new Vector2(-px * w, -py * h + (h - layout.Height * unitsPerPixel) * 0.5f);

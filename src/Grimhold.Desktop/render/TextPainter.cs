@@ -30,13 +30,17 @@ internal sealed class TextPainter : IDisposable
     // text) mostly shows a text some other label has shown, and takes that layout.
     private readonly Dictionary<LayoutKey, TextLayout> _byText = new();
     // Each label's last layout, so a label whose text stays the same finds it without hashing the text.
-    private readonly Dictionary<Label, TextLayout> _lastOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Label, (FitRequest Request, TextLayout Layout)> _lastOf = new(ReferenceEqualityComparer.Instance);
     // Layouts not drawn for a while, rebuilt for the next new text instead of a new one. Chained
     // through the layouts themselves: a scene change can forget hundreds at once, and a growing
     // stack would allocate in that frame.
     private TextLayout? _spare;
 
-    private readonly record struct LayoutKey(string Text, int Pixels, float WrapWidth, float AlignWidth, TextAlign Align);
+    private readonly record struct LayoutKey(string Text, int Pixels, float WrapWidth, float AlignWidth, float MaxHeight, TextAlign Align);
+
+    // What a label's layout depends on: when all of it is as last drawn, so is the layout.
+    private readonly record struct FitRequest(string Text, float FontSize, float BoxWidth, float BoxHeight, float PixelsPerUnit,
+        bool Wrap, TextFit Fit, float MinFontSize, TextAlign Align);
     private FontSystem? _fonts;
     // The chain for the language at start, put together on a worker: parsing the font files is
     // a few milliseconds the first frame need not wait for. Touches no graphics device.
@@ -114,22 +118,74 @@ internal sealed class TextPainter : IDisposable
         return font;
     }
 
-    public TextLayout LayoutFor(Label label, int pixels, float wrapWidth, float alignWidth, long frame)
+    /// <summary>
+    /// Lays a label out in its box, as it is drawn: at its size, or, when it fits by shrinking and
+    /// does not fit, at the largest size down to its floor that does, and cut with an ellipsis if
+    /// even the floor does not.
+    /// </summary>
+    /// <param name="boxWidth">The box in the label's units; 0 for none (a world label).</param>
+    /// <param name="pixelsPerUnit">Font pixels per label unit at the window's design size.</param>
+    /// <param name="unitsPerPixel">Label units one font pixel of the layout takes.</param>
+    public TextLayout LayoutFor(Label label, float boxWidth, float boxHeight, float pixelsPerUnit, long frame, out float unitsPerPixel)
+    {
+        var full = PixelSize(label.fontSize * pixelsPerUnit);
+        unitsPerPixel = label.fontSize / full;
+        var request = new FitRequest(label.text, label.fontSize, boxWidth, boxHeight, pixelsPerUnit, label.wrap, label.fit, label.minFontSize, label.alignment);
+        if (_lastOf.TryGetValue(label, out var last) && last.Request == request)
+        {
+            last.Layout.LastUsedFrame = frame;
+            return last.Layout;
+        }
+        var layout = Fit(label, full, unitsPerPixel, boxWidth, boxHeight, pixelsPerUnit, frame);
+        _lastOf[label] = (request, layout);
+        return layout;
+    }
+
+    private TextLayout Fit(Label label, int full, float unitsPerPixel, float boxWidth, float boxHeight, float pixelsPerUnit, long frame)
+    {
+        var width = boxWidth > 0f ? boxWidth / unitsPerPixel : 0f;
+        var wrapWidth = label.wrap ? width : 0f;
+        var atFull = Layout(label, full, wrapWidth, width, 0f, frame);
+        if (label.fit == TextFit.Overflow || width <= 0f) return atFull;
+        var height = boxHeight > 0f ? boxHeight / unitsPerPixel : float.PositiveInfinity;
+        if (Fits(atFull, width, height)) return atFull;
+
+        // The largest size that fits, between the floor and the full size.
+        var floor = Math.Min(full, PixelSize(label.FloorSize * pixelsPerUnit));
+        int low = floor, high = full - 1, best = -1;
+        while (low <= high)
+        {
+            var mid = (low + high) / 2;
+            if (Fits(Layout(label, mid, wrapWidth, width, 0f, frame), width, height))
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else high = mid - 1;
+        }
+        if (best > 0) return Layout(label, best, wrapWidth, width, 0f, frame);
+        return Layout(label, floor, wrapWidth, width, float.IsFinite(height) ? height : MaxLayoutHeight, frame);
+    }
+
+    // Half a pixel of slack: a measured width is a sum of rounded advances.
+    private static bool Fits(TextLayout layout, float width, float height) =>
+        layout.Width <= width + 0.5f && layout.Height <= height + 0.5f;
+
+    // A box with no height given still cuts a line too wide.
+    private const float MaxLayoutHeight = 1e6f;
+
+    private TextLayout Layout(Label label, int pixels, float wrapWidth, float alignWidth, float maxHeight, long frame)
     {
         var text = label.text;
         var align = label.alignment;
-        if (!_lastOf.TryGetValue(label, out var layout) || !layout.Matches(text, pixels, wrapWidth, alignWidth, align))
+        var key = new LayoutKey(text, pixels, wrapWidth, alignWidth, maxHeight, align);
+        if (!_byText.TryGetValue(key, out var layout))
         {
-            var key = new LayoutKey(text, pixels, wrapWidth, alignWidth, align);
-            if (!_byText.TryGetValue(key, out layout))
-            {
-                layout = _spare ?? new TextLayout();
-                _spare = layout.NextSpare;
-                layout.NextSpare = null;
-                layout.Build(text, Font(pixels), pixels, wrapWidth, alignWidth, align);
-                _byText[key] = layout;
-            }
-            _lastOf[label] = layout;
+            layout = _spare ?? new TextLayout();
+            _spare = layout.NextSpare;
+            layout.NextSpare = null;
+            layout.Build(text, Font(pixels), pixels, wrapWidth, alignWidth, align, maxHeight);
+            _byText[key] = layout;
         }
         layout.LastUsedFrame = frame;
         return layout;
@@ -144,7 +200,7 @@ internal sealed class TextPainter : IDisposable
             if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames && _byText.Remove(pair.Key))
                 Spare(pair.Value);
         foreach (var pair in _lastOf)
-            if (frame - pair.Value.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _lastOf.Remove(pair.Key);
+            if (frame - pair.Value.Layout.LastUsedFrame > ForgetAfterFrames || pair.Key.IsDestroyed) _lastOf.Remove(pair.Key);
     }
 
     private void Spare(TextLayout layout)

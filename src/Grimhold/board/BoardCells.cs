@@ -1,4 +1,5 @@
 using Grimhold.Platform.Scene;
+using Grimhold.Rules;
 
 namespace Grimhold.Board;
 
@@ -25,5 +26,36 @@ public static class BoardCells
         foreach (var c in cells)
             if (c.IsFreeForCounting) n++;
         return n;
+    }
+
+    /// <summary>The live board as the rules see it: numbers, special cells, and the cells' own links.</summary>
+    public static BoardState Read(CellBehaviour[] cells)
+    {
+        var b = new BoardState();
+        ReadNumbers(cells, b);
+        for (var i = 0; i < cells.Length && i < BoardState.Size; i++)
+        {
+            var c = cells[i];
+            b.Open[i] = c.CheckPositionIsEmpty();
+            b.Locked[i] = c.GetSpecialCell() != null;
+            b.Shielded[i] = c.HasSpecialCell();
+        }
+        return b;
+    }
+
+    /// <summary>Brings the rules' board in step with the cells' numbers and links (what the merge searches read).</summary>
+    public static void ReadNumbers(CellBehaviour[] cells, BoardState into)
+    {
+        for (var i = 0; i < cells.Length && i < BoardState.Size; i++)
+        {
+            var c = cells[i];
+            for (var d = 0; d < BoardState.Directions; d++) into.Neighbour[i, d] = -1;
+            foreach (var link in c.ConnectedCells)
+            {
+                var j = Array.IndexOf(cells, link.Cell);
+                if (j >= 0 && (int)link.direction < BoardState.Directions) into.Neighbour[i, (int)link.direction] = j;
+            }
+            into.Number[i] = c.cellData;
+        }
     }
 }

@@ -17,7 +17,6 @@ public sealed class CellBehaviour : CellData
     public Vector2[] CellDetectors = Array.Empty<Vector2>();
     public int layerMask = LayerMask.GetMask("Cell");
     public CellCharacter? character;
-    public bool Checked;
     public bool InitConnection = true;
     public SpriteRenderer? edgeSprite;
 
@@ -92,30 +91,6 @@ public sealed class CellBehaviour : CellData
             if (cell != null && cell != this) ConnectedCells.Add(new ConnectionInfo((CellDirection)d, cell));
         }
         return 0;
-    }
-
-    public bool FindMatchedConnections(int targetData, List<CellBehaviour> matchList, CellBehaviour previousCell)
-    {
-        if (Checked) return false;
-        if (cellData != targetData)
-        {
-            Checked = true;
-            return true;
-        }
-        matchList.Add(this);
-        Checked = true;
-        foreach (var link in ConnectedCells)
-            if (link.Cell != previousCell) link.Cell.FindMatchedConnections(targetData, matchList, this);
-        return true;
-    }
-
-    public void FindCellsByDepth(int depth, Color color, List<CellBehaviour> matchList)
-    {
-        if (Checked) return;
-        matchList.Add(this);
-        if (depth == 0) return;
-        Checked = true;
-        foreach (var link in ConnectedCells) link.Cell.FindCellsByDepth(depth - 1, color, matchList);
     }
 
     public bool CheckPositionIsEmpty() => cellData == 0 && !HasSpecialCell();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.Rules;
 
 namespace Grimhold.Board;
 
@@ -9,8 +10,8 @@ namespace Grimhold.Board;
 /// </summary>
 public static class HexLayout
 {
-    public const int CellCount = 19;
-    public const int CentreIndex = 9;
+    public const int CellCount = BoardShape.CellCount;
+    public const int CentreIndex = BoardShape.CentreIndex;
     /// <summary>The height of a row: the height of an equilateral triangle of side one.</summary>
     public const float RowStep = 0.8660254f;
     /// <summary>From a cell's centre to a corner of its hexagon.</summary>
@@ -18,8 +19,6 @@ public static class HexLayout
 
     /// <summary>The centre of the board (cell 9) in the world.</summary>
     public static readonly Vector3 Centre = new(0f, 0.55f, 0f);
-
-    private static readonly int[] RowLengths = { 3, 4, 5, 4, 3 };
 
     // Indexed by CellDirection, clockwise from the upper right.
     private static readonly Vector2[] Offsets =
@@ -30,12 +29,8 @@ public static class HexLayout
     /// <summary>The centre of cell <paramref name="index"/>, relative to the board's centre.</summary>
     public static Vector3 LocalPosition(int index)
     {
-        if (index < 0 || index >= CellCount) throw new ArgumentOutOfRangeException(nameof(index));
-        var first = 0;
-        var row = 0;
-        while (index >= first + RowLengths[row]) first += RowLengths[row++];
-        var count = RowLengths[row];
-        return new Vector3(index - first - (count - 1) / 2f, (2 - row) * RowStep, 0f);
+        var (row, place) = BoardShape.RowAndPlace(index);
+        return new Vector3(place - (BoardShape.RowLength(row) - 1) / 2f, (BoardShape.Rows / 2 - row) * RowStep, 0f);
     }
 
     /// <summary>The centre of cell <paramref name="index"/> in the world.</summary>

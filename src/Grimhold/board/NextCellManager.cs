@@ -6,6 +6,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -31,7 +32,7 @@ public sealed class NextCellManager : Singleton<NextCellManager>
     private GameObject? PortalParticle;
     private float[] defaultNumberChance = Array.Empty<float>();
     private int MaxNumber;
-    private int UnlockNumber = 3;
+    private int UnlockNumber = NextBlockRules.FirstUnlocked;
     private int[] currentCellData = { 0, 0 };
 
     protected internal override void Awake()
@@ -105,20 +106,9 @@ public sealed class NextCellManager : Singleton<NextCellManager>
         MaxNumber = 0;
         foreach (var c in Board)
             if (c.cellData > MaxNumber) MaxNumber = c.cellData;
-        if (UnlockNumber < MaxNumber) UnlockNumber = MaxNumber;
-
+        UnlockNumber = NextBlockRules.Unlocked(UnlockNumber, MaxNumber);
         // A block has two slots; the guard numbers draw three the same way.
-        for (var i = 0; i < numArr.Length; i++)
-        {
-            while (true)
-            {
-                var a = RandomChance.Choose(NumberChance, UnlockNumber + 1);
-                if (i == 0 && a == 0) continue;
-                if (Array.IndexOf(numArr, a, 0, i) >= 0) continue;
-                numArr[i] = a;
-                break;
-            }
-        }
+        NextBlockRules.DrawNumbers(NumberChance, UnlockNumber, numArr);
     }
 
     public void RandomGenerate(int except1, int except2)
@@ -132,17 +122,8 @@ public sealed class NextCellManager : Singleton<NextCellManager>
         }
         var data = new int[2];
         var isolated = CheckAllCellIsIsolate();
-        while (true)
-        {
-            GetRandomizedNumber(ref data);
-            if (isolated)
-            {
-                if (data[0] == except1) continue;
-                data[1] = 0;
-                break;
-            }
-            if (data[0] != except1 && data[1] != except2) break;
-        }
+        do GetRandomizedNumber(ref data);
+        while (!NextBlockRules.Accept(data, isolated, except1, except2));
         currentCellData = data;
         GenerateNextCell(data);
     }

@@ -149,6 +149,26 @@ public sealed partial class PlayData
         return data;
     }
 
+    /// <summary>
+    /// Brings back inside the game's range what a record may hold past it and still be played: a
+    /// score or earned coins past their cap, hit points above their maximum. Says what it changed.
+    /// </summary>
+    public List<string> KeepInRange()
+    {
+        var changed = new List<string>();
+        SavedScore = Kept(changed, "SavedScore", SavedScore, Data.GameLimits.MaxScore);
+        EarnedCoin = Kept(changed, "EarnedCoin", EarnedCoin, Data.GameLimits.MaxCoins);
+        PlayerCurrentHP = Kept(changed, "PlayerCurrentHP", PlayerCurrentHP, PlayerInitHP);
+        return changed;
+    }
+
+    private static int Kept(List<string> changed, string name, int value, int max)
+    {
+        var kept = Data.GameLimits.Clamp(value, max);
+        if (kept != value) changed.Add($"{name} held {value}, kept as {kept}");
+        return kept;
+    }
+
     // ---- members ----
 
     private sealed record Member(string Name, WriteMember Write, Action<PlayData, JsonElement> Read);

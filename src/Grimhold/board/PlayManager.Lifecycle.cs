@@ -7,6 +7,8 @@ using Grimhold.Platform.Timing;
 using Grimhold.Services;
 using Grimhold.UI;
 
+using Grimhold.Rules;
+
 namespace Grimhold.Board;
 
 public sealed partial class PlayManager
@@ -137,12 +139,10 @@ public sealed partial class PlayManager
     // record saved then holds the ring cleared along with the continue paid for.
     private void FinishRescue()
     {
-        var centre = CellAt(9);
+        var centre = CellAt(BoardShape.CentreIndex);
         if (centre != null)
         {
-            ClearCellChecks();
-            matchList.Clear();
-            centre.FindCellsByDepth(1, Color.white, matchList);
+            TakeCells(MergeRules.RescueCells(RulesBoard(), _ruleCells));
             StartCoroutine(StartClearingRoundCells(matchList, centre, 0, false));
             var fx = clearEffectPool?.GetObject();
             if (fx != null)
@@ -166,12 +166,12 @@ public sealed partial class PlayManager
         if (gameOverDone) return;
         gameOverDone = true;
         var raw = HardMode ? Score * 0.3 : CoinMakeRate * Score * (UpgradeDataManager.Instance?.VendingMachineBonus ?? 1f);
-        CoinAmount = (int)Math.Round(raw, MidpointRounding.ToEven);
+        CoinAmount = (int)Math.Clamp(Math.Round(raw, MidpointRounding.ToEven), 0, GameLimits.MaxCoins);
         var p = Params;
         if (p != null)
         {
             var before = (int)p.playerData.Coin;
-            p.playerData.Coin += CoinAmount + EarnCoin;
+            p.playerData.Coin = GameLimits.AddCoins(before, (long)CoinAmount + EarnCoin);
             AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "game over");
             if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
         }
@@ -187,13 +187,15 @@ public sealed partial class PlayManager
             World.Log.Info($"game over: score {Score}, best {best}");
         }
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
+        // The payout goes with every change of the game not yet kept.
+        assetsUnsaved = false;
         p?.SaveValues();
     }
 
     /// <summary>The doubled coins of the game-over offer: the earned coins count twice, with no new earning notice.</summary>
     public void DoubleEarnedCoinAtGameOver()
     {
-        EarnedCoin *= 2;
+        EarnedCoin = GameLimits.Clamp(EarnedCoin * 2L, GameLimits.MaxCoins);
         if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(EarnedCoin);
     }
 

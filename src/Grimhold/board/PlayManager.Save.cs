@@ -23,9 +23,35 @@ public sealed partial class PlayManager
             saveAfterRestore = true;
             return;
         }
-        SaveDataManager.SavePlayData(BuildPlayData());
+        var record = BuildPlayData();
+        Together(() =>
+        {
+            SaveDataManager.SavePlayData(record);
+            SaveUnsavedAssets();
+        });
         unsavedUpgradeDiamonds = 0;
         World.Log.Info("game saved");
+    }
+
+    // Coins or diamonds changed in this game that the disk does not hold yet.
+    private bool assetsUnsaved;
+
+    // A game that keeps a record holds its asset changes until the record that accounts for them
+    // is written or cleared; hard mode and the practice board keep none, and a finished or left
+    // game none any more.
+    private bool AssetsWaitForRecord => !HardMode && !PracticeBoard.Active && !gameOverDone && !leftForTown;
+
+    private void SaveUnsavedAssets()
+    {
+        if (!assetsUnsaved) return;
+        assetsUnsaved = false;
+        Params?.SaveAssetData();
+    }
+
+    private static void Together(Action changes)
+    {
+        if (Params is { } p) p.SaveTogether(changes);
+        else changes();
     }
 
     // Diamonds an upgrade took that no saved record accounts for yet: from the press on its cell
@@ -36,7 +62,11 @@ public sealed partial class PlayManager
     /// <summary>Gives up the saved game; what it would have settled is settled with it.</summary>
     private void ClearSavedGame()
     {
-        SaveDataManager.ClearSaveData();
+        Together(() =>
+        {
+            SaveDataManager.ClearSaveData();
+            SaveUnsavedAssets();
+        });
         unsavedUpgradeDiamonds = 0;
     }
 
@@ -104,13 +134,18 @@ public sealed partial class PlayManager
         var data = SaveDataManager.LoadPlayData();
         if (data == null) return null;
         var pets = PetDataManager.Instance;
-        if (pets == null || pets.Count == 0) return data;
-        var unknown = pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
+        var unknown = pets == null || pets.Count == 0 ? 0
+            : pets.GetPetData(data.CurrentIntruderPetID) == null ? data.CurrentIntruderPetID
             : data.NextIntruderID >= 1 && pets.GetPetData(data.NextIntruderID) == null ? data.NextIntruderID
             : 0;
-        if (unknown == 0) return data;
-        World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
-        return null;
+        if (unknown != 0)
+        {
+            World.Log.Error($"Loading Error : no intruder with pet id {unknown}");
+            SaveDataManager.SetAside(SaveDataManager.StoredText);
+            return null;
+        }
+        foreach (var correction in data.KeepInRange()) RangeCorrections.Report("saved game: " + correction);
+        return data;
     }
 
     /// <summary>Puts a saved game back on the board, in the order the parts depend on each other.</summary>

@@ -8,6 +8,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -16,18 +17,18 @@ namespace Grimhold.Board;
 public sealed partial class PlayManager
 {
     public const int PotionIndex = 0, FireballIndex = 1, ChangeIndex = 2, UndoIndex = 3, UpgradeIndex = 4;
-    public const int PotionCostCap = 3200;
+    public const int PotionCostCap = ManaRules.PotionCostCap;
 
     public FireBallManager? fireBallManager;
     public ParticleEmitter? UpgraderEffect;
     public ParticleEmitter? ChangerEffect;
     public ParticleEmitter? ItemUndoEffect;
 
-    private int itemChangeCurrentCost = 45;
-    private int itemDestroyerCost = 55;
-    private int itemUndoCost = 40;
-    private int itemUpgraderCost = 2;
-    private int itemManaPotionCost = 100;
+    private int itemChangeCurrentCost = ManaRules.ChangeCost;
+    private int itemDestroyerCost = ManaRules.FireballCost;
+    private int itemUndoCost = ManaRules.UndoCost;
+    private int itemUpgraderCost = ManaRules.UpgradeCost;
+    private int itemManaPotionCost = ManaRules.PotionCost;
     private int SkillButtonFocusingDuration;
     private int SkillButtonFocusingDelay;
     // Set once the aimed fireball or upgrade has taken its cell, so it can no longer be cancelled.
@@ -174,7 +175,6 @@ public sealed partial class PlayManager
             Diamond -= amount;
             AudioManager.Play(SFXType.USE_DIAMOND);
         }
-        Params?.SaveAssetData();
     }
 
     // ---- fireball ----
@@ -412,7 +412,7 @@ public sealed partial class PlayManager
         AudioManager.Play(SFXType.USE_MANA_POTION);
         mana.FillMana(UpgradeDataManager.Instance?.ManaPotionGenerationPoint ?? 30f);
         Spend(Pay.Coin, ItemManaPotionCost);
-        if (ItemManaPotionCost < PotionCostCap) ItemManaPotionCost *= 2;
+        ItemManaPotionCost = ManaRules.NextPotionCost(ItemManaPotionCost);
         OnManaPotionUsed.Invoke();
         SaveGame();
         UnsetFocusingIfGlowing(PotionIndex);

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Grimhold.Combat;
+using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.Services;
 using Grimhold.UI;
 
@@ -96,9 +98,10 @@ public sealed partial class PlayManager
             a.SetCellData(nextCell.cellData, false);
             b.SetCellData(nextCell.connectedNextCell.cellData, false);
             ncm?.ClearCurrent();
-            var (low, high) = a.cellData < b.cellData ? (a, b) : (b, a);
-            yield return MergeLoop(low, high);
-            yield return MergeLoop(high, null);
+            var board = Board;
+            var (first, second) = MergeRules.ChainOrder(RulesBoard(), Array.IndexOf(board, a), Array.IndexOf(board, b));
+            yield return MergeLoop(board[first], board[second]);
+            yield return MergeLoop(board[second], null);
         }
     }
 
@@ -176,17 +179,9 @@ public sealed partial class PlayManager
     {
         var mana = ManaSystem.Instance;
         if (!HardMode || comboCount < 1 || mana == null) return;
-        var r = GameRandom.Range(0f, 100f);
-        var refill = mana.Mana + 3 + 3 * comboCount;
-        if (r <= EffectiveManaRecoverChance)
-        {
-            UI?.ShowSuperEffectText();
-            mana.SetMana(refill * 2);
-        }
-        else
-        {
-            mana.SetMana(refill);
-        }
+        var superEffective = GameRandom.Range(0f, 100f) <= EffectiveManaRecoverChance;
+        if (superEffective) UI?.ShowSuperEffectText();
+        mana.SetMana(ManaRules.HardModeRefill(mana.Mana, comboCount, superEffective));
     }
 
     // Tells the partners and the HUD the turn's chain is over, notes a loss, and runs the skill hint.
@@ -233,7 +228,7 @@ public sealed partial class PlayManager
         var mana = ManaSystem.Instance;
         if (mana != null)
         {
-            if (HardMode) mana.UseMana(HardModeManaUsingAmount + (intruder?.CurrentIntruderData?.IsBoss == true ? 2 : 0), true);
+            if (HardMode) mana.UseMana(ManaRules.HardModeTurnCost(HardModeManaUsingAmount, intruder?.CurrentIntruderData?.IsBoss == true), true);
             else mana.GenerateMana();
         }
         OnGenerateMana.Invoke();
@@ -278,12 +273,12 @@ public sealed partial class PlayManager
     }
 
     /// <summary>
-    /// Merges into <paramref name="cell"/> while it has a group; with <paramref name="below"/> only
-    /// while the cell's number stays under that cell's number (the rising loop of a pair).
+    /// Merges into <paramref name="cell"/> while the rules say it merges; with <paramref name="below"/>
+    /// only while the cell's number stays under that cell's number (the rising loop of a pair).
     /// </summary>
     private IEnumerator MergeLoop(CellBehaviour cell, CellBehaviour? below)
     {
-        while ((below == null || cell.cellData < below.cellData) && CheckCanMergeData(cell))
+        while (MergesNext(cell, below))
         {
             if (chainMerges > 0) yield return Wait.Seconds(cellBreakDelay);
             var merge = StartCoroutine(StartCellMerge(cell));
@@ -294,21 +289,61 @@ public sealed partial class PlayManager
         }
     }
 
-    public bool CheckCanMergeData(CellBehaviour? target)
+    // The board as the rule book sees it, brought in step with the cells before each question.
+    private readonly BoardState _rules = new();
+    private readonly int[] _ruleCells = new int[BoardState.Size];
+    private readonly bool[] _ruleSeen = new bool[BoardState.Size];
+
+    private BoardState RulesBoard()
     {
-        ClearCellChecks();
-        if (target == null || target.cellData == 0) return false;
-        matchList.Clear();
-        target.FindMatchedConnections(target.cellData, matchList, target);
-        return matchList.Count >= 3;
+        BoardCells.ReadNumbers(Board, _rules);
+        return _rules;
     }
 
+    // Puts the cells the rules named into matchList, in their order.
+    private void TakeCells(int count)
+    {
+        matchList.Clear();
+        var board = Board;
+        for (var i = 0; i < count; i++) matchList.Add(board[_ruleCells[i]]);
+    }
+
+    /// <summary>Whether the target's group of equal numbers is big enough to merge; matchList keeps the group, target first.</summary>
+    public bool CheckCanMergeData(CellBehaviour? target)
+    {
+        matchList.Clear();
+        if (target == null || target.cellData == 0) return false;
+        var at = Array.IndexOf(Board, target);
+        if (at < 0) return false;
+        var k = MergeRules.FindMatchedConnections(RulesBoard(), at, _ruleCells, _ruleSeen);
+        TakeCells(k);
+        return k >= MergeRules.GroupToMerge;
+    }
+
+    // Whether a merge comes next into the cell (the group left in matchList).
+    private bool MergesNext(CellBehaviour cell, CellBehaviour? below)
+    {
+        var board = Board;
+        var at = Array.IndexOf(board, cell);
+        var k = at < 0 ? 0 : MergeRules.NextMerge(RulesBoard(), at, below == null ? -1 : Array.IndexOf(board, below), _ruleCells, _ruleSeen);
+        TakeCells(k);
+        return k > 0;
+    }
+
+    // The merge's cells that still hold a number: what it scores.
     private int GroupSize()
     {
         var k = 0;
         foreach (var c in matchList)
             if (c.cellData > 0) k++;
         return k;
+    }
+
+    // The cell and its ring, into matchList: what a ring clear and the rescue empty.
+    private void TakeRing(CellBehaviour target)
+    {
+        var at = Array.IndexOf(Board, target);
+        TakeCells(at < 0 ? 0 : MergeRules.Ring(RulesBoard(), at, _ruleCells));
     }
 
     private void ComboStep()
@@ -320,7 +355,7 @@ public sealed partial class PlayManager
     public IEnumerator StartCellMerge(CellBehaviour target)
     {
         var n = target.cellData;
-        if (n <= 6)
+        if (n < MergeRules.HighestNumber)
         {
             OnMerge.Invoke(target);
             ComboStep();
@@ -329,7 +364,7 @@ public sealed partial class PlayManager
             Merging = true;
             var s = GetScoring(k);
             LastAddedScore = s;
-            Score += s;
+            Score = GameLimits.AddScore(Score, s);
             StartCoroutine(StartCellMergeAnimation(matchList, target, s, true));
             while (Merging) yield return null;
             UI?.ShowDamageText(TextCache.Plain(s), target.position, 0f, 0.2f);
@@ -337,24 +372,21 @@ public sealed partial class PlayManager
         }
 
         OnMerge.Invoke(target);
-        ClearCellChecks();
         Merging = true;
         var k7 = GroupSize();
         ComboStep();
         var s7 = GetScoring(k7);
-        Score += s7;
+        Score = GameLimits.AddScore(Score, s7);
         LastAddedScore = s7;
         StartCoroutine(StartCellMergeAnimation(matchList, target, s7, false));
         while (Merging) yield return null;
         if (s7 > 0) UI?.ShowDamageText(TextCache.Plain(s7), target.position, 0f, 0.2f);
 
-        ClearCellChecks();
-        matchList.Clear();
-        target.FindCellsByDepth(1, Color.white, matchList);
+        TakeRing(target);
         comboNumbers.Add(target.cellData);
         var k2 = GroupSize();
-        var c = 2 * GetScoring(k2);
-        Score += c;
+        var c = GetRingScoring(k2);
+        Score = GameLimits.AddScore(Score, c);
         LastAddedScore = c;
         // The merged colour, read while the 7 still shows.
         var merged = TargetColor(target);
@@ -389,8 +421,8 @@ public sealed partial class PlayManager
         }
         foreach (var fx in _effects) fx.StartEffect();
         yield return Wait.Seconds(animationDelay / 6f);
-        if (IsScoring) intruder?.AddSummoningMonster(v - 1, currentScore);
-        if (v > 6)
+        if (IsScoring) intruder?.AddSummoningMonster(MergeRules.MonsterOf(v), currentScore);
+        if (v >= MergeRules.HighestNumber)
         {
             _effects.Clear();
             Merging = false;
@@ -443,17 +475,24 @@ public sealed partial class PlayManager
             mana?.FillMana(bonus.DragonLairFillMana);
             EarnCoin += bonus.DragonLairEarnGold;
         }
-        if (IsScoring) intruder?.AddSummoningMonster(6, clearScore);
+        if (IsScoring) intruder?.AddSummoningMonster(MergeRules.RingClearMonster, clearScore);
         Merging = false;
         yield return null;
     }
 
-    /// <summary>combo count × group size × attack value × multiplier, rounded half to even.</summary>
+    /// <summary>combo count × group size × attack value × multiplier, rounded half to even; the partners may change the values first.</summary>
     private int GetScoring(int dataCount)
     {
         BeforeCalculateScore.Invoke();
-        var a = pet != null && pet.HasData ? pet.AttackPoint + bonusBaseAttackPoint + 10 : bonusBaseAttackPoint + 10;
-        var p = dataCount * a * comboCount;
-        return (int)Math.Round(bonusScore * p, MidpointRounding.ToEven);
+        return Scoring.MergeScore(dataCount, comboCount, AttackValue(), bonusScore);
     }
+
+    /// <summary>A ring clear: twice the merge of its numbered cells.</summary>
+    private int GetRingScoring(int numberedCells)
+    {
+        BeforeCalculateScore.Invoke();
+        return Scoring.RingScore(numberedCells, comboCount, AttackValue(), bonusScore);
+    }
+
+    private int AttackValue() => Scoring.Attack(pet != null && pet.HasData, pet?.AttackPoint ?? 0, bonusBaseAttackPoint);
 }

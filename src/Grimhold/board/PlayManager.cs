@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
@@ -39,7 +40,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public int UpgraderGlowRate = 2;
     public float bonusScore = 1f;
     public int bonusBaseAttackPoint;
-    public float HardModeManaUsingAmount = 5f;
+    public float HardModeManaUsingAmount = ManaRules.HardModeDrain;
     public IntruderManager? intruder;
     public Pet? pet;
     public SelfReleasingPool<ClearEffect>? clearEffectPool;
@@ -106,7 +107,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         get => score;
         set
         {
-            score = value;
+            score = GameLimits.Clamp(value, GameLimits.MaxScore);
+            value = score;
             var ui = UI;
             if (ui?.ScoreText != null) ui.ScoreText.text = GameUI.N0(value);
             var pd = Params?.playerData;
@@ -118,16 +120,18 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public int Coin
     {
         get => Params?.playerData.Coin ?? 0;
-        set => SetAsset(AssetType.Coin, value);
+        set => SetAsset(AssetType.Coin, GameLimits.Clamp(value, GameLimits.MaxCoins));
     }
 
     public int Diamond
     {
         get => Params?.playerData.Diamond ?? 0;
-        set => SetAsset(AssetType.Diamond, Math.Max(0, value));
+        set => SetAsset(AssetType.Diamond, GameLimits.Clamp(value, GameLimits.MaxDiamonds));
     }
 
-    // Stores the new amount, counts the HUD label up to it and saves the assets.
+    // Stores the new amount and counts the HUD label up to it. The amount reaches the disk with
+    // the saved game that accounts for it (see SaveGame), so a price and what it bought, or a
+    // reward and the intruder it was paid for, are kept together or not at all.
     private void SetAsset(AssetType type, int value)
     {
         var p = Params;
@@ -137,7 +141,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         AssetLedger.Note(type, old, value, "game");
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
         if (label != null) Tweens.CountUp(old, value, 0.5f, label, ShowCount, label.gameObject);
-        p.SaveAssetData();
+        assetsUnsaved = true;
+        if (!AssetsWaitForRecord) SaveUnsavedAssets();
     }
 
     public int EarnCoin
@@ -146,6 +151,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         set
         {
             var old = EarnedCoin;
+            value = GameLimits.Clamp(value, GameLimits.MaxCoins);
             EarnedCoin = value;
             if (value > old && value > 0)
             {
@@ -211,7 +217,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         return cam == null ? o.position : cam.ScreenToWorldPoint(o.position);
     }
 
-    public void AddScore(int value) => Score += value;
+    public void AddScore(int value) => Score = GameLimits.AddScore(Score, value);
 
     public void SetCellData(int data) => SelectedCell?.SetCellData(data, false);
 
@@ -223,11 +229,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     /// </summary>
     public void OnSpecialComboEffectEnd(SpecialCombo? combo)
     {
-        if (combo != null)
-        {
-            if (combo.addType == ScoreAdditionalType.MULTIPLY) Score += LastAddedScore * combo.addAmount;
-            else Score += combo.addAmount;
-        }
+        if (combo != null) Score = GameLimits.AddScore(Score, combo.Bonus(LastAddedScore));
         IsSpecialComboPlaying = false;
     }
 
@@ -259,10 +261,5 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             if (_boardCells == null || _boardCells.Length == 0) _boardCells = BoardCells.Gather(Cells);
             return _boardCells;
         }
-    }
-
-    public void ClearCellChecks()
-    {
-        foreach (var c in Board) c.Checked = false;
     }
 }

@@ -11,6 +11,9 @@ namespace Grimhold.Board;
 public static class SaveDataManager
 {
     public const string SaveDataKey = "tavSaveData";
+
+    /// <summary>Where the last record that could not be read is kept, for a bug report or a later version.</summary>
+    public const string RefusedKey = "tavSaveDataRefused";
     public const int SaveDataVersion = 20201218;
 
     /// <summary>A whole record is under 2 KB; text many times longer is refused unparsed (it is parsed on every check).</summary>
@@ -36,6 +39,7 @@ public static class SaveDataManager
         if (text.Length > MaxRecordLength)
         {
             World.Log.Error($"Loading Error : the record is {text.Length} characters long, more than the {MaxRecordLength} a saved game can be");
+            SetAside(text);
             return null;
         }
         try
@@ -46,11 +50,31 @@ public static class SaveDataManager
         // escaped in a member name throws InvalidOperationException when the name is read.
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
-            // Kept in the store as it is: the next save or clear replaces it.
             World.Log.Error("Loading Error : " + e.Message);
+            SetAside(text);
             return null;
         }
     }
+
+    /// <summary>
+    /// Moves a record that cannot be played out of the next save's way, whole, and has the player
+    /// told: a new game starts, and the refused one is kept, not overwritten.
+    /// </summary>
+    public static void SetAside(string text)
+    {
+        if (PracticeBoard.Active) return;
+        var store = Store;
+        store.Batch(() =>
+        {
+            store.SetString(RefusedKey, text);
+            store.SetString(SaveDataKey, "");
+        });
+        World.Log.Warning($"the saved game that could not be read is kept under {RefusedKey}");
+        World.Shared<RefusedSavedGame>().Add();
+    }
+
+    /// <summary>The saved game's text as it is stored.</summary>
+    public static string StoredText => Store.GetString(SaveDataKey, "");
 
     public static bool IsSaveDataExist() => LoadPlayData() != null;
 

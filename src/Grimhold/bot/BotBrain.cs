@@ -1,4 +1,5 @@
 using Grimhold.Board;
+using Grimhold.Rules;
 
 namespace Grimhold.Bot;
 
@@ -19,16 +20,17 @@ public sealed class BotBrain
     public const float CentrePenalty = 3f;
     public const float RingPenalty = 0.8f;
 
-    private readonly BotBoard _work = new();
-    private readonly int[] _group = new int[BotBoard.Size];
-    private readonly bool[] _counted = new bool[BotBoard.Size];
-    private readonly bool[] _seen = new bool[BotBoard.Size];
+    private readonly TurnPlay _play = new();
+    private readonly BoardState _work = new();
+    private readonly int[] _group = new int[BoardState.Size];
+    private readonly bool[] _counted = new bool[BoardState.Size];
+    private readonly bool[] _seen = new bool[BoardState.Size];
 
     /// <summary>The best placement of the block (<paramref name="main"/>, <paramref name="partner"/>), or null when it fits nowhere.</summary>
-    public BotMove? Choose(BotBoard board, int main, int partner)
+    public BotMove? Choose(BoardState board, int main, int partner)
     {
         BotMove? best = null;
-        for (var cell = 0; cell < BotBoard.Size; cell++)
+        for (var cell = 0; cell < BoardState.Size; cell++)
         {
             if (!board.Open[cell]) continue;
             if (partner <= 0)
@@ -36,7 +38,7 @@ public sealed class BotBrain
                 Consider(board, cell, CellDirection.None, main, 0, ref best);
                 continue;
             }
-            for (var d = 0; d < BotBoard.Directions; d++)
+            for (var d = 0; d < BoardState.Directions; d++)
             {
                 var other = board.Neighbour[cell, d];
                 if (other < 0 || !board.Open[other]) continue;
@@ -46,7 +48,7 @@ public sealed class BotBrain
         return best;
     }
 
-    private void Consider(BotBoard board, int cell, CellDirection direction, int main, int partner, ref BotMove? best)
+    private void Consider(BoardState board, int cell, CellDirection direction, int main, int partner, ref BotMove? best)
     {
         var (merges, points) = Play(board, cell, direction, main, partner, _work);
         var value = PointWeight * points + Worth(_work);
@@ -54,93 +56,32 @@ public sealed class BotBrain
     }
 
     /// <summary>
-    /// Plays a placement on a copy of <paramref name="board"/> left in <paramref name="result"/>: the
-    /// block's numbers written, then every merge the turn would run. Points are the sum of combo
-    /// count × group size (a ring clear counts twice its numbered cells), the score before the
-    /// attack value.
+    /// Plays a placement on a copy of <paramref name="board"/> left in <paramref name="result"/>, by the
+    /// turn's own rules. Points are the sum of combo count × group size (a ring clear counts twice its
+    /// numbered cells), the score before the attack value.
     /// </summary>
-    public (int merges, int points) Play(BotBoard board, int cell, CellDirection direction, int main, int partner, BotBoard result)
-    {
-        board.CopyTo(result);
-        var combo = 0;
-        var points = 0;
-        if (partner <= 0 || direction == CellDirection.None)
-        {
-            result.Write(cell, main);
-            MergeLoop(result, cell, -1, ref combo, ref points);
-            return (combo, points);
-        }
-        var b = board.Neighbour[cell, (int)direction];
-        result.Write(cell, main);
-        result.Write(b, partner);
-        var (low, high) = result.Number[cell] < result.Number[b] ? (cell, b) : (b, cell);
-        MergeLoop(result, low, high, ref combo, ref points);
-        MergeLoop(result, high, -1, ref combo, ref points);
-        return (combo, points);
-    }
+    public (int merges, int points) Play(BoardState board, int cell, CellDirection direction, int main, int partner, BoardState result) =>
+        _play.Play(board, cell, direction == CellDirection.None ? -1 : (int)direction, main, partner, result);
 
     /// <summary>What writing <paramref name="number"/> into <paramref name="cell"/> sets off (the upgrade's turn).</summary>
-    public (int merges, int points) PlayNumber(BotBoard board, int cell, int number, BotBoard result)
-    {
-        board.CopyTo(result);
-        var combo = 0;
-        var points = 0;
-        result.Write(cell, number);
-        MergeLoop(result, cell, -1, ref combo, ref points);
-        return (combo, points);
-    }
-
-    private void MergeLoop(BotBoard b, int cell, int below, ref int combo, ref int points)
-    {
-        // A chain can be no longer than the board has cells; the bound only guards against a
-        // group of shielded cells that never shrinks.
-        for (var guard = 0; guard < BotBoard.Size && (below < 0 || b.Number[cell] < b.Number[below]) && b.Number[cell] != 0; guard++)
-        {
-            var k = b.Group(cell, _group, _seen);
-            if (k < 3) return;
-            var v = b.Number[cell];
-            combo++;
-            points += combo * k;
-            for (var i = 1; i < k; i++) b.Clear(_group[i]);
-            if (v <= 6)
-            {
-                b.Clear(cell);
-                b.Write(cell, v + 1);
-                continue;
-            }
-            // Three 7s: the merged cell and its whole ring go.
-            var ring = 0;
-            if (b.Number[cell] > 0) ring++;
-            for (var d = 0; d < BotBoard.Directions; d++)
-            {
-                var n = b.Neighbour[cell, d];
-                if (n >= 0 && b.Number[n] > 0) ring++;
-            }
-            points += 2 * combo * ring;
-            for (var d = 0; d < BotBoard.Directions; d++)
-            {
-                var n = b.Neighbour[cell, d];
-                if (n >= 0 && b.Number[n] != 0) b.Clear(n);
-            }
-            b.Clear(cell);
-        }
-    }
+    public (int merges, int points) PlayNumber(BoardState board, int cell, int number, BoardState result) =>
+        _play.PlayNumber(board, cell, number, result);
 
     /// <summary>How good a board is to play on, apart from what got it there.</summary>
-    public float Worth(BotBoard b)
+    public float Worth(BoardState b)
     {
         var open = b.OpenCount();
         if (open == 0) return -FullBoardPenalty;
         var value = OpenWeight * open;
-        for (var i = 0; i < BotBoard.Size; i++)
+        for (var i = 0; i < BoardState.Size; i++)
         {
             if (!b.Open[i])
             {
-                if (i == HexLayout.CentreIndex) value -= CentrePenalty;
+                if (i == BoardShape.CentreIndex) value -= CentrePenalty;
                 continue;
             }
             var openNeighbours = 0;
-            for (var d = 0; d < BotBoard.Directions; d++)
+            for (var d = 0; d < BoardState.Directions; d++)
             {
                 var n = b.Neighbour[i, d];
                 if (n >= 0 && b.Open[n]) openNeighbours++;
@@ -148,9 +89,9 @@ public sealed class BotBrain
             if (openNeighbours == 0) value -= LonelyEmptyPenalty;
             if (MergesHere(b, i)) value += MergeSpotWeight;
         }
-        for (var d = 0; d < BotBoard.Directions; d++)
+        for (var d = 0; d < BoardState.Directions; d++)
         {
-            var n = b.Neighbour[HexLayout.CentreIndex, d];
+            var n = b.Neighbour[BoardShape.CentreIndex, d];
             if (n >= 0 && !b.Open[n]) value -= RingPenalty;
         }
         return value;
@@ -158,20 +99,20 @@ public sealed class BotBrain
 
     // Whether some single number dropped on this empty cell would merge: the neighbouring groups of
     // one number hold two or more cells between them.
-    private bool MergesHere(BotBoard b, int cell)
+    private bool MergesHere(BoardState b, int cell)
     {
-        for (var d = 0; d < BotBoard.Directions; d++)
+        for (var d = 0; d < BoardState.Directions; d++)
         {
             var n = b.Neighbour[cell, d];
             if (n < 0 || b.Number[n] <= 0) continue;
             var v = b.Number[n];
             Array.Clear(_counted);
             var total = 0;
-            for (var e = d; e < BotBoard.Directions; e++)
+            for (var e = d; e < BoardState.Directions; e++)
             {
                 var m = b.Neighbour[cell, e];
                 if (m < 0 || b.Number[m] != v || _counted[m]) continue;
-                var size = b.Group(m, _group, _seen);
+                var size = MergeRules.FindMatchedConnections(b, m, _group, _seen);
                 for (var g = 0; g < size; g++) _counted[_group[g]] = true;
                 total += size;
             }
@@ -181,12 +122,12 @@ public sealed class BotBrain
     }
 
     /// <summary>The numbered cell whose loss makes the block's best placement best, for the fireball.</summary>
-    public (int cell, float value) BestCellToBurn(BotBoard board, int main, int partner)
+    public (int cell, float value) BestCellToBurn(BoardState board, int main, int partner)
     {
         var bestCell = -1;
         var bestValue = float.NegativeInfinity;
         var trial = board.Clone();
-        for (var i = 0; i < BotBoard.Size; i++)
+        for (var i = 0; i < BoardState.Size; i++)
         {
             if (board.Number[i] == 0 || board.Shielded[i]) continue;
             board.CopyTo(trial);
@@ -200,11 +141,11 @@ public sealed class BotBrain
     }
 
     /// <summary>The cell (1 to 6, no special cell) whose upgrade merges best, or -1 when none merges.</summary>
-    public int BestCellToUpgrade(BotBoard board)
+    public int BestCellToUpgrade(BoardState board)
     {
         var bestCell = -1;
         var bestValue = float.NegativeInfinity;
-        for (var i = 0; i < BotBoard.Size; i++)
+        for (var i = 0; i < BoardState.Size; i++)
         {
             var v = board.Number[i];
             if (v <= 0 || v >= 7 || board.Locked[i]) continue;

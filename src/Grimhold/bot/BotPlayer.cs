@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Rules;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
@@ -384,7 +385,7 @@ public sealed class BotPlayer
     private IEnumerator Act(PlayManager pm)
     {
         var ncm = NextCellManager.Instance!;
-        var board = BotBoard.Read(pm.Board);
+        var board = BoardCells.Read(pm.Board);
         var main = ncm.NextCells[0].cellData;
         var partner = ncm.NextCells[1].gameObject.activeSelf ? ncm.NextCells[1].cellData : 0;
         var move = _brain.Choose(board, main, partner);
@@ -411,14 +412,14 @@ public sealed class BotPlayer
             yield return RotateTo(ncm, m.Direction);
             if (ncm.NextCells[0].direction != m.Direction) yield break;
         }
-        var after = new BotBoard();
+        var after = new BoardState();
         _brain.Play(board, m.Cell, m.Direction, main, partner, after);
         yield return DragOnto(pm, ncm, m.Cell, Digits(after));
     }
 
-    private static string Digits(BotBoard b)
+    private static string Digits(BoardState b)
     {
-        var c = new char[BotBoard.Size];
+        var c = new char[BoardState.Size];
         for (var i = 0; i < c.Length; i++) c[i] = (char)('0' + b.Number[i]);
         return new string(c);
     }
@@ -436,7 +437,7 @@ public sealed class BotPlayer
         return !b.IsLock && b.gameObject.activeInHierarchy;
     }
 
-    private IEnumerator? ChooseSkill(PlayManager pm, BotBoard board, int main, int partner, BotMove? move)
+    private IEnumerator? ChooseSkill(PlayManager pm, BoardState board, int main, int partner, BotMove? move)
     {
         if (GameParameter.Instance?.HardModeStarted ?? false) return null;
         var mana = ManaSystem.Instance?.Mana ?? 0f;
@@ -447,7 +448,7 @@ public sealed class BotPlayer
             var cell = _brain.BestCellToUpgrade(board);
             if (cell >= 0)
             {
-                var after = new BotBoard();
+                var after = new BoardState();
                 _brain.PlayNumber(board, cell, board.Number[cell] + 1, after);
                 return AimedSkill(pm, UpgradeKey, cell, Digits(after));
             }

@@ -93,10 +93,15 @@ public sealed class MonkeyWatch : IDisposable
             running = c.After;
         }
         _changes.Clear();
+        // The record itself never holds less than 0; a payout or purchase noted as going below is the fault.
+        if (coin < 0 || diamond < 0)
+        {
+            (_coin, _diamond) = (record.Coin, record.Diamond);
+            return $"currency below zero: coins {coin}, diamonds {diamond}";
+        }
         if (record.Coin != coin || record.Diamond != diamond)
             return $"currency changed outside any payout or purchase: coins {coin} -> {record.Coin}, diamonds {diamond} -> {record.Diamond}";
         (_coin, _diamond) = (coin, diamond);
-        if (coin < 0 || diamond < 0) return $"currency below zero: coins {coin}, diamonds {diamond}";
         return null;
     }
 
@@ -202,6 +207,8 @@ public sealed class MonkeyWatch : IDisposable
             if (!_open.Add(pair)) return $"window {pair.PairKey} is on the stack twice";
             if (!ui.uiPairs.TryGetValue(pair.PairKey, out var known) || known != pair) return $"window {pair.PairKey} is on the stack but not one of the scene's windows";
             if (pair.IsClosed()) return $"window {pair.PairKey} is on the stack but marked closed";
+            // A dialogue out of the way of the window its line introduced stays on the stack, hidden.
+            if (ui.Queue.Aside?.Pair == pair) continue;
             if (pair.PairCanvas is { } canvas && !canvas.gameObject.activeInHierarchy) return $"window {pair.PairKey} is open but not drawn";
             if (pair.PairCamera is { } cam) topDepth = Math.Max(topDepth, cam.depth);
         }

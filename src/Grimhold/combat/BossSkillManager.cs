@@ -21,7 +21,15 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
     /// <summary>The skill buttons a silence can reach: potion, fireball, change and undo.</summary>
     public const int SilenceableButtons = 4;
     public const int SilenceTurns = 10;
-    public const string FreezeTitle = "FREEZE!", PetrifyTitle = "PETRIFY!", ManaBurnTitle = "MANABURN!", SadnessTitle = "SADNESS!", SilenceTitle = "SILENCE!";
+    /// <summary>
+    /// Text keys of the skill titles. Each has a line under it, the same key with "_DETAIL", that
+    /// says what the skill did and by how much.
+    /// </summary>
+    public const string FreezeTitle = "UI_BOSS_SKILL_FREEZE", PetrifyTitle = "UI_BOSS_SKILL_PETRIFY", ManaBurnTitle = "UI_BOSS_SKILL_MANA_BURN",
+        SlowManaTitle = "UI_BOSS_SKILL_SLOW_MANA", SilenceTitle = "UI_BOSS_SKILL_SILENCE";
+    public const string DetailSuffix = "_DETAIL";
+    /// <summary>The line under the burn's title when the pool held too little to burn.</summary>
+    public const string ManaBurnNothingKey = "UI_BOSS_SKILL_MANA_BURN_NONE";
 
     public Template? IceCellTemplate;
     public Template? StoneCellTemplate;
@@ -37,6 +45,8 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
     public SFXType SadnessSFX = SFXType.ITEM_UNDO;
     public SFXType SilenceSFX = SFXType.ACTION_ERROR;
     public Label? SkillTitleText;
+    /// <summary>The line under the title; it shows and hides with it.</summary>
+    public Label? SkillDetailText;
     public float ReducedManaAmount;
     public int SilencedData;
     public int SilenceDuration;
@@ -125,10 +135,10 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
     public void ManaBurn(float amount)
     {
         // A burn larger than the pool takes nothing, but the player still sees it cast.
-        ManaSystem.Instance?.UseMana(amount, false);
+        var burned = ManaSystem.Instance?.UseMana(amount, false) == true;
         ManaBurnEffect?.Play();
         AudioManager.Play(ManaBurnSFX);
-        ShowSkillTitle(ManaBurnTitle);
+        ShowSkillTitle(Text(ManaBurnTitle), burned ? Text(ManaBurnTitle + DetailSuffix, Amount(amount)) : Text(ManaBurnNothingKey));
     }
 
     /// <summary>
@@ -144,10 +154,10 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
         var reduction = amount < 1f ? 1f : amount > max ? max : amount;
         ReducedManaAmount += reduction;
         mana.ManaGeneration -= reduction;
-        mana.ShowReducedGeneration(true);
+        mana.ShowReducedGeneration(ReducedManaAmount);
         SadnessEffect?.Play();
         AudioManager.Play(SadnessSFX);
-        ShowSkillTitle(SadnessTitle);
+        ShowSkillTitle(Text(SlowManaTitle), Text(SlowManaTitle + DetailSuffix, Amount(reduction)));
     }
 
     public void RecoverManaGeneration()
@@ -156,7 +166,7 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
         if (mana != null)
         {
             mana.ManaGeneration = mana.InitManaGeneration;
-            mana.ShowReducedGeneration(false);
+            mana.ShowReducedGeneration(0f);
         }
         ReducedManaAmount = 0f;
     }
@@ -169,7 +179,7 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
         SilenceDuration = duration;
         SilenceEffect?.Play();
         AudioManager.Play(SilenceSFX);
-        ShowSkillTitle(SilenceTitle);
+        ShowSkillTitle(Text(SilenceTitle), Text(SilenceTitle + DetailSuffix, Amount(duration)));
         for (var i = 0; i < SilenceableButtons; i++)
         {
             if (!IsSilencedSkill(i)) continue;
@@ -203,7 +213,7 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
             if (stone == null) return;
             stone.Initialize(TargetCell);
             stone.TurnDuration = GameRandom.Range(3, 8);
-            ShowSkillTitle(PetrifyTitle);
+            ShowSkillTitle(Text(PetrifyTitle), Text(PetrifyTitle + DetailSuffix));
             if (param_1 > 0) stone.TurnDuration = param_1;
             stone.ActivateCell();
         }
@@ -213,7 +223,7 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
             if (ice == null) return;
             ice.Initialize(TargetCell);
             ice.ActivateCell();
-            ShowSkillTitle(FreezeTitle);
+            ShowSkillTitle(Text(FreezeTitle), Text(FreezeTitle + DetailSuffix));
         }
     }
 
@@ -230,19 +240,30 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
 
     // ---- title ----
 
-    public void ShowSkillTitle(string text)
+    private static string Text(string key, params string[] parameters) =>
+        TextDataManager.Instance?.GetText(key, parameters) ?? key.ToLowerInvariant();
+
+    private static string Amount(float amount) => amount.ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>Shows the title and, under it, the line saying what happened (none when empty).</summary>
+    public void ShowSkillTitle(string text, string detail = "")
     {
         if (SkillTitleText == null) return;
         if (_title != null) StopCoroutine(_title);
-        _title = StartCoroutine(SkillTitle(SkillTitleText, text));
+        _title = StartCoroutine(SkillTitle(SkillTitleText, text, detail));
     }
 
-    private IEnumerator SkillTitle(Label title, string text)
+    private IEnumerator SkillTitle(Label title, string text, string detail)
     {
         var o = title.gameObject;
         Tweens.Kill(o);
         o.localScale = Vector3.One;
         title.text = text;
+        if (SkillDetailText != null)
+        {
+            SkillDetailText.text = detail;
+            SkillDetailText.gameObject.SetActive(detail.Length > 0);
+        }
         o.SetActive(true);
         // Springs up to 1.3 times its size and settles over 2 s.
         Tweens.PunchScale(o, new Vector3(0.3f, 0.3f, 0f), 2f, 6);

@@ -6,6 +6,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;
@@ -16,7 +17,7 @@ namespace Grimhold.Combat;
 /// </summary>
 public sealed partial class IntruderManager
 {
-    public const int AttackInterval = 6;
+    public const int AttackInterval = FightRules.AttackInterval;
     // Neither a stuck hit nor a replacement that never ends may hold the turn longer than this.
     private const float WaitLimit = 10f;
     private const float MonsterSpacing = 0.5f;
@@ -25,6 +26,8 @@ public sealed partial class IntruderManager
     public SummonedMonster[] Monsters = Array.Empty<SummonedMonster>();
     public GameObject? MonsterSummoningPoint;
     public GameObject? MonsterTo;
+    /// <summary>The leftmost place a summoned monster lines up at: a long chain queues no monster off the screen.</summary>
+    public float MonsterLeftLimit = float.NegativeInfinity;
     public ParticleEmitter? SummoningEffect;
     public ParticleEmitter? MonsterDisappearEffect;
     public readonly List<SummonedMonster> attackers = new();
@@ -46,12 +49,16 @@ public sealed partial class IntruderManager
         if (MonsterSummoningPoint != null) summoningX = MonsterSummoningPoint.position.X;
     }
 
+    /// <summary>A merge's monster joins the turn's strike: its number and attack power.</summary>
+    public event Action<int, int>? MonsterSummoned;
+
     public void AddSummoningMonster(int monster_number, int score)
     {
         if (monster_number < 0 || monster_number >= Monsters.Length || Monsters[monster_number] == null) return;
+        MonsterSummoned?.Invoke(monster_number, score);
         var m = Monsters[monster_number];
         var p = m.position;
-        m.position = new Vector3(summoningX - MonsterSpacing * attackers.Count, p.Y, p.Z);
+        m.position = new Vector3(Math.Max(summoningX - MonsterSpacing * attackers.Count, MonsterLeftLimit), p.Y, p.Z);
         m.CurrentAttackPower = score;
         attackers.Add(m);
         if (m.spriteRenderer != null) m.spriteRenderer.sortingOrder = attackers.Count;
@@ -185,11 +192,11 @@ public sealed partial class IntruderManager
     /// <summary>Advances the attack counter; true on the turn the intruder strikes.</summary>
     public bool ProceedTurn()
     {
-        var old = attackCoolTimeCount;
-        attackCoolTimeCount = old == AttackInterval - 1 ? 0 : old + 1;
+        var (count, strikes) = FightRules.AdvanceTimer(attackCoolTimeCount);
+        attackCoolTimeCount = count;
         ShowAttackTimer();
         AttackGage?.SetAttackGage(attackCoolTimeCount);
-        return old == AttackInterval - 1;
+        return strikes;
     }
 
     /// <summary>What the current intruder's strike takes: its attack point, and a boss adds its level.</summary>
@@ -199,7 +206,7 @@ public sealed partial class IntruderManager
         {
             var data = CurrentIntruder?.petData ?? CurrentIntruderData;
             if (data == null) return 0;
-            return data.AttackPoint + (data.IsBoss ? CurrentLevel : 0);
+            return FightRules.StrikeDamage(data.AttackPoint, data.IsBoss, CurrentLevel);
         }
     }
 

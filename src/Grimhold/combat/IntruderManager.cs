@@ -8,6 +8,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;
@@ -20,7 +21,6 @@ namespace Grimhold.Combat;
 public sealed partial class IntruderManager : Singleton<IntruderManager>
 {
     private const float BossScale = 1.5f;
-    private const int BossLevelEvery = 5;
 
     public Intruder? CurrentIntruder;
     public Intruder? NextIntruder;
@@ -99,7 +99,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     /// <summary>A random intruder of a grade drawn by the weights the current level allows.</summary>
     public PetData? GetRandomNextIntruder(int current_pet_id = 0)
     {
-        var grade = RandomChance.Choose(IntruderAppearChanceByLevel, CurrentLevel / BossLevelEvery + 2) + 1;
+        var grade = RandomChance.Choose(IntruderAppearChanceByLevel, FightRules.GradesDrawn(CurrentLevel)) + 1;
         var table = PetDataManager.Instance;
         if (table == null) return null;
         var candidates = new List<PetData>();
@@ -114,17 +114,13 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
         return candidates[GameRandom.Range(0, candidates.Count)];
     }
 
-    public bool IsBoss() => CurrentLevel % BossLevelEvery == 0;
+    public bool IsBoss() => FightRules.IsBossLevel(CurrentLevel);
 
-    public static int CalculateHPByLevel(int level, bool IsBoss)
-    {
-        if (HardMode) return (int)((IsBoss ? 1.5 : 1.0) * 100 * level) + level / 5 * 500;
-        return (IsBoss ? 2000 : 1000) * (level / 10) + 80 * level + 100;
-    }
+    public static int CalculateHPByLevel(int level, bool IsBoss) => FightRules.IntruderHP(level, IsBoss, HardMode);
 
-    public static int CalculateRewardGold(int level, bool IsBoss) => 4 * level * (IsBoss ? 2 : 1);
+    public static int CalculateRewardGold(int level, bool IsBoss) => FightRules.RewardGold(level, IsBoss);
 
-    public static int CalculateRewardDiamond(int level, bool IsBoss) => IsBoss ? level : 0;
+    public static int CalculateRewardDiamond(int level, bool IsBoss) => FightRules.RewardDiamond(level, IsBoss);
 
     public void UpdateHP()
     {
@@ -203,7 +199,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
     }
 
     /// <summary>How likely an ordinary intruder uses its skill as it arrives: 50 % rising by 10 every five levels, at most 90 %.</summary>
-    public static float ArrivalSkillChance(int level) => Math.Clamp(level / BossLevelEvery * 0.1f + 0.5f, 0f, 0.9f);
+    public static float ArrivalSkillChance(int level) => FightRules.ArrivalSkillChance(level);
 
     private void PayRewards(bool boss)
     {

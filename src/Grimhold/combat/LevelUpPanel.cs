@@ -5,6 +5,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
+using Grimhold.Rules;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;
@@ -45,21 +46,27 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
     public void Show()
     {
         if (pair == null) return;
-        if (!IsOpen)
+        var windows = UIController.Instance;
+        if (!IsOpen && windows?.Queue.IsPresenting(pair) != true)
         {
-            var windows = UIController.Instance;
-            if (windows != null) windows.AddUI(pair);
-            else pair.Show();
-            if (Box != null)
+            if (windows != null) windows.Present(pair, PopIn);
+            else
             {
-                Tweens.Kill(Box, complete: true);
-                Box.localScale = new Vector3(0.85f, 0.85f, 1f);
-                Tweens.Scale(Box, Vector3.One, 0.2f).SetEase(Ease.OutBack);
+                pair.Show();
+                PopIn();
             }
         }
         RefreshSkillCost = FirstRefreshCost;
         ShowRefreshCost();
         RandomSkill();
+    }
+
+    private void PopIn()
+    {
+        if (Box == null) return;
+        Tweens.Kill(Box, complete: true);
+        Box.localScale = new Vector3(0.85f, 0.85f, 1f);
+        Tweens.Scale(Box, Vector3.One, 0.2f).SetEase(Ease.OutBack);
     }
 
     /// <summary>Draws three different offers and clears the choice.</summary>

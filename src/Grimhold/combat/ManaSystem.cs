@@ -4,6 +4,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Timing;
+using Grimhold.Rules;
 
 namespace Grimhold.Combat;
 
@@ -15,16 +16,19 @@ public sealed class ManaSystem : Singleton<ManaSystem>
 {
     public Image? ManaGageImage;
     public Label? ManaAmountText;
-    public float InitMana = 30f;
-    public float InitMaxMana = 100f;
-    public float ManaGeneration = 3f;
+    public float InitMana = ManaRules.StartMana;
+    public float InitMaxMana = ManaRules.MaxMana;
+    public float ManaGeneration = ManaRules.Generation;
     public float InitManaGeneration;
     public readonly CallbackList<float> OnManaChanged = new();
     /// <summary>The gauge's tint while an intruder keeps the generation lowered.</summary>
     public Color ReducedGenerationTint = Color.yellow;
+    /// <summary>Says on the gauge how much less mana each turn brings while the generation is lowered.</summary>
+    public Label? ReducedGenerationText;
     private float currentMana;
     private int _latestAnimation;
     private Color _gageColor = Color.white;
+    private float _reducedBy;
 
     public float Mana => currentMana;
     public bool IsFull => currentMana == InitMaxMana;
@@ -35,13 +39,41 @@ public sealed class ManaSystem : Singleton<ManaSystem>
         if (ManaGageImage != null) _gageColor = ManaGageImage.color;
     }
 
-    protected internal override void Start()
+    protected internal override void Start() => StartGeneration();
+
+    private bool _generationStarted;
+
+    // The building bonus joins the generation once, whichever comes first: the pool's own start or
+    // a partner's passive that builds on it.
+    private void StartGeneration()
     {
+        if (_generationStarted) return;
+        _generationStarted = true;
         ManaGeneration += UpgradeDataManager.Instance?.AddManaGenerationAmount ?? 0;
         InitManaGeneration = ManaGeneration;
     }
 
-    public bool IsManaEnough(float cost) => currentMana - cost >= 0f;
+    /// <summary>The generation a game starts with: the default and the building bonus.</summary>
+    public float StartingGeneration
+    {
+        get
+        {
+            StartGeneration();
+            return InitManaGeneration;
+        }
+    }
+
+    /// <summary>
+    /// A partner's generation for the game, set before any lowering: it holds for the whole game
+    /// and is what a lowered generation is restored to.
+    /// </summary>
+    public void SetGameGeneration(float generation)
+    {
+        StartGeneration();
+        ManaGeneration = InitManaGeneration = generation;
+    }
+
+    public bool IsManaEnough(float cost) => ManaRules.CanPay(currentMana, cost);
 
     public void SetMana(float amount)
     {
@@ -60,17 +92,12 @@ public sealed class ManaSystem : Singleton<ManaSystem>
 
     public bool UseMana(float cost, bool force)
     {
-        var target = currentMana - cost;
-        if (target < 0f)
-        {
-            if (!force) return false;
-            target = 0f;
-        }
+        if (ManaRules.Pay(currentMana, cost, force) is not { } target) return false;
         StartCoroutine(ManaAnimation(false, target, 1f));
         return true;
     }
 
-    public void GenerateMana() => StartCoroutine(ManaAnimation(true, Math.Min(currentMana + ManaGeneration, InitMaxMana), 1f));
+    public void GenerateMana() => StartCoroutine(ManaAnimation(true, ManaRules.Generate(currentMana, ManaGeneration, InitMaxMana), 1f));
 
     public void FillMana(float amount) => StartCoroutine(ManaAnimation(true, currentMana + amount, 1f));
 
@@ -93,13 +120,29 @@ public sealed class ManaSystem : Singleton<ManaSystem>
     }
 
     /// <summary>
-    /// Tints the gauge while the generation is lowered; back to its own colour (the gauge's
-    /// colour when the scene was built) when it is restored.
+    /// Tints the gauge and tells the reduction on it while the generation is lowered by
+    /// <paramref name="reducedBy"/> a turn; 0 gives the gauge back its own colour (the gauge's
+    /// colour when the scene was built) and hides the note.
     /// </summary>
-    public void ShowReducedGeneration(bool reduced)
+    public void ShowReducedGeneration(float reducedBy)
     {
+        _reducedBy = reducedBy;
+        var reduced = reducedBy > 0f;
         if (ManaGageImage != null) ManaGageImage.color = reduced ? ReducedGenerationTint : _gageColor;
+        if (ReducedGenerationText == null) return;
+        ReducedGenerationText.gameObject.SetActive(reduced);
+        if (reduced)
+            ReducedGenerationText.text = TextDataManager.Instance?.GetText(ReducedGenerationKey, reducedBy.ToString("N0", CultureInfo.CurrentCulture)) ?? "";
     }
+
+    public const string ReducedGenerationKey = "UI_HUD_MANA_SLOWED";
+
+    // The note is written in the language of the moment: a switch in the pause window rewrites it.
+    private void OnLanguageChanged() => ShowReducedGeneration(_reducedBy);
+
+    protected internal override void OnEnable() => GameData.LanguageChanged += OnLanguageChanged;
+
+    protected internal override void OnDisable() => GameData.LanguageChanged -= OnLanguageChanged;
 
     private void Show(float shown)
     {

@@ -5,16 +5,31 @@ namespace Grimhold.Combat;
 /// <summary>The passives of the game start: costs, mana, resistances and bonuses set once a game.</summary>
 public sealed partial class Pet
 {
-    // Raised where the scene starts, before a saved game is put back: a resumed game's mana above
-    // the default maximum would otherwise be cut to it on the way in.
-    private void ApplyMaxManaPassive()
+    // The pool's size and generation, set where the scene starts, before a saved game is put back:
+    // a resumed game's mana above the default maximum would otherwise be cut to it on the way in,
+    // and a boss's lowering the record brings back must come off the partner's generation, which
+    // is also what the next intruder restores.
+    private void ApplyManaPoolPassives()
     {
         var mana = Mana;
         if (mana == null) return;
-        if (ComparePetID(PetType.HeroPriestess) || ComparePetID(PetType.Eris))
+        switch ((PetType)petID)
         {
-            mana.InitMaxMana += 50;
-            Passive();
+            case PetType.HeroPriestess:
+            case PetType.Eris:
+                mana.InitMaxMana += 50;
+                Passive();
+                break;
+            case PetType.NoviceArcher:
+                mana.SetGameGeneration(mana.StartingGeneration + 1);
+                Passive();
+                break;
+            case PetType.Necromancer:
+                mana.SetGameGeneration(1);
+                break;
+            case PetType.Lich:
+                mana.SetGameGeneration(2);
+                break;
         }
     }
 
@@ -34,7 +49,6 @@ public sealed partial class Pet
     {
         var pm = PM;
         if (pm == null) return;
-        var mana = Mana;
         switch ((PetType)petID)
         {
             case PetType.ToolShopLady:
@@ -45,10 +59,6 @@ public sealed partial class Pet
                 break;
             case PetType.NoviceMagician:
                 pm.ItemDestroyerCost -= 5;
-                Passive();
-                break;
-            case PetType.NoviceArcher:
-                if (mana != null) mana.ManaGeneration += 1;
                 Passive();
                 break;
             case PetType.PetTrainer:
@@ -66,11 +76,9 @@ public sealed partial class Pet
                 Resist(BossSkillType.Silence);
                 break;
             case PetType.Necromancer:
-                if (mana != null) mana.ManaGeneration = 1;
                 LowerManaSkillCosts(10);
                 break;
             case PetType.Lich:
-                if (mana != null) mana.ManaGeneration = 2;
                 LowerManaSkillCosts(10);
                 break;
             case PetType.BlackDragon:

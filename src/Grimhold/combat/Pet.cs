@@ -110,7 +110,7 @@ public sealed partial class Pet : Singleton<Pet>
         var pm = PM;
         if (pm == null) return;
         Register(pm);
-        ApplyMaxManaPassive();
+        ApplyManaPoolPassives();
     }
 
     private void Register(PlayManager pm)

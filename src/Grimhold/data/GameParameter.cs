@@ -176,6 +176,12 @@ public sealed class GameParameter : Singleton<GameParameter>
         // An edited value met on the way taints the whole set: keep none of it, delete nothing.
         if (cheating) return;
         if (olderLayout) store.DeleteKey(PetDataName);
+        coin = Kept(CoinDataName, coin, GameLimits.MaxCoins);
+        highScore = Kept(HighScoreName, highScore, GameLimits.MaxBest);
+        diamond = Kept(DiaDataName, diamond, GameLimits.MaxDiamonds);
+        buildData = KeptBits(BuildDataName, buildData, GameLimits.BuildingBits);
+        for (var i = 0; i < words.Length; i++) words[i] = KeptBits(PetWordKey(i), words[i], GameLimits.PetWordBits(i));
+        selected = Kept(CurrentPetIDName, selected, GameLimits.MaxPetId);
         playerData.Coin = coin;
         playerData.HighScore = highScore;
         playerData.Diamond = diamond;
@@ -184,6 +190,22 @@ public sealed class GameParameter : Singleton<GameParameter>
         playerData.SelectedPetID = selected;
         lastOpenDate = lastOpen;
         AttendanceProccessDay = attendance;
+    }
+
+    // The store is signed, so a value outside the game's range was written by an older version
+    // that let a sum wrap: it is brought back inside, logged, and the player told.
+    private static int Kept(string key, int value, int max)
+    {
+        var kept = GameLimits.Clamp(value, max);
+        if (kept != value) RangeCorrections.Report($"{key} held {value}, kept as {kept}");
+        return kept;
+    }
+
+    private static int KeptBits(string key, int value, int bits)
+    {
+        var kept = value & bits;
+        if (kept != value) RangeCorrections.Report($"{key} held {value}, bits past the game's table dropped: kept as {kept}");
+        return kept;
     }
 
     public static string PetWordKey(int index) => PetDataName + "_" + index;
@@ -211,6 +233,12 @@ public sealed class GameParameter : Singleton<GameParameter>
         store.SetInt(AttendanceProccessDayName, AttendanceProccessDay);
         store.SetInt(CurrentPetIDName, playerData.SelectedPetID);
     }
+
+    /// <summary>
+    /// Runs changes that belong together (a payment and what it buys, a reward and its flag):
+    /// every save they make reaches the disk in one transaction, so a crash keeps all or none.
+    /// </summary>
+    public void SaveTogether(Action changes) => Store.Batch(changes);
 
     public void SaveAssetData()
     {
@@ -337,14 +365,19 @@ public sealed class GameParameter : Singleton<GameParameter>
 
         var bonusValue = savedScore * 0.3f;
         var bonus = (int)MathF.Round(bonusValue, MidpointRounding.ToEven);
-        var paid = unchecked(earnedCoin + bonus);
-        AssetLedger.Note(Board.AssetType.Coin, playerData.Coin, unchecked(playerData.Coin + paid), "saved game upgrade");
-        playerData.Coin = unchecked(playerData.Coin + paid);
+        var paid = GameLimits.AddCoins(earnedCoin, bonus);
+        var coins = GameLimits.AddCoins(playerData.Coin, paid);
+        AssetLedger.Note(Board.AssetType.Coin, playerData.Coin, coins, "saved game upgrade");
+        playerData.Coin = coins;
         var text = TextDataManager.Instance?.GetText("UI_DATAVERSION_UPGRADED") ?? "ui_dataversion_upgraded";
         var message = text + "\n\nGOLD : " + paid;
-        store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
-
-        ui.RefreshAssetsAndPortal();
+        // The payout and the stamp that it was paid reach the disk together.
+        SaveTogether(() =>
+        {
+            store.SetInt(SaveDataVersionName, CurrentSaveDataVersion);
+            ui.RefreshAssetsAndPortal();
+            SaveAssetData();
+        });
         var highScore = (int)playerData.HighScore;
         ui.ShowExplain(message, () => ui.ShowNewPartners(highScore, savedScore));
         return true;
@@ -362,8 +395,9 @@ public sealed class GameParameter : Singleton<GameParameter>
             if (root.ValueKind != JsonValueKind.Object) return false;
             if (!root.TryGetProperty("SavedScore", out var score) || score.ValueKind != JsonValueKind.Number) return false;
             if (!root.TryGetProperty("EarnedCoin", out var coin) || coin.ValueKind != JsonValueKind.Number) return false;
-            savedScore = (int)score.GetDouble();
-            earnedCoin = (int)coin.GetDouble();
+            // A record of an older version pays at most what the game's range holds.
+            savedScore = (int)Math.Clamp(score.GetDouble(), 0, GameLimits.MaxScore);
+            earnedCoin = (int)Math.Clamp(coin.GetDouble(), 0, GameLimits.MaxCoins);
             return true;
         }
         catch (JsonException)

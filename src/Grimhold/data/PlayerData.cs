@@ -5,11 +5,15 @@ public sealed class PlayerData
 {
     public const int PetWordCount = 2;
 
-    public ObscuredInt Coin;
-    public ObscuredInt Diamond;
-    public ObscuredInt HighScore;
+    private ObscuredInt _coin, _diamond, _highScore, _hardModeScore;
+
+    // The currencies and best scores stay inside the game's range whatever path sets them: an
+    // addition past the cap stops there, and nothing goes below 0.
+    public ObscuredInt Coin { get => _coin; set => _coin = GameLimits.Clamp(value, GameLimits.MaxCoins); }
+    public ObscuredInt Diamond { get => _diamond; set => _diamond = GameLimits.Clamp(value, GameLimits.MaxDiamonds); }
+    public ObscuredInt HighScore { get => _highScore; set => _highScore = GameLimits.Clamp(value, GameLimits.MaxBest); }
     // Kept in memory only: every launch starts the hard-mode best at 0.
-    public ObscuredInt HardModeScore;
+    public ObscuredInt HardModeScore { get => _hardModeScore; set => _hardModeScore = GameLimits.Clamp(value, GameLimits.MaxBest); }
     public ObscuredInt BuildData;
     public ObscuredInt[] OwnPetData = new ObscuredInt[PetWordCount];
     public ObscuredInt SelectedPetID;

@@ -115,13 +115,14 @@ public sealed class AttendanceCheckPanel : Component
     private void Pay(GameParameter p, AssetType type, int amount)
     {
         var before = type == AssetType.Coin ? (int)p.playerData.Coin : (int)p.playerData.Diamond;
+        var after = GameLimits.AddAsset(type, before, amount);
         if (type == AssetType.Coin)
         {
-            p.playerData.Coin += amount;
+            p.playerData.Coin = after;
             ShowCoins(amount);
         }
-        else p.playerData.Diamond += amount;
-        AssetLedger.Note(type, before, before + amount, "attendance");
+        else p.playerData.Diamond = after;
+        AssetLedger.Note(type, before, after, "attendance");
         if (RefreshAsset != null) RefreshAsset(type);
         else p.SaveAssetData();
     }

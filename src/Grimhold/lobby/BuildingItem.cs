@@ -76,6 +76,12 @@ public sealed class BuildingItem : Component
     {
         if (!IsPurchasable) return;
         var p = GameParameter.Instance!;
+        // The price and the building reach the disk together.
+        p.SaveTogether(() => Buy(p));
+    }
+
+    private void Buy(GameParameter p)
+    {
         var pd = p.playerData;
         int coinBefore = pd.Coin, diamondBefore = pd.Diamond;
         pd.Coin = coinBefore - goldCost;
@@ -83,6 +89,7 @@ public sealed class BuildingItem : Component
         AssetLedger.Note(AssetType.Coin, coinBefore, pd.Coin, "building");
         AssetLedger.Note(AssetType.Diamond, diamondBefore, pd.Diamond, "building");
         DungeonDataManager.Instance?.PurchaseBuilding(id);
+        p.SaveValues();
         UpdateItemState();
         // The counters run down from what the player had, so the spending shows.
         var ui = LobbyUI.Instance;

@@ -99,11 +99,13 @@ public sealed class CouponPanel : Component
         // paid one is never left unmarked.
         store.Batch(() =>
         {
-            AssetLedger.Note(AssetType.Coin, p.playerData.Coin, p.playerData.Coin + row.CoinAmount, "coupon");
-            p.playerData.Coin += row.CoinAmount;
+            var coins = GameLimits.AddCoins(p.playerData.Coin, row.CoinAmount);
+            AssetLedger.Note(AssetType.Coin, p.playerData.Coin, coins, "coupon");
+            p.playerData.Coin = coins;
             Refresh(p, AssetType.Coin);
-            AssetLedger.Note(AssetType.Diamond, p.playerData.Diamond, p.playerData.Diamond + row.GemAmount, "coupon");
-            p.playerData.Diamond += row.GemAmount;
+            var diamonds = GameLimits.AddDiamonds(p.playerData.Diamond, row.GemAmount);
+            AssetLedger.Note(AssetType.Diamond, p.playerData.Diamond, diamonds, "coupon");
+            p.playerData.Diamond = diamonds;
             Refresh(p, AssetType.Diamond);
             store.SetBool(row.CouponName, true);
         });

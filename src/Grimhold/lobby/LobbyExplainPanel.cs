@@ -25,7 +25,7 @@ public sealed class LobbyExplainPanel : Component
         var earlier = _onClosed;
         _onClosed = onClosed;
         earlier?.Invoke();
-        if (UIController.Instance is { } windows && !windows.IsTop(pair)) windows.AddUI(pair);
+        if (UIController.Instance is { } windows && !windows.IsTop(pair) && !windows.Queue.IsPresenting(pair)) windows.Present(pair);
     }
 
     private void Closed()

@@ -86,6 +86,7 @@ public sealed partial class LobbyUI : Singleton<LobbyUI>, ISavedDataUpgradeUi
         var before = Amount(p.playerData, type);
         if (type == AssetType.Coin) p.playerData.Coin = toAmount;
         else p.playerData.Diamond = toAmount;
+        toAmount = Amount(p.playerData, type);
         AssetLedger.Note(type, before, toAmount, "lobby counter");
         Count(type, fromAmount, toAmount);
         p.SaveAssetData();

@@ -31,6 +31,7 @@ internal static class ArenaBuilder
         {
             m.ManaGageImage = hud.ManaFill;
             m.ManaAmountText = hud.ManaText;
+            m.ReducedGenerationText = SlowedNote(hud.ManaFill.gameObject.parent!);
         });
         var petObj = new GameObject("Pet") { localPosition = new Vector3(-2.1f, 3.75f, 0) };
         petObj.AddComponent<SpriteRenderer>(s => { s.size = new Vector2(1.5f, 1.5f); s.sortingLayerName = "Character"; });
@@ -40,5 +41,16 @@ internal static class ArenaBuilder
         petObj.AddComponent<WorldObjectButton>(b => { b.UseAlwayClickable = true; b.OnClick.Add(pet.ShowPetDesction); });
         var intruder = IntruderBuilder.Build(hud, petObj);
         return new ArenaParts(player, pet, intruder);
+    }
+
+    // At the gauge's right end, clear of the amount in its middle: how much less each turn brings
+    // while an intruder keeps the generation lowered.
+    private static Label SlowedNote(GameObject bar)
+    {
+        var note = UiFactory.Text(bar, "ReducedGenerationText", 168, 0, 200, 30, "", 20, new Color(1f, 0.93f, 0.55f), TextAlign.Right);
+        note.outlineWidth = 3;
+        note.bold = true;
+        note.gameObject.SetActive(false);
+        return note;
     }
 }

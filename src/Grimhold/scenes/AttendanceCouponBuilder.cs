@@ -63,7 +63,8 @@ public static class AttendanceCouponBuilder
         var panel = GameWorld.Current?.FindObjectOfType<AttendanceCheckPanel>(includeInactive: true);
         var ui = UIController.Instance;
         if (panel == null || ui == null || panel.CheckAttendance()) return false;
-        ui.AddUI(AttendanceKey);
+        // Asked for again while it waits its turn (the entrance's scene and the town's entry): once.
+        if (!ui.Queue.IsPresenting(panel.pair)) ui.Present(panel.pair);
         return true;
     }
 

@@ -29,6 +29,10 @@ internal static class BossSkillBuilder
         var title = UiFactory.Text(top, "SkillTitleText", 360, 420, 700, 110, "", 64, TitleColor);
         title.outlineWidth = 5;
         title.bold = true;
+        // What the skill did, in plain words under the title; it scales and hides with the title.
+        var detail = UiFactory.Text(title.gameObject, "SkillDetailText", 0, 72, 680, 48, "", 32, Color.white);
+        detail.outlineWidth = 4;
+        detail.gameObject.SetActive(false);
         title.gameObject.SetActive(false);
 
         new GameObject("BossSkillManager").AddComponent<BossSkillManager>(m =>
@@ -38,6 +42,7 @@ internal static class BossSkillBuilder
             m.SkillCoolTimeBar = bar;
             m.SkillCoolTimeText = barText;
             m.SkillTitleText = title;
+            m.SkillDetailText = detail;
             // The mana skills burst from the mana bar; the silence from the skill bar.
             m.ManaBurnEffect = Effect("ManaBurnEffect", new Vector3(0.2f, -5.0f, 0), "fx_spark", new Color(1f, 0.55f, 0.2f), new Color(0.9f, 0.15f, 0.1f, 0f));
             m.SadnessEffect = Effect("SadnessEffect", new Vector3(0.2f, -5.0f, 0), "fx_smoke", new Color(0.55f, 0.6f, 0.85f), new Color(0.3f, 0.3f, 0.5f, 0f));

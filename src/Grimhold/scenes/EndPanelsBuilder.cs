@@ -40,11 +40,14 @@ internal static class EndPanelsBuilder
         UiFactory.LocalText(box, "Title", 0, -340, 560, 80, "UI_CONTINUE_TITLE", 56, Gold).outlineWidth = 3;
         var desc = UiFactory.LocalText(box, "Desc", 0, -270, 560, 60, "UI_CONTINUE_DESC", 28, Soft);
         desc.wrap = true;
-        UiFactory.Image(box, "TimerRing", 0, -130, 190, 190, "ui_circle", new Color(0.2f, 0.15f, 0.25f, 0.9f));
-        var time = UiFactory.Text(box, "TimeBarText", 0, -130, 180, 150, "7", 110, Color.white);
+        // The countdown's ring, number and bar go together: once an advertisement has bought the
+        // continue there is nothing left to count.
+        var timer = UiFactory.Rect(box, "Timer", 0, -80, 460, 240);
+        UiFactory.Image(timer, "TimerRing", 0, -50, 190, 190, "ui_circle", new Color(0.2f, 0.15f, 0.25f, 0.9f));
+        var time = UiFactory.Text(timer, "TimeBarText", 0, -50, 180, 150, "7", 110, Color.white);
         time.outlineWidth = 4;
-        UiFactory.Image(box, "TimeBarBack", 0, -5, 460, 26, "ui_bar_bg", null, ImageType.Sliced);
-        var bar = UiFactory.Image(box, "TimeBar", 0, -5, 452, 18, "ui_bar_fill", new Color(1f, 0.72f, 0.3f));
+        UiFactory.Image(timer, "TimeBarBack", 0, 75, 460, 26, "ui_bar_bg", null, ImageType.Sliced);
+        var bar = UiFactory.Image(timer, "TimeBar", 0, 75, 452, 18, "ui_bar_fill", new Color(1f, 0.72f, 0.3f));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         var tap = UiFactory.LocalText(box, "TapText", 0, 40, 560, 40, "UI_CONTINUE_TAP_HINT", 26, new Color(1, 1, 1, 0.75f)).gameObject;
@@ -54,13 +57,15 @@ internal static class EndPanelsBuilder
         IconAt(byDiamond.gameObject, "icon_diamond", Diamond);
         var byAd = WindowsBuilder.CaptionedButton(box, "WatchAd", 240, 90, "UI_CONTINUE_BY_AD", 28, AdGreen, () => cp?.OnWatchAd(), 460);
         var adIcon = IconAt(byAd.gameObject, "icon_ad", Color.white);
-        var fightOn = WindowsBuilder.CaptionedButton(box, "Continue", 185, 110, "UI_CONTINUE_BUTTON", 40, Gold, () => cp?.OnContinueButtonClick(), 420);
+        // After the advertisement it takes the countdown's place, under the question it answers.
+        var fightOn = WindowsBuilder.CaptionedButton(box, "Continue", -80, 110, "UI_CONTINUE_BUTTON", 40, Gold, () => cp?.OnContinueButtonClick(), 420);
         var (noAd, adError) = Notice(box, 335);
 
         cp = panel.AddComponent<ContinuePanel>(c =>
         {
             c.pair = pair;
             c.AdIcon = adIcon;
+            c.Timer = timer;
             c.TimeBarText = time;
             c.TimeBar = bar;
             c.ContinueByPotionButton = byDiamond;

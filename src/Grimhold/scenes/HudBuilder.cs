@@ -41,9 +41,12 @@ internal static class HudBuilder
         UiFactory.Image(top, "AttackIcon", 200, -30, 36, 36, "icon_sword");
         var atk = UiFactory.Text(top, "AttackPointText", 265, -30, 90, 36, "0", 26, Color.white, TextAlign.Left);
 
-        var combo = UiFactory.Text(canvas, "ComboText", 360, 300, 600, 90, "", 72, Color.white);
+        // The fight's words and numbers cross the intruder's bar, the gauge and their labels: they
+        // get a canvas of their own over the HUD (and under the windows).
+        var words = UiFactory.Canvas("FightWords", 12);
+        var combo = UiFactory.Text(words, "ComboText", 360, 300, 600, 90, "", 72, Color.white);
         combo.outlineWidth = 4;
-        var noSpace = UiFactory.Rect(canvas, "NoMoreSpaceText", 360, 560, 640, 120);
+        var noSpace = UiFactory.Rect(words, "NoMoreSpaceText", 360, 560, 640, 120);
         UiFactory.LocalText(noSpace, "Label", 0, 0, 640, 120, "UI_HUD_NO_MORE_SPACE", 56, new Color(1f, 0.35f, 0.3f)).outlineWidth = 4;
         // The notice bounces in each time the board fills.
         noSpace.AddComponent<UI_ExclamationWords>();
@@ -51,7 +54,7 @@ internal static class HudBuilder
         var dialog = UiFactory.Image(canvas, "DialogPanel", 360, 800, 620, 90, "ui_panel", new Color(1, 1, 1, 0.95f), ImageType.Sliced).gameObject;
         var dialogText = UiFactory.Text(dialog, "DialogText", 0, 0, 580, 80, "", 30, Color.white);
         dialog.SetActive(false);
-        var superFx = UiFactory.Rect(canvas, "EffectTextPanel", 360, 420, 600, 100);
+        var superFx = UiFactory.Rect(words, "EffectTextPanel", 360, 420, 600, 100);
         var superText = UiFactory.LocalText(superFx, "SuperEffectiveText", 0, 0, 600, 100, "UI_HUD_SUPER_EFFECTIVE", 56, new Color(1f, 0.8f, 0.2f));
         var superEffect = superText.gameObject.AddComponent<TextEffect>();
         superFx.SetActive(false);
@@ -62,7 +65,7 @@ internal static class HudBuilder
         var (hpFill, hpText) = Bar(canvas, "HP", 1075, "icon_heart", new Color(0.9f, 0.25f, 0.3f));
         var (manaFill, manaText) = Bar(canvas, "Mana", 1122, "icon_mana", new Color(0.3f, 0.55f, 1f));
 
-        var floating = UiFactory.Rect(canvas, "FloatingTexts", 0, 0, 1, 1);
+        var floating = UiFactory.Rect(words, "FloatingTexts", 0, 0, 1, 1);
         var damagePool = TextPool(floating, "DamageText", Color.white, 40);
         var colorPool = TextPool(floating, "ColorText", Color.white, 34);
 

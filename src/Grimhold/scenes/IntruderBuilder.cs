@@ -18,9 +18,13 @@ internal static class IntruderBuilder
 {
     private const float ArenaY = 3.75f;
     private const float FrontX = 2.1f;
-    // Half off the screen's edge: close enough to be seen, far enough to read as "next".
-    private const float WaitingX = 3.35f;
+    // The camera shows this many units either side of the middle; every figure stays within.
+    private const float HalfWidth = 3.6f;
+    // Behind the one in front, a little smaller as if further back, its far side on the screen's right edge.
+    private const float WaitingScale = 0.85f;
+    private const float WaitingX = HalfWidth - 0.75f * WaitingScale;
     private const float MonsterY = 3.5f;
+    private const float MonsterSize = 0.95f;
     private const float SummoningX = 0.75f;
     private const float StrikeX = 1.45f;
     private static readonly Color Gold = new(1f, 0.86f, 0.35f);
@@ -33,6 +37,7 @@ internal static class IntruderBuilder
     {
         var front = Actor("Intruder", new Vector3(FrontX, ArenaY, 0), 0, withAura: true);
         var waiting = Actor("NextIntruder", new Vector3(WaitingX, ArenaY, 0), -1, withAura: false);
+        waiting.gameObject.localScale = new Vector3(WaitingScale, WaitingScale, 1f);
         var monsters = Monsters();
         var point = new GameObject("MonsterSummoningPoint") { localPosition = new Vector3(SummoningX, MonsterY, 0) };
         var strike = new GameObject("MonsterTo") { localPosition = new Vector3(StrikeX, MonsterY, 0) };
@@ -53,6 +58,7 @@ internal static class IntruderBuilder
             m.Monsters = monsters;
             m.MonsterSummoningPoint = point;
             m.MonsterTo = strike;
+            m.MonsterLeftLimit = -HalfWidth + MonsterSize / 2f;
             m.SummoningEffect = summonFx;
             m.MonsterDisappearEffect = vanishFx;
             m.NextIntruderAppearEffect = appearFx;
@@ -122,7 +128,7 @@ internal static class IntruderBuilder
         {
             var level = i + 1;
             var o = new GameObject("Monster" + level, holder) { localPosition = new Vector3(SummoningX, MonsterY, 0) };
-            var sprite = o.AddComponent<SpriteRenderer>(s => { s.sprite = "figure_" + level; s.size = new Vector2(0.95f, 0.95f); s.sortingLayerName = "Character"; });
+            var sprite = o.AddComponent<SpriteRenderer>(s => { s.sprite = "figure_" + level; s.size = new Vector2(MonsterSize, MonsterSize); s.sortingLayerName = "Character"; });
             list[i] = o.AddComponent<SummonedMonster>(m =>
             {
                 m.spriteRenderer = sprite;

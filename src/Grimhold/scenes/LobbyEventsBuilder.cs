@@ -56,6 +56,13 @@ internal static class LobbyEventsBuilder
         var go = Event(runner, "StartGame", "lobby_start_game", StartGame, "", start);
         go.gameObject.AddComponent<GuiderController>(g => g.Guider = portalPointer);
 
+        // The words that send the player to a control keep it in sight.
+        if (DialogueManager.Instance is { } dialogue)
+        {
+            if (FindDeep(screen.Canvas, LobbyHudBuilder.BuildButtonName) is { } build) dialogue.Pointers["tutorial_build_enterance"] = build;
+            dialogue.Pointers["lobby_first_pet"] = town.NormalPortal;
+        }
+
         var story = runner.AddComponent<GameEventManager>();
         LobbyManager.Instance?.OnNormalModeGameStart.Add(start.OnClick);
         return story;

@@ -31,6 +31,8 @@ public static class LobbyScene
         ServiceWindowsBuilder.Build();
         // The town's menu makes way for the dialogue box.
         StoryBuilder.Build(Story.DialogPosition.Bottom, screen.UI.FunctionUI!);
+        // The shop's free coins and the check-in's second reward are paid by the sponsor screen.
+        SponsorScreenBuilder.Build();
         var windows = LobbyWindowsBuilder.Build(screen, town);
 
         new GameObject("LobbyManager").AddComponent<LobbyManager>(m =>

@@ -24,12 +24,16 @@ internal static class LobbyTownBuilder
     /// <summary>Where each building stands: the boss room at the top, the entrance by the portals.</summary>
     public static readonly (Buildings building, float x, float y)[] Slots =
     {
-        (Buildings.DragonLair, -1.9f, 3.55f), (Buildings.BossRoom, 0f, 3.55f), (Buildings.TreasureHouse, 1.9f, 3.55f),
-        (Buildings.Jail, -2.85f, 1.95f), (Buildings.Maze, -0.95f, 1.95f), (Buildings.HauntedMine, 0.95f, 1.95f), (Buildings.FoodCourt, 2.85f, 1.95f),
-        (Buildings.TrapRoom, -1.9f, 0.35f), (Buildings.Enterance, 0f, 0.35f), (Buildings.SilmeVendingMachine, 1.9f, 0.35f),
+        (Buildings.DragonLair, -Step, 3.55f), (Buildings.BossRoom, 0f, 3.55f), (Buildings.TreasureHouse, Step, 3.55f),
+        (Buildings.Jail, -1.5f * Step, 1.95f), (Buildings.Maze, -0.5f * Step, 1.95f), (Buildings.HauntedMine, 0.5f * Step, 1.95f), (Buildings.FoodCourt, 1.5f * Step, 1.95f),
+        (Buildings.TrapRoom, -Step, 0.35f), (Buildings.Enterance, 0f, 0.35f), (Buildings.SilmeVendingMachine, Step, 0.35f),
     };
 
-    public const float SlotSize = 1.8f;
+    public const float SlotSize = 1.7f;
+    // Slots stand this far apart in a row. The row of four spans 3 steps and a slot: with the
+    // camera's 7.2 units across, the whole honeycomb stays on the screen with a margin.
+    private const float Step = 1.75f;
+
     public static readonly Vector3 NormalPortalAt = new(-1.5f, -1.75f, 0), HardPortalAt = new(1.5f, -1.75f, 0);
 
     public static TownParts Build()

@@ -37,8 +37,15 @@ public static class SettingsBuilder
 
     public static void CloudLoad(Action<bool, string> done)
     {
-        if (SocialServiceManager.Instance is { } social) social.CloudLoad(done);
-        else done(false, "");
+        if (SocialServiceManager.Instance is not { } social)
+        {
+            done(false, "");
+            return;
+        }
+        // The copy replaces the record whole: the load's save and the settings' save after it
+        // (attendance, story) reach the disk together.
+        if (GameParameter.Instance is { } p) p.SaveTogether(() => social.CloudLoad(done));
+        else social.CloudLoad(done);
     }
 
     /// <param name="cloudSave">Starts a cloud save and reports its outcome; by default the social service manager's.</param>

@@ -20,12 +20,12 @@ public static class ShopBuilder
     private static readonly Color Soft = PetScreensBuilder.Soft;
     private static readonly Color Blue = new(0.6f, 0.85f, 1f);
 
-    /// <summary>Rows of the treasure page: kind, diamonds paid, coins and diamonds given, title, picture.</summary>
+    /// <summary>Rows of the treasure page: kind, diamonds paid, coins and diamonds given, title, picture. The trades are the exchange's own rates.</summary>
     public static readonly (ShopItemType type, int cost, int gold, int diamond, string title, string explain, string product, string picture)[] Rows =
     {
-        (ShopItemType.DiamondToGold, 10, 1000, 0, "UI_SHOP_ITEM_GOLD_SMALL", "UI_SHOP_ITEM_GOLD_DESC", "gold_small", "icon_coin"),
-        (ShopItemType.DiamondToGold, 50, 5500, 0, "UI_SHOP_ITEM_GOLD_MEDIUM", "UI_SHOP_ITEM_GOLD_DESC", "gold_medium", "chest_closed"),
-        (ShopItemType.DiamondToGold, 100, 12000, 0, "UI_SHOP_ITEM_GOLD_LARGE", "UI_SHOP_ITEM_GOLD_DESC", "gold_large", "chest_open"),
+        (ShopItemType.DiamondToGold, PurchaseCoinManager.Rates[0].diamonds, PurchaseCoinManager.Rates[0].coins, 0, "UI_SHOP_ITEM_GOLD_SMALL", "UI_SHOP_ITEM_GOLD_DESC", "gold_small", "icon_coin"),
+        (ShopItemType.DiamondToGold, PurchaseCoinManager.Rates[1].diamonds, PurchaseCoinManager.Rates[1].coins, 0, "UI_SHOP_ITEM_GOLD_MEDIUM", "UI_SHOP_ITEM_GOLD_DESC", "gold_medium", "chest_closed"),
+        (ShopItemType.DiamondToGold, PurchaseCoinManager.Rates[2].diamonds, PurchaseCoinManager.Rates[2].coins, 0, "UI_SHOP_ITEM_GOLD_LARGE", "UI_SHOP_ITEM_GOLD_DESC", "gold_large", "chest_open"),
         (ShopItemType.ADReward, 0, 1000, 0, "UI_SHOP_ITEM_AD_GOLD", "UI_SHOP_ITEM_AD_GOLD_DESC", "ad_gold", "icon_coin"),
         (ShopItemType.ADReward, 0, 0, 5, "UI_SHOP_ITEM_AD_DIAMOND", "UI_SHOP_ITEM_AD_DIAMOND_DESC", "ad_diamond", "icon_diamond"),
     };
@@ -92,9 +92,19 @@ public static class ShopBuilder
         var frame = UiFactory.Image(page, "Row" + index, 0, y, 620, 150, "ui_frame", null, ImageType.Sliced).gameObject;
         var picture = UiFactory.Image(frame, "ItemImage", -240, 0, 100, 100, r.picture);
         picture.preserveAspect = true;
-        UiFactory.LocalText(frame, "Title", -20, -30, 300, 40, r.title, 28, Gold, TextAlign.Left);
-        var explain = UiFactory.LocalText(frame, "Explain", -20, 20, 300, 50, r.explain, 20, Soft, TextAlign.Left);
-        explain.wrap = true;
+        if (r.type == ShopItemType.DiamondToGold)
+        {
+            // What the trade gives, as the exchange inside a game shows it, between the title and the line about it.
+            UiFactory.LocalText(frame, "Title", -20, -40, 300, 40, r.title, 28, Gold, TextAlign.Left);
+            Amounts(frame, -30, 2, 0.75f, r.cost, r.gold);
+            UiFactory.LocalText(frame, "Explain", -20, 44, 300, 30, r.explain, 18, Soft, TextAlign.Left);
+        }
+        else
+        {
+            UiFactory.LocalText(frame, "Title", -20, -30, 300, 40, r.title, 28, Gold, TextAlign.Left);
+            var explain = UiFactory.LocalText(frame, "Explain", -20, 20, 300, 50, r.explain, 20, Soft, TextAlign.Left);
+            explain.wrap = true;
+        }
         ShopItem? item = null;
         var button = UiFactory.Button(frame, "UseButton", 220, 0, 160, 70, "ui_button", () => item!.OnPurchaseButtonClick());
         UiFactory.Image(button.gameObject, "Icon", -50, 0, 32, 32, r.type == ShopItemType.ADReward ? "icon_ad" : "icon_diamond");
@@ -128,6 +138,17 @@ public static class ShopBuilder
         });
     }
 
+    // One exchange's amounts on a line centred at (x, y), drawn at scale: diamonds → coins.
+    private static void Amounts(GameObject parent, float x, float y, float scale, int diamonds, int coins)
+    {
+        var line = UiFactory.Rect(parent, "Amounts", x, y, 420 * scale, 60 * scale);
+        UiFactory.Image(line, "Dia", -190 * scale, 0, 40 * scale, 40 * scale, "icon_diamond");
+        UiFactory.Text(line, "Cost", -110 * scale, 0, 100 * scale, 60 * scale, GameUI.N0(diamonds), 30 * scale, Blue);
+        UiFactory.Text(line, "Arrow", -20 * scale, 0, 60 * scale, 60 * scale, "→", 30 * scale, Color.white);
+        UiFactory.Image(line, "Coin", 50 * scale, 0, 40 * scale, 40 * scale, "icon_coin");
+        UiFactory.Text(line, "Reward", 140 * scale, 0, 140 * scale, 60 * scale, GameUI.N0(coins), 30 * scale, Gold);
+    }
+
     // The thanks after an advertisement: the row's picture and a line, for two seconds.
     private static Action<string, string> RewardNote(GameObject panel)
     {
@@ -154,11 +175,7 @@ public static class ShopBuilder
             var id = i;
             var (diamonds, coins) = PurchaseCoinManager.Rates[i];
             var b = UiFactory.Button(box, "Item" + (i + 1), 0, -170 + i * 110, 480, 90, "ui_button", () => exchange!.PurchaseCoin(id));
-            UiFactory.Image(b.gameObject, "Dia", -190, 0, 40, 40, "icon_diamond");
-            UiFactory.Text(b.gameObject, "Cost", -110, 0, 100, 60, GameUI.N0(diamonds), 30, Blue);
-            UiFactory.Text(b.gameObject, "Arrow", -20, 0, 60, 60, "→", 30, Color.white);
-            UiFactory.Image(b.gameObject, "Coin", 50, 0, 40, 40, "icon_coin");
-            UiFactory.Text(b.gameObject, "Reward", 140, 0, 140, 60, GameUI.N0(coins), 30, Gold);
+            Amounts(b.gameObject, 0, 0, 1f, diamonds, coins);
             items[i] = b;
         }
         var ad = UiFactory.Button(box, "ItemAD", 0, 170, 480, 90, "ui_button", () => exchange!.OnWatchAd(), new Color(0.7f, 0.9f, 0.7f));

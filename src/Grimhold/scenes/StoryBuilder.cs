@@ -54,6 +54,11 @@ public static class StoryBuilder
         var skip = UiFactory.Image(panel, "SkipButton", 282, skipY, 96, 56, "ui_button", new Color(0.45f, 0.4f, 0.6f, 0.9f), ImageType.Sliced).gameObject;
         UiFactory.Image(skip, "Icon", 0, 0, 48, 32, SkipIcon).raycastTarget = false;
 
+        // The frame around a control a line points at, drawn over the dim.
+        var frame = UiFactory.Image(panel, "ControlFrame", 0, 0, 120, 120, "ui_frame", NameGold, ImageType.Sliced);
+        frame.raycastTarget = false;
+        frame.gameObject.SetActive(false);
+
         var talk = new GameObject("TalkSound", pair.gameObject).AddComponent<AudioSource>(a => { a.clip = DialogueManager.TalkClip; a.volume = DialogueManager.TalkVolume; });
         talk.gameObject.AddComponent<VolumeController>(v => v.audiosource = talk);
 
@@ -66,6 +71,7 @@ public static class StoryBuilder
             m.DefaultColor = backdrop.color;
             m.skipButton = skip;
             m.talkSoundFX = talk;
+            m.ControlFrame = frame;
             m.HideUITargets.AddRange(hideWhileTalking.Where(o => o != null));
         });
         panel.AddComponent<Platform.Input.Button>().onClick.Add(manager.OnClickDialogueBox);

@@ -16,8 +16,9 @@ internal static class TownLedgerBuilder
 
     public static TownLedgerPanel Build(GameObject canvas)
     {
-        // Closed, only the drawer's handle edge is on screen.
-        var panel = UiFactory.Image(canvas, "TownLedger", -Width / 2f + SideScroller.Handle, 560, Width, 760, "ui_panel", new Color(1, 1, 1, 0.96f), ImageType.Sliced).gameObject;
+        // Closed, the drawer lies wholly off the left edge and only its tab shows; open, it slides
+        // out its width less the scroller's handle, so that strip of its left frame stays off screen.
+        var panel = UiFactory.Image(canvas, "TownLedger", -Width / 2f, 560, Width, 760, "ui_panel", new Color(1, 1, 1, 0.96f), ImageType.Sliced).gameObject;
         UiFactory.LocalText(panel, "Title", 0, -340, Width - 30, 50, "UI_LOBBY_MENU_BUILD", 32, Gold);
         var icons = new Image[10];
         var names = new Label[10];

@@ -63,6 +63,10 @@ public static class TutorialScene
         }
         if (world.FindObjectOfType<SettingPanel>(includeInactive: true) is { } settings) settings.OpenTutorial = null;
 
+        // The welcome and the last word send the player to the close button: it stays in sight.
+        if (DialogueManager.Instance is { } dialogue)
+            foreach (var id in new[] { TutorialEventsBuilder.Intro, TutorialEventsBuilder.End }) dialogue.Pointers[id] = close.gameObject;
+
         TutorialEventsBuilder.Build(rotateGuide.gameObject, closeGuide.gameObject);
     }
 

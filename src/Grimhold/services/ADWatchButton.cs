@@ -85,13 +85,15 @@ public sealed class ADWatchButton : Component
         if (pm != null)
         {
             if (RewardType == AssetType.Coin) pm.Coin += RewardAmount; else pm.Diamond += RewardAmount;
+            pm.SaveGame();
             return;
         }
         var p = GameParameter.Instance;
         if (p == null) return;
         var before = RewardType == AssetType.Coin ? (int)p.playerData.Coin : (int)p.playerData.Diamond;
-        if (RewardType == AssetType.Coin) p.playerData.Coin += RewardAmount; else p.playerData.Diamond += RewardAmount;
-        AssetLedger.Note(RewardType, before, before + RewardAmount, "sponsor reward");
+        var after = GameLimits.AddAsset(RewardType, before, RewardAmount);
+        if (RewardType == AssetType.Coin) p.playerData.Coin = after; else p.playerData.Diamond = after;
+        AssetLedger.Note(RewardType, before, after, "sponsor reward");
         p.SaveAssetData();
     }
 }

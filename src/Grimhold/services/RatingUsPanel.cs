@@ -40,7 +40,7 @@ public sealed class RatingUsPanel : Singleton<RatingUsPanel>
         var ui = UIController.Instance;
         var p = GameParameter.Instance;
         if (ui == null || pair == null || p == null) return false;
-        ui.AddUI(pair);
+        ui.Present(pair);
         p.LatingUsShown = true;
         return true;
     }

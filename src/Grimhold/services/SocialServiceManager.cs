@@ -3,6 +3,7 @@ using System.Numerics;
 using Grimhold.Data;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
+using Grimhold.Platform.Stores;
 
 namespace Grimhold.Services;
 
@@ -281,7 +282,7 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
             attendanceProccessDay = p.AttendanceProccessDay,
         };
         // The outcome is the write's own: a copy that did not reach the folder is not called saved.
-        var result = Cloud.SetString(SaveDataKey, record.ToJson());
+        var result = Cloud.SetString(SaveDataKey, record.ToJson(Signer));
         if (result.Ok)
         {
             World.Log.Info("cloud saved");
@@ -331,6 +332,21 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
             callback(false, Text("UI_CLOUD_LOAD_CORRUPT"));
             return;
         }
+        // A copy this version wrote carries its signature; one without is an earlier version's,
+        // read only when every value is one the game can hold.
+        if (record.Signature.Length > 0 && !record.SignatureHolds(Signer))
+        {
+            World.Log.Warning($"cloud load refused: the copy under {SaveDataKey} does not match its signature (changed outside the game)");
+            callback(false, Text("UI_CLOUD_LOAD_ALTERED"));
+            return;
+        }
+        if (record.OutOfRange() is { } outside)
+        {
+            World.Log.Warning($"cloud load refused: the copy under {SaveDataKey} is outside the game's range ({outside})");
+            callback(false, Text("UI_CLOUD_LOAD_OUT_OF_RANGE"));
+            return;
+        }
+        if (record.Signature.Length == 0) World.Log.Info("cloud copy unsigned (written by an earlier version): read within the game's range");
 
         var data = p.playerData;
         AssetLedger.Note(Board.AssetType.Coin, data.Coin, record.Golds, "cloud restore");
@@ -356,6 +372,8 @@ public sealed class SocialServiceManager : Singleton<SocialServiceManager>
         World.Log.Info("cloud loaded");
         callback(true, Text("UI_CLOUD_LOAD_DONE"));
     }
+
+    private TextSigner Signer => new(World.Services.StoreSettings.Secret, TavCloudSaveData.SigningPurpose);
 
     private static string Text(string id) => TextDataManager.Instance?.GetText(id) ?? id.ToLowerInvariant();
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Grimhold.Data;
+using Grimhold.Platform.Stores;
 
 namespace Grimhold.Services;
 
@@ -17,8 +19,53 @@ public sealed class TavCloudSaveData
     public string saveDate = "";
     public string attendanceCheckDate = "";
     public int attendanceProccessDay;
+    /// <summary>
+    /// The signature of the ten members above, stored after them; empty in a copy written by an
+    /// earlier version, which signed nothing.
+    /// </summary>
+    public string Signature = "";
 
-    public string ToJson()
+    /// <summary>The name the signature is stored under, after the ten members of the record.</summary>
+    public const string SignatureMember = "Signature";
+
+    /// <summary>The purpose the signing key is derived for.</summary>
+    public const string SigningPurpose = "cloud-copy";
+
+    /// <summary>The stored form, signed: the ten members, then the signature of their text.</summary>
+    public string ToJson(TextSigner signer)
+    {
+        var o = Members();
+        o[SignatureMember] = signer.Sign(o.ToJsonString());
+        return o.ToJsonString();
+    }
+
+    /// <summary>Whether the copy carries a signature made with this secret for exactly these values.</summary>
+    public bool SignatureHolds(TextSigner signer) => Signature.Length > 0 && signer.Verify(Members().ToJsonString(), Signature);
+
+    /// <summary>
+    /// What in the copy lies outside the game's range (coins, diamonds or best past their cap, a
+    /// building or pet the game does not have, an attendance day off the cycle), or null.
+    /// </summary>
+    public string? OutOfRange()
+    {
+        if (Golds > GameLimits.MaxCoins) return $"\"Golds\" holds {Golds}, past the cap of {GameLimits.MaxCoins}";
+        if (Gems > GameLimits.MaxDiamonds) return $"\"Gems\" holds {Gems}, past the cap of {GameLimits.MaxDiamonds}";
+        if (HighScore > GameLimits.MaxBest) return $"\"HighScore\" holds {HighScore}, past the cap of {GameLimits.MaxBest}";
+        if ((BuildData & ~GameLimits.BuildingBits) != 0) return $"\"BuildData\" holds {BuildData}, bits of no building";
+        for (var i = 0; i < OwnPets.Length; i++)
+            if ((OwnPets[i] & ~GameLimits.PetWordBits(i)) != 0) return $"\"OwnPets\" word {i} holds {OwnPets[i]}, bits of no pet";
+        if (SelectedPetId is < 0 or > GameLimits.MaxPetId) return $"\"SelectedPetId\" holds {SelectedPetId}, no pet of the table";
+        if (ProgressData < 0) return $"\"ProgressData\" holds {ProgressData}, below 0";
+        if (attendanceProccessDay is < 0 or > MaxAttendanceDay) return $"\"attendanceProccessDay\" holds {attendanceProccessDay}, off the {MaxAttendanceDay}-day cycle";
+        return null;
+    }
+
+    private const int MaxAttendanceDay = Lobby.AttendanceBook.CycleLength;
+
+    /// <summary>The ten members alone, unsigned: the form earlier versions wrote.</summary>
+    public string ToJson() => Members().ToJsonString();
+
+    private JsonObject Members()
     {
         var o = new JsonObject
         {
@@ -33,7 +80,7 @@ public sealed class TavCloudSaveData
             ["attendanceCheckDate"] = attendanceCheckDate,
             ["attendanceProccessDay"] = attendanceProccessDay,
         };
-        return o.ToJsonString();
+        return o;
     }
 
     /// <summary>A record is well under a kilobyte; text many times longer is refused unparsed.</summary>
@@ -86,6 +133,7 @@ public sealed class TavCloudSaveData
                 Golds = golds, Gems = gems, HighScore = high, BuildData = build, OwnPets = words,
                 ProgressData = progress, SelectedPetId = pet, attendanceProccessDay = day,
                 saveDate = Str(r, "saveDate"), attendanceCheckDate = Str(r, "attendanceCheckDate"),
+                Signature = Str(r, SignatureMember),
             };
         }
         catch (JsonException e)

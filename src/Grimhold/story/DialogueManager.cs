@@ -28,7 +28,7 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     private const string HiddenOpen = "<color=#00000000>";
     private const string HiddenClose = "</color>";
 
-    private enum LineState { Idle, Preparing, Streaming, Shown }
+    private enum LineState { Idle, Preparing, Streaming, Shown, Aside }
 
     public UI_CanvasCameraPair? pair;
     public readonly List<GameObject> HideUITargets = new();
@@ -41,6 +41,15 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     public AudioSource? talkSoundFX;
     public Image? Background;
     public Color DefaultColor = new(0f, 0f, 0f, 0.45f);
+    /// <summary>
+    /// The control a dialogue's lines point at, by event id ("press the Build button"): its box
+    /// goes to the other side of the screen and the control is framed above the dim.
+    /// </summary>
+    public readonly Dictionary<string, GameObject> Pointers = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>The frame drawn around the pointed control, in the dialogue's window.</summary>
+    public Image? ControlFrame;
+    /// <summary>The event whose dialogue plays now; set by the event player.</summary>
+    public string CurrentEventId = "";
 
     private bool dialogActive;
     private string[] dialogLines = Array.Empty<string>();
@@ -48,6 +57,8 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     private LineState _state;
     private ScriptCodeRunner? _runner;
     private readonly List<string> _queued = new();
+    // Windows a line's codes asked for (a new pet's): they open once the player is past that line.
+    private readonly List<Presentation> _introduced = new();
 
     public bool IsDialogActivate => dialogActive;
     public bool IsStreamEnd { get; private set; }
@@ -56,6 +67,9 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     public IReadOnlyList<string> DialogLines => dialogLines;
     /// <summary>True while the codes of a block's first line are being carried out ("[wait]").</summary>
     public bool IsPreparing => _state == LineState.Preparing;
+
+    /// <summary>The dialogue's turn among the windows that ask for attention, while an event plays it.</summary>
+    public Presentation? Turn { get; set; }
 
     private ScriptCodeRunner Runner => _runner ??= new ScriptCodeRunner(World, ClearScreen, AddParameter);
 
@@ -89,9 +103,15 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     /// <summary>Shows one block; <paramref name="blur"/> and <paramref name="duration"/> are not used.</summary>
     public void StartDialogue(string[] lines, string name, string imagePath, bool blur = false, float duration = 0f)
     {
-        foreach (var o in HideUITargets) o.SetActive(false);
-        var index = (int)dialogPosition;
-        CurrentDialogBox = index >= 0 && index < DialogueBox.Length ? DialogueBox[index]?.GetComponent<DialogPanelBehaviour>() : null;
+        var pointed = PointedControl;
+        // What the line points at stays in sight: the menu holding it is not put away.
+        foreach (var o in HideUITargets) o.SetActive(pointed != null && IsWithin(pointed, o));
+        var position = BoxPosition(pointed);
+        var index = (int)position;
+        if (CurrentDialogBox != null && CurrentDialogBox != BoxAt(index)) CurrentDialogBox.gameObject.SetActive(false);
+        CurrentDialogBox = BoxAt(index);
+        PlaceSkip();
+        FrameControl(pointed);
         dialogActive = true;
         SetLobbyState(GameState.AnimationPlaying);
         skipButton?.SetActive(true);
@@ -125,6 +145,63 @@ public sealed class DialogueManager : Singleton<DialogueManager>
         StartCoroutine(PrepareFirstLine());
     }
 
+    private DialogPanelBehaviour? BoxAt(int index) => index >= 0 && index < DialogueBox.Length ? DialogueBox[index]?.GetComponent<DialogPanelBehaviour>() : null;
+
+    /// <summary>The control the playing dialogue points at, if the scene named one that is in sight.</summary>
+    public GameObject? PointedControl =>
+        Pointers.TryGetValue(CurrentEventId, out var o) && !o.IsDestroyed && o.activeInHierarchy ? o : null;
+
+    /// <summary>The scene's box, unless it would lie over the pointed control: then the one on the other side.</summary>
+    public DialogPosition BoxPosition(GameObject? pointed)
+    {
+        if (pointed == null || (dialogPosition != DialogPosition.Top && dialogPosition != DialogPosition.Bottom)) return dialogPosition;
+        return ScreenRect(pointed).center.Y < GameSettings.CanvasHeight / 2f ? DialogPosition.Bottom : DialogPosition.Top;
+    }
+
+    private static bool IsWithin(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    // Where a control lies on the screen, in canvas pixels: a UI element by its rectangle, a
+    // world object (the portal) by its point under the main camera.
+    private static (System.Numerics.Vector2 center, System.Numerics.Vector2 size) ScreenRect(GameObject o)
+    {
+        if (o.GetComponent<RectTransform>() is { } rect)
+        {
+            var s = o.lossyScale;
+            return (new(o.position.X, o.position.Y), new(rect.sizeDelta.X * MathF.Abs(s.X), rect.sizeDelta.Y * MathF.Abs(s.Y)));
+        }
+        var camera = Camera.main;
+        var at = camera?.WorldToScreenPoint(o.position) ?? o.position;
+        var units = camera != null ? camera.PixelsPerUnit : 100f;
+        return (new(at.X, at.Y), new(units * 1.6f, units * 1.6f));
+    }
+
+    private void FrameControl(GameObject? pointed)
+    {
+        if (ControlFrame == null) return;
+        ControlFrame.gameObject.SetActive(pointed != null);
+        if (pointed == null) return;
+        var (center, size) = ScreenRect(pointed);
+        var frame = ControlFrame.gameObject;
+        // The frame is a child of the full-screen panel, whose centre is the screen's.
+        frame.localPosition = new System.Numerics.Vector3(center.X - GameSettings.CanvasWidth / 2f, center.Y - GameSettings.CanvasHeight / 2f, 0);
+        if (frame.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = size + new System.Numerics.Vector2(24, 24);
+    }
+
+    // Skip sits at the outer corner of the box in use, clear of the name plate and the portrait.
+    private void PlaceSkip()
+    {
+        var box = CurrentDialogBox?.gameObject;
+        if (skipButton == null || box?.GetComponent<RectTransform>() is not { } rect) return;
+        var half = rect.sizeDelta.Y / 2 + 40;
+        var y = box.localPosition.Y > 0 ? box.localPosition.Y - half : box.localPosition.Y + half;
+        skipButton.localPosition = new System.Numerics.Vector3(skipButton.localPosition.X, y, 0);
+    }
+
     private void ShowSpeaker(DialogPanelBehaviour box, string name, string imagePath)
     {
         var plate = box.NamePlate;
@@ -144,7 +221,10 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     // pause of "[wait]" is ignored, so no tap can run ahead of what the line sets up.
     private IEnumerator PrepareFirstLine()
     {
+        var queue = UIController.Instance?.Queue;
+        var mark = queue?.WaitingCount ?? 0;
         var text = Runner.Process(dialogLines[0], _queued);
+        if (queue != null) _introduced.AddRange(queue.WaitingFrom(mark));
         dialogLines[0] = text;
         if (_queued.Count > 0)
         {
@@ -213,18 +293,47 @@ public sealed class DialogueManager : Singleton<DialogueManager>
                 ShowWhole(Unescape(dialogLines[currentLineIndex]));
                 break;
             case LineState.Shown:
-                currentLineIndex++;
-                if (currentLineIndex < dialogLines.Length) StartCoroutine(Stream(currentLineIndex));
-                else EndDialogue();
+                if (StepAsideFor(NextLine)) return;
+                NextLine();
                 break;
         }
+    }
+
+    private void NextLine()
+    {
+        currentLineIndex++;
+        if (currentLineIndex < dialogLines.Length) StartCoroutine(Stream(currentLineIndex));
+        else EndDialogue();
     }
 
     /// <summary>Skips what is left of the block: its later lines carry no codes, so nothing is lost.</summary>
     public void OnClickSkip()
     {
-        if (!dialogActive || _state == LineState.Preparing) return;
+        if (!dialogActive || _state is LineState.Preparing or LineState.Aside) return;
+        if (StepAsideFor(EndDialogue)) return;
         EndDialogue();
+    }
+
+    // What the line just read introduced opens now, one window at a time, with the dialogue out
+    // of the way; the dialogue comes back and goes on once the last of them is closed.
+    private bool StepAsideFor(Action then)
+    {
+        _introduced.RemoveAll(t => t.IsDone);
+        if (_introduced.Count == 0 || Turn == null || UIController.Instance is not { } ui) return false;
+        var first = _introduced.ToArray();
+        _introduced.Clear();
+        var was = _state;
+        _state = LineState.Aside;
+        if (!ui.Queue.StepAside(Turn, first, () =>
+            {
+                _state = was;
+                then();
+            }))
+        {
+            _state = was;
+            return false;
+        }
+        return true;
     }
 
     public void EndDialogue()
@@ -233,9 +342,11 @@ public sealed class DialogueManager : Singleton<DialogueManager>
         if (!dialogActive) return;
         StopAllCoroutines();
         skipButton?.SetActive(false);
+        ControlFrame?.gameObject.SetActive(false);
         foreach (var o in HideUITargets) o.SetActive(true);
         dialogActive = false;
         _state = LineState.Idle;
+        _introduced.RemoveAll(t => t.IsDone);
         SetLobbyState(GameState.Playing);
         CurrentDialogBox?.gameObject.SetActive(false);
         currentLineIndex = 0;

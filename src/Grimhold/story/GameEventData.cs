@@ -78,9 +78,12 @@ public sealed class GameEventData : Component
 
     private void Run(Action? OnEventEnd)
     {
-        foreach (var action in Scripts) action.Run(null);
-
         var progressor = EventProgressor;
+        // A dialogue that comes first asks for the screen before the actions do, so a page among
+        // them opens after the words that introduce it.
+        var talksFirst = HasDialogue && (progressor == null || EventDialogFirst);
+        if (!talksFirst) RunActions();
+
         if (progressor != null)
         {
             void Finish()
@@ -89,9 +92,10 @@ public sealed class GameEventData : Component
                 OnEventEnd?.Invoke();
             }
 
-            if (EventDialogFirst && HasDialogue)
+            if (talksFirst)
             {
                 PlayDialogue(() => progressor.Run(Finish));
+                RunActions();
                 return;
             }
             progressor.Run(() =>
@@ -106,8 +110,17 @@ public sealed class GameEventData : Component
             return;
         }
 
-        if (HasDialogue) PlayDialogue(() => OnEventEnd?.Invoke());
+        if (HasDialogue)
+        {
+            PlayDialogue(() => OnEventEnd?.Invoke());
+            RunActions();
+        }
         else OnEventEnd?.Invoke();
+    }
+
+    private void RunActions()
+    {
+        foreach (var action in Scripts) action.Run(null);
     }
 
     private void PlayDialogue(Action onEnd)

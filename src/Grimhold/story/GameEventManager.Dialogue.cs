@@ -49,10 +49,15 @@ public sealed partial class GameEventManager
         else if (dialogue == null) World.Log.Warning($"no dialogue window in this scene; dialogue '{eventId}' skipped");
         else
         {
+            // The dialogue takes its turn with the other windows that ask for attention: one on
+            // screen at a time, so it waits for a page or a check-in already up to be closed.
+            var turn = UIController.Instance?.Present(dialogue.pair);
+            while (turn is { IsWaiting: true } && !dialogue.IsDestroyed) yield return null;
             World.Log.Info("dialogue started: " + eventId);
+            dialogue.Turn = turn;
+            dialogue.CurrentEventId = eventId;
             dialogue.EndDialogCallback.Clear();
             dialogue.EndDialogCallback.Add(() => _dialogEnd = true);
-            UIController.Instance?.AddUI(dialogue.pair);
             foreach (var block in data.ContentData)
             {
                 music.Apply(block.bgmIndex);
@@ -65,6 +70,8 @@ public sealed partial class GameEventManager
             // the dialogue's own window then goes with it rather than stay behind, dim and dead.
             var ui = UIController.Instance;
             while (ui != null && !ui.IsDestroyed && ui.uiStack.Contains(dialogue.pair!) && !ui.IsTop(dialogue.pair)) yield return null;
+            dialogue.Turn = null;
+            dialogue.CurrentEventId = "";
             dialogue.CloseDialog();
         }
 

@@ -9,8 +9,6 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
     /// <summary>The scene's guide window; found in the scene when not set (it is hidden while closed).</summary>
     public UI_TutorialGuidePanel? GuidePanel;
 
-    private UI_CanvasCameraPair? _window;
-
     public override void Run(Action? _OnComplete)
     {
         base.Run(_OnComplete);
@@ -21,19 +19,20 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
             Complete();
             return;
         }
-        _window = panel.pair;
-        _window.OnCloseEvent.Add(OnClosed);
         ShowTutorial();
     }
 
-    public void ShowTutorial() => Panel?.Show(TutorialPageIndex);
+    /// <summary>
+    /// Asks for this page. The step is done when this page's own turn is over: a page waiting
+    /// behind another one is not finished by the other's close.
+    /// </summary>
+    public void ShowTutorial()
+    {
+        var turn = Panel?.Show(TutorialPageIndex);
+        // With no window stack the page cannot be shown, nor closed: nothing to wait for.
+        if (turn == null) Complete();
+        else turn.WhenDone(Complete);
+    }
 
     private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.Instance ?? World.FindObjectOfType<UI_TutorialGuidePanel>(includeInactive: true);
-
-    private void OnClosed()
-    {
-        _window?.OnCloseEvent.Remove(OnClosed);
-        _window = null;
-        Complete();
-    }
 }

@@ -20,6 +20,8 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
     public const int DiamondPrice = 10;
 
     public GameObject? AdIcon;
+    /// <summary>The countdown's ring, number and bar, shown while the offer counts down.</summary>
+    public GameObject? Timer;
     public Label? TimeBarText;
     /// <summary>A bar that empties with the countdown.</summary>
     public Image? TimeBar;
@@ -51,12 +53,18 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
         ContinueByPotionButton?.gameObject.SetActive(true);
         ContinueByAD?.gameObject.SetActive(true);
         UsableButton.Set(ContinueByAD, true);
-        TimeBarText?.gameObject.SetActive(true);
-        TimeBar?.gameObject.SetActive(true);
+        ShowTimer(true);
         TapText?.SetActive(true);
         NomoreAd?.SetActive(false);
         CheckDiamonds();
         StartCountdown();
+    }
+
+    private void ShowTimer(bool shown)
+    {
+        Timer?.SetActive(shown);
+        TimeBarText?.gameObject.SetActive(shown);
+        TimeBar?.gameObject.SetActive(shown);
     }
 
     private void CheckDiamonds()
@@ -144,8 +152,7 @@ public sealed class ContinuePanel : GamePanel, IPointerClickHandler
         if (result == RewardedAdResult.Finished)
         {
             ContinueByPotionButton?.gameObject.SetActive(false);
-            TimeBarText?.gameObject.SetActive(false);
-            TimeBar?.gameObject.SetActive(false);
+            ShowTimer(false);
             ContinueByAD?.gameObject.SetActive(false);
             TapText?.SetActive(false);
             ContinueButton?.gameObject.SetActive(true);

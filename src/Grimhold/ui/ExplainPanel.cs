@@ -64,10 +64,20 @@ public sealed class ExplainPanel : Singleton<ExplainPanel>
         Show();
     }
 
-    public void Show() => UIController.Instance?.AddUI(pair);
+    private Presentation? _turn;
 
+    /// <summary>Opens in its turn; a second text while it is up or waiting just replaces the first.</summary>
+    public void Show()
+    {
+        if (UIController.Instance is not { } ui || ui.Queue.IsPresenting(pair)) return;
+        _turn = ui.Present(pair);
+    }
+
+    /// <summary>The dialogue plays at once, the window out of its way until it ends.</summary>
     public void OnClickReplay()
     {
-        if (EventID.Length > 0) PlayDialogEvent?.Invoke(EventID);
+        if (EventID.Length == 0 || PlayDialogEvent is not { } play) return;
+        if (UIController.Instance is { } ui) ui.Queue.LetThrough(_turn, () => play(EventID));
+        else play(EventID);
     }
 }

@@ -166,9 +166,9 @@ public sealed class GameOverPanel : GamePanel
             if (pm != null && p != null)
             {
                 var before = (int)p.playerData.Coin;
-                p.playerData.Coin += pm.CoinAmount + pm.EarnCoin;
+                p.playerData.Coin = GameLimits.AddCoins(before, (long)pm.CoinAmount + pm.EarnCoin);
                 AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "double coins");
-                pm.CoinAmount *= 2;
+                pm.CoinAmount = GameLimits.Clamp(pm.CoinAmount * 2L, GameLimits.MaxCoins);
                 pm.DoubleEarnedCoinAtGameOver();
                 p.SaveValues();
             }

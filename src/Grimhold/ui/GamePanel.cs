@@ -12,6 +12,8 @@ public class GamePanel : Component
 {
     public UI_CanvasCameraPair? pair;
     public readonly CallbackList OnShow = new();
+    /// <summary>The window asks for the player's attention: it takes its turn in the window queue.</summary>
+    public bool AsksForAttention;
 
     public bool IsShowing => pair != null && !pair.IsClosed();
 
@@ -21,7 +23,11 @@ public class GamePanel : Component
         pair?.OnAdded.Add(OnShow.Invoke);
     }
 
-    public virtual void Show() => UIController.Instance?.AddUI(pair);
+    public virtual void Show()
+    {
+        if (AsksForAttention) UIController.Instance?.Present(pair);
+        else UIController.Instance?.AddUI(pair);
+    }
 
     public virtual void Hide()
     {

@@ -27,6 +27,7 @@ public sealed class NewPartnerPanel : GamePanel
     protected internal override void Awake()
     {
         base.Awake();
+        AsksForAttention = true;
         OnShow.Add(() => AudioManager.Play(SFXType.FANFARE_WOW));
     }
 

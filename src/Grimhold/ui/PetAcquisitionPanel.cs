@@ -24,9 +24,20 @@ public sealed class PetAcquisitionPanel : GamePanel
 
     public void SetPetData(PetData pet) => petData = pet;
 
+    /// <summary>
+    /// Celebrates the pet set last, in its turn among the windows that ask for attention; the
+    /// owned-pets list shows it at once. Then the rating request may follow (Slime Baby never asks).
+    /// </summary>
     public override void Show()
     {
-        base.Show();
+        var pet = petData;
+        if (UIController.Instance is { } ui) ui.Present(pair, () => Appear(pet));
+        else Appear(pet);
+        (petManagePanel ?? PetManagePanel.Instance)?.RefreshList();
+    }
+
+    private void Appear(PetData? pet)
+    {
         if (Dialog != null)
         {
             Tweens.Kill(Dialog, complete: true);
@@ -34,13 +45,11 @@ public sealed class PetAcquisitionPanel : GamePanel
             Tweens.Scale(Dialog, System.Numerics.Vector3.One, GrowSeconds).SetEase(Ease.OutBack);
         }
         AudioManager.Play(SFXType.FANFARE_GREAT);
-        if (petData != null)
-        {
-            if (PetImage != null) PetImage.sprite = petData.imagePath;
-            if (PetNameText != null) PetNameText.text = petData.petName;
-            if (PetAbilityText != null) PetAbilityText.text = petData.abilityText.Replace("\\n", "\n", StringComparison.Ordinal);
-        }
-        (petManagePanel ?? PetManagePanel.Instance)?.RefreshList();
+        if (pet == null) return;
+        if (PetImage != null) PetImage.sprite = pet.imagePath;
+        if (PetNameText != null) PetNameText.text = pet.petName;
+        if (PetAbilityText != null) PetAbilityText.text = pet.abilityText.Replace("\\n", "\n", StringComparison.Ordinal);
+        Services.RatingUsPanel.TryShowForAcquiredPet(pet.petID);
     }
 
     protected internal override void Update()

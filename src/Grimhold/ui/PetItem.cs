@@ -103,11 +103,16 @@ public sealed class PetItem : Component
         // The grey card is the only hint.
         if (!CanBuy(data)) return;
         var p = GameParameter.Instance!;
-        // Owned before paying: a second press from here on is a choice, never a second purchase.
-        p.playerData.SetPetUsable(data.petID - 1);
-        p.SaveValues();
-        if (data.diamondCost > 0) ShopAssets.Add(AssetType.Diamond, -data.diamondCost);
-        if (data.goldCost > 0) ShopAssets.Add(AssetType.Coin, -data.goldCost);
+        var pet = data;
+        // The pet and its price reach the disk together. Owned before paying: a second press from
+        // here on is a choice, never a second purchase.
+        p.SaveTogether(() =>
+        {
+            p.playerData.SetPetUsable(pet.petID - 1);
+            p.SaveValues();
+            if (pet.diamondCost > 0) ShopAssets.Add(AssetType.Diamond, -pet.diamondCost);
+            if (pet.goldCost > 0) ShopAssets.Add(AssetType.Coin, -pet.goldCost);
+        });
         AudioManager.Play(SFXType.UI_ON_PURCHASE);
         World.Log.Info($"pet bought: {data.petID}");
         PetAcquisitionPanel.Instance?.SetPetData(data);

@@ -45,6 +45,8 @@ public sealed class PurchaseCoinManager : GamePanel
         {
             pm.Diamond -= Rates[id].diamonds;
             pm.Coin += Rates[id].coins;
+            // Both reach the disk with the game's record, in one transaction.
+            pm.SaveGame();
             AudioManager.Play(SFXType.GET_COIN);
             coinBurst?.Burst(UI_CoinBurst.CountFor(Rates[id].coins));
         }

@@ -30,13 +30,20 @@ public static class ShopAssets
     public const int JailBuilding = 6;
     public static bool JailBuilt => Record?.IsBuilt(JailBuilding) ?? false;
 
+    /// <summary>Runs several changes whose saves reach the disk as one transaction.</summary>
+    public static void Together(Action changes)
+    {
+        if (GameParameter.Instance is { } p) p.SaveTogether(changes);
+        else changes();
+    }
+
     /// <summary>Adds (or, negative, takes) an amount; never below zero. Saves.</summary>
     public static void Add(AssetType type, int amount)
     {
         var pd = Record;
         if (pd == null || amount == 0) return;
         int old = type == AssetType.Coin ? (int)pd.Coin : (int)pd.Diamond;
-        var now = Math.Max(0, old + amount);
+        var now = GameLimits.AddAsset(type, old, amount);
         if (type == AssetType.Coin) pd.Coin = now; else pd.Diamond = now;
         AssetLedger.Note(type, old, now, "shop");
         GameParameter.Instance!.SaveValues();

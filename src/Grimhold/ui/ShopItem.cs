@@ -98,8 +98,12 @@ public sealed class ShopItem : Component
         {
             // Too few diamonds: nothing happens and nothing is spent.
             if (ShopAssets.Diamond - DiamondCost < 0) return;
-            ShopAssets.Add(AssetType.Diamond, -DiamondCost);
-            ShopAssets.Add(AssetType.Coin, rewardGold);
+            // The diamonds paid and the coins bought reach the disk together.
+            ShopAssets.Together(() =>
+            {
+                ShopAssets.Add(AssetType.Diamond, -DiamondCost);
+                ShopAssets.Add(AssetType.Coin, rewardGold);
+            });
             AudioManager.Play(SFXType.GET_COIN);
             ShowCoins(rewardGold);
             return;
@@ -127,12 +131,12 @@ public sealed class ShopItem : Component
             UsableButton.Set(itemUseButton, false);
             return;
         }
-        if (rewardGold > 0)
+        ShopAssets.Together(() =>
         {
-            ShopAssets.Add(AssetType.Coin, rewardGold);
-            ShowCoins(rewardGold);
-        }
-        if (rewardDiamond > 0) ShopAssets.Add(AssetType.Diamond, rewardDiamond);
+            if (rewardGold > 0) ShopAssets.Add(AssetType.Coin, rewardGold);
+            if (rewardDiamond > 0) ShopAssets.Add(AssetType.Diamond, rewardDiamond);
+        });
+        if (rewardGold > 0) ShowCoins(rewardGold);
         ShowReward?.Invoke(itemImage?.sprite ?? "", TextDataManager.Instance?.GetText("UI_TEXT_GEM_BY_AD") ?? "");
     }
 

@@ -24,7 +24,8 @@ public sealed class StoreNotice : Singleton<StoreNotice>
     private Label? _label;
     private StoreProblem? _current;
     private string _detail = "";
-    private double _shownAt;
+    private double _visibleFor;
+    private bool _waiting;
 
     /// <summary>The banner on its own canvas, kept across scene loads.</summary>
     public static StoreNotice Create(StoreProblems problems, Action? onClosed = null) =>
@@ -52,6 +53,9 @@ public sealed class StoreNotice : Singleton<StoreNotice>
         StoreProblem.WritesFailing => "UI_STORE_WRITE_FAILED",
         StoreProblem.MovedAside => "UI_STORE_MOVED_ASIDE",
         StoreProblem.Altered => "UI_STORE_ALTERED",
+        StoreProblem.OutOfRange => "UI_STORE_OUT_OF_RANGE",
+        StoreProblem.NotLocked => "UI_STORE_NOT_LOCKED",
+        StoreProblem.SavedGameUnreadable => "UI_SAVED_GAME_UNREADABLE",
         _ => "UI_ALREADY_RUNNING",
     };
 
@@ -73,25 +77,60 @@ public sealed class StoreNotice : Singleton<StoreNotice>
 
     public string Text => _label?.text ?? "";
 
-    protected internal override void Update()
+    // Late, after every window has opened or closed this frame, so the banner is never drawn
+    // together with another window that asks for attention.
+    protected internal override void LateUpdate()
     {
         if (problems == null) return;
         // The alteration notice reaches the player record, not the store of a memory run.
         if (GameParameter.Instance is { cheating: true }) problems.Report(StoreProblem.Altered);
+        if (World.Shared<RangeCorrections>().TakeUntold()) problems.Report(StoreProblem.OutOfRange);
+        if (World.Shared<Board.RefusedSavedGame>().TakeUntold()) problems.Report(StoreProblem.SavedGameUnreadable);
         if (_current != null)
         {
-            if (World.Clock.Time - _shownAt >= ShowSeconds) Close();
+            if (GiveWay()) return;
+            _visibleFor += World.Clock.DeltaTime;
+            if (_visibleFor >= ShowSeconds) Close();
             return;
         }
         // Wait for the scene's text table, so the notice is in the player's language.
         if (TextDataManager.Instance is not { IsDataInited: true }) return;
         if (!problems.TryTakeUnshown(out var problem, out _detail)) return;
         _current = problem;
-        _shownAt = World.Clock.Time;
+        _visibleFor = 0;
+        _waiting = false;
         Refresh();
-        _panel!.SetActive(true);
         World.Log.Info($"store notice: {TextKey(problem)}");
+        if (!GiveWay()) _panel!.SetActive(true);
     }
+
+    // A dialogue, a page or another message on screen comes first: the banner steps out of the way
+    // and comes back, with the rest of its time, once the screen is free.
+    /// <summary>Hides the banner while an attention window is on screen; true while it waits.</summary>
+    public bool GiveWay()
+    {
+        if (_current == null) return false;
+        var busy = UIController.Instance?.Queue.IsBusy == true;
+        if (busy && !_waiting)
+        {
+            _waiting = true;
+            _panel!.SetActive(false);
+            World.Log.Info("window queued: " + QueueKey);
+        }
+        else if (!busy && _waiting)
+        {
+            _waiting = false;
+            _panel!.SetActive(true);
+            World.Log.Info("window back: " + QueueKey);
+        }
+        return busy;
+    }
+
+    /// <summary>The banner's name in the window queue's log.</summary>
+    public const string QueueKey = "StoreNotice";
+
+    /// <summary>True while the banner is on screen (not waiting for another window).</summary>
+    public bool IsVisible => _panel != null && _panel.activeSelf;
 
     private void Refresh()
     {
@@ -103,7 +142,9 @@ public sealed class StoreNotice : Singleton<StoreNotice>
     {
         if (_current == null) return;
         _current = null;
+        _waiting = false;
         _panel!.SetActive(false);
+        World.Log.Info("store notice closed");
         onClosed?.Invoke();
     }
 }

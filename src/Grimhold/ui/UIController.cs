@@ -38,6 +38,7 @@ public sealed class UIController : Singleton<UIController>
     public bool NavigatesMainScreen = true;
 
     private readonly List<UI_CanvasCameraPair> _found = new();
+    private PresentationQueue? _queue;
     // A window asked for again by a listener of its own closing; opened once it is off the stack.
     private UI_CanvasCameraPair? _reopen;
 
@@ -66,6 +67,12 @@ public sealed class UIController : Singleton<UIController>
         foreach (var pair in uiPairs.Values)
             if (!pair.Default) pair.Close();
     }
+
+    /// <summary>The queue that windows asking for the player's attention open through.</summary>
+    public PresentationQueue Queue => _queue ??= new PresentationQueue(this);
+
+    /// <summary>Opens a window that asks for attention through <see cref="Queue"/>: now, or once the one on screen is closed.</summary>
+    public Presentation? Present(UI_CanvasCameraPair? pair, Action? onOpen = null) => pair == null ? null : Queue.Present(pair, onOpen);
 
     public UI_CanvasCameraPair? FindUI(string pairKey) => uiPairs.TryGetValue(pairKey, out var pair) ? pair : null;
 
@@ -116,9 +123,12 @@ public sealed class UIController : Singleton<UIController>
         if (at >= 0) uiStack.RemoveAt(at);
         World.Log.Info("window closed: " + top.PairKey);
         if (uiStack.Count == 0 || !uiStack[^1].IsFullScreen) ShowMainUI();
-        if (_reopen != top) return;
-        _reopen = null;
-        AddUI(top);
+        if (_reopen == top)
+        {
+            _reopen = null;
+            AddUI(top);
+        }
+        _queue?.WindowClosed(top);
     }
 
     /// <summary>Closes one window wherever it is on the stack: the top one as <see cref="CloseUI()"/> does, one under others taken out of the stack too.</summary>
@@ -133,6 +143,7 @@ public sealed class UIController : Singleton<UIController>
         var wasOpen = uiStack.Remove(pair);
         pair.Close();
         if (wasOpen) World.Log.Info("window closed: " + pair.PairKey);
+        _queue?.WindowClosed(pair);
     }
 
     public void HideMainUI()

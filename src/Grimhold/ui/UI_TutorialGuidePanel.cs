@@ -27,11 +27,18 @@ public sealed class UI_TutorialGuidePanel : Singleton<UI_TutorialGuidePanel>
         pair ??= gameObject.GetComponentInParent<UI_CanvasCameraPair>();
     }
 
-    public void Show(int page_index)
+    /// <summary>Opens the page through the attention queue; the turn tells when it has been closed.</summary>
+    public Presentation? Show(int page_index)
     {
-        UIController.Instance?.AddUI(pair);
-        SetPage(page_index);
-        World.Log.Info("guide page shown: " + page_index);
+        void Open()
+        {
+            SetPage(page_index);
+            World.Log.Info("guide page shown: " + page_index);
+        }
+        var ui = UIController.Instance;
+        if (ui != null) return ui.Present(pair, Open);
+        Open();
+        return null;
     }
 
     private void SetPage(int page_index)

@@ -64,6 +64,8 @@ public static class UiFactory
             l.fontSize = size;
             l.color = color ?? Platform.Drawing.Color.white;
             l.alignment = align;
+            // Every UI text keeps inside its box, in every language: shrinking, then an ellipsis.
+            l.fit = TextFit.Shrink;
         });
     }
 

@@ -1,7 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Combat;
-using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.Rules;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;
@@ -59,10 +59,9 @@ public class BoardSearchTests
     public void Cells_within_one_step_are_the_cell_then_its_ring(int start, int[] expected)
     {
         var (_, pm) = Board("0 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
-        pm.ClearCellChecks();
-        pm.matchList.Clear();
-        pm.Board[start].FindCellsByDepth(1, Color.white, pm.matchList);
-        Assert.Equal(expected, pm.matchList.Select(c => Array.IndexOf(pm.Board, c)));
+        var cells = new int[19];
+        var n = MergeRules.Ring(BoardCells.Read(pm.Board), start, cells);
+        Assert.Equal(expected, cells[..n]);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Grimhold.Board;
+using Grimhold.Rules;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Board;

@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Bot;
+using Grimhold.Rules;
 
 namespace Grimhold.Tests.Bot;
 
@@ -7,10 +8,10 @@ namespace Grimhold.Tests.Bot;
 public sealed class BotBrainTests
 {
     // Rows of 3, 4, 5, 4 and 3 cells, top to bottom, as the board fixture writes them.
-    private static BotBoard Board(string rows) =>
-        BotBoard.FromNumbers(rows.Replace("/", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
+    private static BoardState Board(string rows) =>
+        BoardState.FromNumbers(rows.Replace("/", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray());
 
-    private static string Rows(BotBoard b)
+    private static string Rows(BoardState b)
     {
         var n = b.Number.Select(x => x.ToString()).ToArray();
         return string.Join(" / ", new[] { n[..3], n[3..7], n[7..12], n[12..16], n[16..] }.Select(r => string.Join(" ", r)));
@@ -33,7 +34,7 @@ public sealed class BotBrainTests
         string after, int merges, int points)
     {
         var brain = new BotBrain();
-        var result = new BotBoard();
+        var result = new BoardState();
         var (m, p) = brain.Play(Board(before), cell, direction, main, partner, result);
         Assert.Equal(after, Rows(result));
         Assert.Equal((merges, points), (m, p));
@@ -57,8 +58,8 @@ public sealed class BotBrainTests
     public void With_nothing_to_merge_the_bot_keeps_the_centre_open_and_leaves_no_lonely_gap()
     {
         var empty = new BotBrain().Choose(Board("0 0 0 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0"), 3, 1)!.Value;
-        var ring = Enumerable.Range(0, 6).Select(d => BotBoard.FromNumbers(new int[19]).Neighbour[HexLayout.CentreIndex, d]).ToHashSet();
-        var partnerCell = BotBoard.FromNumbers(new int[19]).Neighbour[empty.Cell, (int)empty.Direction];
+        var ring = Enumerable.Range(0, 6).Select(d => BoardState.FromNumbers(new int[19]).Neighbour[HexLayout.CentreIndex, d]).ToHashSet();
+        var partnerCell = BoardState.FromNumbers(new int[19]).Neighbour[empty.Cell, (int)empty.Direction];
         Assert.DoesNotContain(empty.Cell, ring.Append(HexLayout.CentreIndex));
         Assert.DoesNotContain(partnerCell, ring.Append(HexLayout.CentreIndex));
 

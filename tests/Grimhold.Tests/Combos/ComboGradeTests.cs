@@ -1,6 +1,7 @@
 using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
+using Grimhold.Rules;
 using Grimhold.Tests.Headless;
 using static Grimhold.Tests.Combos.ComboScene;
 

@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Data;
+using Grimhold.Rules;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 

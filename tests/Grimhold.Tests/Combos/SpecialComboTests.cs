@@ -2,6 +2,7 @@ using Grimhold.Board;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
+using Grimhold.Rules;
 using Grimhold.Scenes;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;

@@ -71,7 +71,9 @@ public sealed class DiskTests
         using (var run = new Run(folder))
         {
             run.Play(0, 1);
+            // Coins changed in a game reach the disk with its record.
             run.Game.Coin += 100;
+            run.Game.SaveGame();
             saved = (run.Game.Coin, run.Record);
             Assert.Equal(saved, OnDisk(folder));
 

@@ -21,6 +21,38 @@ public sealed class SessionKillTests
         Assert.Contains("fails 0,", output);
     }
 
+    /// <summary>
+    /// A purchase of the session killed inside each commit it makes: the next start finds the
+    /// assets from before it, or from after it whole, never the price paid without the purchase.
+    /// </summary>
+    [Theory]
+    [InlineData("town", "bought partner")]
+    [InlineData("played 15 turns", "exchanged diamonds")]
+    public async Task A_purchase_killed_inside_any_of_its_commits_is_kept_whole_or_not_at_all(string from, string to)
+    {
+        using var dir = new TempDirectory();
+        var reference = await StoreKillTests.Run("session", Path.Combine(dir.Path, "reference"), "--seed", "3");
+        Assert.True(reference.code == 0, reference.errors);
+        var lines = reference.output.Split('\n').Select(l => l.TrimEnd()).ToList();
+        int start = lines.IndexOf("step " + from), end = lines.IndexOf("step " + to);
+        Assert.True(start >= 0 && end > start, reference.output);
+        static string Assets(string state) => string.Join(' ', state.Split(' ').Where(f => f.Contains('=') && f.Split('=')[0] is "coins" or "diamonds" or "buildings" or "pets"));
+        var before = Assets(lines.Take(start).Last(l => l.StartsWith("whole ")));
+        var after = Assets(lines.Skip(start).First(l => l.StartsWith("ledger ")));
+        var commits = lines.Skip(start).Take(end - start).Where(l => l.StartsWith("pending ")).Select(l => l.Split(' ')[1]).ToList();
+        Assert.NotEmpty(commits);
+
+        foreach (var commit in commits)
+        {
+            var folder = Path.Combine(dir.Path, "k" + commit);
+            var killed = await StoreKillTests.Run("session", folder, "--seed", "3", "--die-in-commit", commit);
+            Assert.True(killed.code == 137, $"commit {commit}: the session was not killed: {killed.errors}");
+            var state = await StoreKillTests.Run("state", folder);
+            var held = Assets(state.output.Trim()).Replace("-1", "0");
+            Assert.True(held == before || held == after, $"killed inside commit {commit}, the store holds {held}; before the purchase {before}, after it {after}");
+        }
+    }
+
     public enum Damage { LastCommitLost, HalfASet, BrokenPage, NoticeOnLaunch }
 
     /// <summary>The check itself must see each way a store can fail its player.</summary>

@@ -15,7 +15,7 @@ namespace Grimhold.Tests.Fuzz;
 public sealed class CloudRecordFuzzTests : IDisposable
 {
     private const string Sound =
-        """{"Golds":1234,"Gems":56,"HighScore":7000,"BuildData":5,"OwnPets":[9,-2],"ProgressData":4,"SelectedPetId":12,"saveDate":"638000000000000000","attendanceCheckDate":"638000000000000000","attendanceProccessDay":3}""";
+        """{"Golds":1234,"Gems":56,"HighScore":7000,"BuildData":5,"OwnPets":[9,2],"ProgressData":4,"SelectedPetId":12,"saveDate":"638000000000000000","attendanceCheckDate":"638000000000000000","attendanceProccessDay":3}""";
 
     private readonly TempDirectory dir = new();
 
@@ -83,10 +83,10 @@ public sealed class CloudRecordFuzzTests : IDisposable
 
     public static TheoryData<string, string> WrongKinds => new()
     {
-        { "a pet word as text", Sound.Replace("[9,-2]", "[\"9\",-2]") },
-        { "a pet word as a list", Sound.Replace("[9,-2]", "[[9],-2]") },
-        { "a pet word past 32 bits", Sound.Replace("[9,-2]", "[4294967296,-2]") },
-        { "three pet words", Sound.Replace("[9,-2]", "[9,-2,0]") },
+        { "a pet word as text", Sound.Replace("[9,2]", "[\"9\",-2]") },
+        { "a pet word as a list", Sound.Replace("[9,2]", "[[9],-2]") },
+        { "a pet word past 32 bits", Sound.Replace("[9,2]", "[4294967296,-2]") },
+        { "three pet words", Sound.Replace("[9,2]", "[9,-2,0]") },
         { "coins as text", Sound.Replace("\"Golds\":1234", "\"Golds\":\"1234\"") },
         { "negative coins", Sound.Replace("\"Golds\":1234", "\"Golds\":-1234") },
         { "negative diamonds", Sound.Replace("\"Gems\":56", "\"Gems\":-56") },

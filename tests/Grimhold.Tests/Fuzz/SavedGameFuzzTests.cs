@@ -19,7 +19,7 @@ public class SavedGameFuzzTests
         return (host, SaveFixture.Stored(host));
     }
 
-    /// <summary>Loads the stored text; null when refused, after checking the refusal is logged and the text kept.</summary>
+    /// <summary>Loads the stored text; null when refused, after checking the refusal is logged and the text kept aside.</summary>
     private static PlayData? Load(HeadlessHost host, string text)
     {
         host.Stores.Store.SetString(SaveFixture.Key, text);
@@ -39,12 +39,13 @@ public class SavedGameFuzzTests
             // Taken only if it is what a save writes: it reads back to the same record.
             Assert.Equal(record.ToJson(), PlayData.FromJson(record.ToJson()).ToJson());
         }
-        Assert.Equal(text, SaveFixture.Stored(host));
+        // A refused record is kept aside whole; a taken one stays where it is.
+        Assert.Equal(text, record == null && text.Length > 0 ? host.Store.GetString(SaveDataManager.RefusedKey) : SaveFixture.Stored(host));
         return record;
     }
 
     [Fact]
-    public void Nasty_records_are_refused_logged_and_left_in_the_store()
+    public void Nasty_records_are_refused_logged_and_kept_aside()
     {
         var (host, sound) = SavedGame();
         foreach (var (what, text) in Nasty.Texts(sound))

@@ -176,6 +176,9 @@ public class ContinueTests
             Assert.False(watch.gameObject.activeSelf);
             Assert.False(Continue.TimeBarText!.gameObject.activeSelf);
             Assert.False(Continue.TapText!.activeSelf);
+            // Only what still applies is drawn: no empty timer ring or bar above the button.
+            var shown = Child(Continue, "Title").parent!.children.Where(c => c.activeSelf).Select(c => c.name);
+            Assert.Equal(new[] { "Continue", "Desc", "Title" }, shown.Order());
             // No countdown any more: the offer waits for the player.
             host.RunFor(10.0);
             Assert.True(Continue.IsShowing);

@@ -37,7 +37,8 @@ public sealed class HeadlessHost
     /// <param name="clock">The wall clock (a set day, say); the system's when null.</param>
     /// <param name="cloud">The cloud store (a real folder, say); one in memory when null.</param>
     /// <param name="review">The in-app review service; the desktop's, which shows nothing, when null.</param>
-    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null, ICloudStore? cloud = null, IReviewService? review = null)
+    /// <param name="storeSettings">The store's secret and timings, which the cloud copy is signed with too; the default when null.</param>
+    public HeadlessHost(long seed = 1, GameStores? stores = null, bool shippedTables = true, string systemCulture = "en-US", WorldSettings? settings = null, IClock? clock = null, ICloudStore? cloud = null, IReviewService? review = null, StoreSettings? storeSettings = null)
     {
         Random = new SeededRandom(seed);
         Stores = stores ?? GameStores.InMemory();
@@ -47,6 +48,7 @@ public sealed class HeadlessHost
             Settings = settings ?? GameSettings.World,
             Tables = Tables,
             Stores = Stores,
+            StoreSettings = storeSettings ?? StoreSettings.Default,
             Language = new LanguageService { SystemCulture = new CultureInfo(systemCulture) },
             Log = Log,
             Random = Random,
@@ -55,6 +57,8 @@ public sealed class HeadlessHost
             Clock = clock ?? new SystemClock(),
             Cloud = cloud ?? new MemoryCloudStore(),
             Review = review ?? new NoReviewService(),
+            // The bundled fonts, read only when a test measures a label.
+            TextMeasure = new Grimhold.Desktop.Render.TextMeasurer(Grimhold.Desktop.Render.TextMeasurer.BundledFonts),
         });
         World.MakeCurrent();
         Grimhold.Scenes.GameScenes.RegisterAll(World);
@@ -82,7 +86,14 @@ public sealed class HeadlessHost
 
     public double Time => World.Clock.Time;
 
-    public void Frame() => World.Step(Step);
+    /// <summary>Run after every frame: a watch on what must hold at each one.</summary>
+    public Action? AfterFrame { get; set; }
+
+    public void Frame()
+    {
+        World.Step(Step);
+        AfterFrame?.Invoke();
+    }
 
     public void Frames(int n)
     {

@@ -46,12 +46,14 @@ public class CommandLineTests
     [InlineData("--seed=7 --lang=kr", "seed 7 lang kr")]
     [InlineData("--help", "help")]
     [InlineData("-h --seed 1", "help seed 1")]
+    [InlineData("--version", "version")]
     public void Other_spellings_are_understood(string line, string expected)
     {
         Assert.True(CommandLine.TryParse(line.Split(' '), out var o, out var error), error);
         var seen = string.Join(' ', new[]
         {
             o.ShowHelp ? "help" : null,
+            o.ShowVersion ? "version" : null,
             o.Seed is { } s ? $"seed {s}" : null,
             o.Language is { } l ? $"lang {l}" : null,
         }.Where(x => x != null));
@@ -76,6 +78,11 @@ public class CommandLineTests
     [InlineData("--start-hp -3", "--start-hp expects a whole number")]
     [InlineData("--start-hp 2.5", "--start-hp expects a whole number")]
     [InlineData("--ads-no-fill=1", "--ads-no-fill takes no value")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--log run.log", "--log only goes with --headless")]
+    [InlineData("--headless --bot --log-level debug", "--log-level only goes with --log FILE")]
+    [InlineData("--headless --bot --log run.log --log-level loud", "--log-level expects debug, info, warning or error")]
+    [InlineData("--headless --bot --log", "--log needs a value")]
     public void Mistakes_are_refused_with_a_reason(string line, string reason)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out var error));

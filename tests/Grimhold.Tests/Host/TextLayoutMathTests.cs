@@ -19,6 +19,11 @@ public class TextLayoutMathTests
     [InlineData("x", 0.5, "x")]
     [InlineData("", 5, "")]
     [InlineData("a\n\nb", 5, "a//b")]
+    // A closing mark never starts a line, an opening one never ends it: the character before goes down with it.
+    [InlineData("中文的文字。很长", 5, "中文的文/字。很长")]
+    [InlineData("中文的（文字）很长", 4, "中文的/（文字）/很长")]
+    [InlineData("中文，文字「很长」", 3, "中文，/文字/「很/长」")]
+    [InlineData("abcde。fg", 5, "abcd/e。fg")]
     public void Lines_break_where_a_reader_expects(string text, float width, string expected)
     {
         var lines = new List<(int Start, int Length)>();

@@ -1,8 +1,10 @@
 using Grimhold.Board;
+using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Scenes;
+using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.Lobby;
@@ -27,7 +29,11 @@ public class LobbyPetShopTests
         // The town's own counter counts down to the new amount.
         host.RunFor(1.0);
         Assert.Equal("2,000", host.Find<LobbyUI>().CoinText!.text);
+        // The rating request waits for the celebration to be closed, then asks once.
+        Assert.True(GameParameter.Instance!.LatingUsShown);
         UIController.Instance!.CloseUI();
+        Assert.Equal(new[] { ShopBuilder.ShopKey, ServiceWindowsBuilder.RatingKey }, Town.Stack);
+        host.Find<RatingUsPanel>().OnNo();
         UIController.Instance.CloseUI();
 
         host.Tap(menu.Find(LobbyHudBuilder.PetButtonName)!);

@@ -9,38 +9,21 @@ using Grimhold.UI;
 
 namespace Grimhold.Tests.Lobby;
 
-/// <summary>A scene holding only the shop and pet windows over the shipped tables, as a lobby would build them.</summary>
+/// <summary>The real town, with the shop and pet windows over the shipped tables, on a record set up first.</summary>
 public static class ShopScene
 {
-    public const string Name = "ShopTest";
-
-    public static HeadlessHost Start(int coins, int diamonds, int highScore, bool jail = false, bool noFill = false, params int[] owned)
-    {
-        var host = new HeadlessHost(5);
-        ((SponsorAdvertisements)host.World.Services.Ads).NoFill = noFill;
-        host.World.Scenes.Register(Name, _ =>
+    public static HeadlessHost Start(int coins, int diamonds, int highScore, bool jail = false, bool noFill = false, params int[] owned) =>
+        Town.Enter(store: host =>
         {
-            new GameObject("GameParameter").AddComponent<GameParameter>();
-            new GameObject("TextDataManager").AddComponent<TextDataManager>();
-            new GameObject("SpriteData").AddComponent<SpriteData>();
-            new GameObject("PetDataManager").AddComponent<PetDataManager>();
-            new GameObject("AudioManager").AddComponent<AudioManager>();
-            SponsorScreenBuilder.Build();
-            PetScreensBuilder.Build();
-            ShopBuilder.BuildShop();
-            new GameObject("UIController").AddComponent<UIController>();
-        });
-        // The saved record the windows open on.
-        host.Store.SetInt(GameParameter.JustInstalled, 0);
-        host.Store.SetInt(GameParameter.CoinDataName, coins);
-        host.Store.SetInt(GameParameter.DiaDataName, diamonds);
-        host.Store.SetInt(GameParameter.HighScoreName, highScore);
-        host.Store.SetInt(GameParameter.BuildDataName, jail ? 1 << ShopAssets.JailBuilding : 0);
-        host.Store.SetInt(GameParameter.PetWordKey(0), owned.Aggregate(0, (bits, id) => bits | 1 << (id - 1)));
-        host.Load(Name);
-        host.RunFor(0.5);
-        return host;
-    }
+            ((SponsorAdvertisements)host.World.Services.Ads).NoFill = noFill;
+            // The saved record the windows open on.
+            host.Store.SetInt(GameParameter.JustInstalled, 0);
+            host.Store.SetInt(GameParameter.CoinDataName, coins);
+            host.Store.SetInt(GameParameter.DiaDataName, diamonds);
+            host.Store.SetInt(GameParameter.HighScoreName, highScore);
+            host.Store.SetInt(GameParameter.BuildDataName, jail ? 1 << ShopAssets.JailBuilding : 0);
+            host.Store.SetInt(GameParameter.PetWordKey(0), owned.Aggregate(0, (bits, id) => bits | 1 << (id - 1)));
+        }, seed: 5);
 
     public static ShopPanel Shop => ShopPanel.Instance!;
     public static PetManagePanel Manage => PetManagePanel.Instance!;

@@ -34,6 +34,22 @@ public class ShopTests
         Assert.Contains(host.Analytics.Events, e => e == "Product_" + ShopBuilder.Rows[row].product + "_Click");
     }
 
+    // The town's rows say what a trade gives, as the exchange inside a game does.
+    [Theory]
+    [InlineData(0, "10", "1,000")]
+    [InlineData(1, "50", "5,500")]
+    [InlineData(2, "100", "12,000")]
+    public void A_diamond_row_shows_the_diamonds_it_takes_and_the_coins_it_gives(int row, string cost, string coins)
+    {
+        Start(500, 0, 0);
+        Shop.ShowAssetPanel();
+        var amounts = Row(row).gameObject.Find("Amounts")!;
+        Assert.Equal((cost, coins), (Shown(amounts, "Cost"), Shown(amounts, "Reward")));
+        Assert.Equal((cost, coins), (GameUI.N0(PurchaseCoinManager.Rates[row].diamonds), GameUI.N0(PurchaseCoinManager.Rates[row].coins)));
+    }
+
+    private static string Shown(GameObject line, string name) => line.Find(name)!.GetComponent<Label>()!.text;
+
     public enum Ending { Finished, Skipped, NoFill }
 
     [Theory]

@@ -22,6 +22,8 @@ public sealed class MonkeyCommandTests
     [InlineData("--frames 5", "--frames and --seeds only go with --monkey --headless")]
     [InlineData("--bot --headless --seeds 2", "--frames and --seeds only go with --monkey --headless")]
     [InlineData("--monkey --headless --frames 0", "--frames expects a whole number")]
+    [InlineData("--monkey --headless --record m.rec", "--monkey --record saves one run: name its --scene")]
+    [InlineData("--monkey --headless --scene Game --seeds 2 --record m.rec", "--monkey --record saves one run")]
     [InlineData("--monkey --headless --seeds many", "--seeds expects a whole number")]
     [InlineData("--monkey=1 --headless", "--monkey takes no value")]
     public void Monkey_mistakes_are_refused_with_a_reason(string line, string reason)

@@ -108,7 +108,7 @@ public sealed class PassiveTableTests
         }),
         [10] = new("generation +1; a merge at 60 % mana has attack +5, at 61 % not", p =>
         {
-            Assert.Equal(p.Mana.InitManaGeneration + 1, p.Mana.ManaGeneration);
+            Assert.Equal(4f, p.Mana.ManaGeneration);
             p.Mana.SetMana(60);
             Assert.Equal(60, p.MergeOnce(3));
             p.Settle();

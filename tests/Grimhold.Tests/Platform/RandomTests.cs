@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Platform.Services;
+using Grimhold.Rules;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Platform;

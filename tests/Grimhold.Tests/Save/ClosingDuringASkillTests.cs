@@ -58,8 +58,8 @@ public class ClosingDuringASkillTests
                 BoardFixture.WaitTurn(host);
                 break;
         }
-        // The spend is on the disk before the record that pays for it.
-        Assert.Equal(18, stores.Store.GetInt(GameParameter.DiaDataName, -1));
+        // The spend reaches the disk with the record of the turn it pays for, not before.
+        Assert.Equal(when == Close.AfterItsTurn ? 18 : 20, stores.Store.GetInt(GameParameter.DiaDataName, -1));
 
         host.World.Shutdown();
         var (again, resumed) = Open(stores);

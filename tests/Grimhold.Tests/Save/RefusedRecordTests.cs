@@ -1,12 +1,14 @@
 using Grimhold.Board;
 using Grimhold.Platform.Services;
+using Grimhold.Platform.Stores;
+using Grimhold.UI;
 using Grimhold.Tests.Headless;
 
 namespace Grimhold.Tests.Save;
 
 /// <summary>
 /// A record that is not whole is refused with its reason and the game starts fresh: nothing of it
-/// reaches the board. It stays in the store until the next save replaces it.
+/// reaches the board. It is kept aside in the store, and the player is told.
 /// </summary>
 public class RefusedRecordTests
 {
@@ -71,7 +73,26 @@ public class RefusedRecordTests
         // A fresh game beside the default partner, at its table hit points.
         Assert.Equal((0, 0, 100), (pm.Score, pm.ContinueCount, pm.player!.CurrentHP));
         Assert.Equal(1, pm.intruder!.CurrentLevel);
-        Assert.Equal(text, SaveFixture.Stored(host));
+        // Kept aside, out of the new game's way.
+        Assert.Equal(text, host.Store.GetString(SaveDataManager.RefusedKey));
+        Assert.Equal("", SaveFixture.Stored(host));
+    }
+
+    [Fact]
+    public void A_refused_record_is_kept_aside_the_player_is_told_and_the_new_game_saves_beside_it()
+    {
+        var host = new HeadlessHost(4);
+        host.Stores.Store.SetString(SaveFixture.Key, "my save, do not touch");
+        host.Load("Game");
+        var notice = StoreNotice.Create(new StoreProblems());
+        host.RunUntil(() => PlayManager.Instance!.gameState == GameState.Playing, 3);
+        SaveFixture.Play(host, 0, 1);
+
+        Assert.Equal("my save, do not touch", host.Store.GetString(SaveDataManager.RefusedKey));
+        Assert.StartsWith("{", SaveFixture.Stored(host));
+        host.RunUntil(() => notice.Showing != null, 3);
+        Assert.Equal(StoreProblem.SavedGameUnreadable, notice.Showing);
+        Assert.Equal("Your saved game could not be read, so a new game starts. The old record was kept aside.", notice.Text);
     }
 
     [Theory]

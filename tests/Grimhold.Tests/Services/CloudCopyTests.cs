@@ -50,13 +50,13 @@ public sealed class CloudCopyTests : IDisposable
     {
         var (_, p, m) = Play(new FolderCloudStore(CloudDir, createFolder: true, log));
         p.playerData.Coin = 1234; p.playerData.Diamond = 56; p.playerData.HighScore = 7000; p.playerData.BuildData = 0b101;
-        p.playerData.OwnPetData[0] = 9; p.playerData.OwnPetData[1] = -2; p.playerData.SelectedPetID = 12;
+        p.playerData.OwnPetData[0] = 9; p.playerData.OwnPetData[1] = 0b1_0000_0010; p.playerData.SelectedPetID = 12;
         p.scenarioData.progress_number = 4; p.lastOpenDate = 638000000000000000; p.AttendanceProccessDay = 3;
         Assert.True(Save(m).ok);
         using (var doc = JsonDocument.Parse(File.ReadAllText(CopyFile)))
         {
             var names = doc.RootElement.EnumerateObject().Select(e => e.Name);
-            Assert.Equal(new[] { "Golds", "Gems", "HighScore", "BuildData", "OwnPets", "ProgressData", "SelectedPetId", "saveDate", "attendanceCheckDate", "attendanceProccessDay" }, names);
+            Assert.Equal(new[] { "Golds", "Gems", "HighScore", "BuildData", "OwnPets", "ProgressData", "SelectedPetId", "saveDate", "attendanceCheckDate", "attendanceProccessDay", "Signature" }, names);
             Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("attendanceCheckDate").ValueKind);
         }
 
@@ -64,7 +64,7 @@ public sealed class CloudCopyTests : IDisposable
         var (other, q, n) = Play(new FolderCloudStore(CloudDir, createFolder: false, log));
         q.playerData.HighScore = 90000;
         Assert.Equal((true, "Your progress is loaded from the cloud folder."), Load(n));
-        Assert.Equal((1234, 56, 7000, 0b101, 9, -2, 12), Assets(q));
+        Assert.Equal((1234, 56, 7000, 0b101, 9, 0b1_0000_0010, 12), Assets(q));
         Assert.Equal((4, 638000000000000000L, 3), (q.scenarioData.progress_number, q.lastOpenDate, q.AttendanceProccessDay));
         Assert.Equal(1234, other.Store.GetInt(GameParameter.CoinDataName));
         Assert.Equal(7000, other.Store.GetInt(GameParameter.HighScoreName));

@@ -36,4 +36,27 @@ public sealed class DataFolderLockTests
         Assert.Null(DataFolderLock.TryTake(Path.Combine(dir.File("file"), "data"), out var held, out _));
         Assert.False(held);
     }
+
+    /// <summary>A lock path that holds no file cannot be locked, and is not waited on; the game then writes nothing.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_lock_path_that_is_no_file_is_refused_at_once(bool fifo)
+    {
+        if (fifo && OperatingSystem.IsWindows()) return;
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, DataFolderLock.FileName);
+        if (fifo)
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+            mkfifo.WaitForExit();
+        }
+        else Directory.CreateDirectory(path);
+
+        var taking = Task.Run(() => (held: DataFolderLock.TryTake(dir.Path, out var elsewhere, out var error), elsewhere, error));
+        Assert.True(taking.Wait(TimeSpan.FromSeconds(20)), "the lock waited on what stands in its place");
+        Assert.Null(taking.Result.held);
+        Assert.False(taking.Result.elsewhere);
+        Assert.Contains(fifo ? "a FIFO" : "a directory", taking.Result.error);
+    }
 }

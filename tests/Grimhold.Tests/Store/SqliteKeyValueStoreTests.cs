@@ -74,15 +74,62 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
         Assert.Equal((7, 19, 119), (reopened.GetInt("MKCoin"), reopened.GetInt("MKDia"), reopened.GetInt("MKHScore")));
     }
 
-    [Fact]
-    public void A_store_that_cannot_be_opened_runs_in_memory_and_says_so()
+    public enum Squatter { Directory, Fifo, FifoJournal }
+
+    /// <summary>
+    /// Only a regular file is opened: what else stands in the store's place (a FIFO would hold the
+    /// open forever) is moved aside and told, and the store starts and keeps on a file of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(Squatter.Directory)]
+    [InlineData(Squatter.Fifo)]
+    [InlineData(Squatter.FifoJournal)]
+    public void What_is_no_file_in_the_stores_place_is_moved_aside_never_waited_on(Squatter squatter)
     {
-        Directory.CreateDirectory(StoreFile);
-        using var store = Open();
-        store.SetInt("MKCoin", 5000);
-        Assert.Equal(5000, store.GetInt("MKCoin"));
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("memory only"));
-        Assert.Equal([StoreProblem.MemoryOnly], Problems());
+        if (squatter != Squatter.Directory && OperatingSystem.IsWindows()) return;
+        if (squatter == Squatter.FifoJournal)
+        {
+            using (var first = Open()) first.SetInt("MKCoin", 1234);
+        }
+        var odd = squatter == Squatter.FifoJournal ? StoreFile + "-wal" : StoreFile;
+        if (squatter == Squatter.Directory) Directory.CreateDirectory(odd);
+        else MakeFifo(odd);
+
+        var opening = Task.Run(() => Open());
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "the store waited on what stands in its place");
+        using (var store = opening.Result)
+        {
+            Assert.Equal(squatter == Squatter.FifoJournal ? 1234 : 0, store.GetInt("MKCoin"));
+            store.SetInt("MKDia", 50);
+        }
+        Assert.Equal([StoreProblem.MovedAside], Problems());
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, Path.GetFileName(odd) + ".broken-*"));
+        using var reopened = Open();
+        Assert.Equal(50, reopened.GetInt("MKDia"));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_record_and_writes_nothing()
+    {
+        using (var first = Open()) first.SetInt("MKCoin", 1234);
+        var bytes = File.ReadAllBytes(StoreFile);
+        using (var store = Open(StoreSettings.Default with { ReadOnly = true }))
+        {
+            Assert.Equal(1234, store.GetInt("MKCoin"));
+            store.SetInt("MKCoin", 1);
+            store.Flush();
+            Assert.Equal(1, store.GetInt("MKCoin"));
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(StoreFile));
+        using var reopened = Open();
+        Assert.Equal(1234, reopened.GetInt("MKCoin"));
     }
 
     [Fact]

@@ -4,7 +4,8 @@ namespace Grimhold.Platform.Drawing;
 
 /// <summary>
 /// A line or block of text; understands &lt;color=#RRGGBB&gt;…&lt;/color&gt; tags. Under a canvas the
-/// size is in pixels; elsewhere it is drawn in the world, sized in world units.
+/// size is in pixels; elsewhere it is drawn in the world, sized in world units. Under a canvas the
+/// <see cref="RectTransform"/> is the text's box: <see cref="fit"/> says how the text keeps inside it.
 /// </summary>
 public sealed class Label : Component, IColorable
 {
@@ -20,6 +21,10 @@ public sealed class Label : Component, IColorable
     public Color color { get; set; } = Color.white;
     public TextAlign alignment = TextAlign.Center;
     public bool wrap;
+    /// <summary>Shrink (the default for UI labels made by the factory): wrap when <see cref="wrap"/>, then smaller down to <see cref="FloorSize"/>, then an ellipsis.</summary>
+    public TextFit fit = TextFit.Overflow;
+    /// <summary>The smallest size the text shrinks to; 0 takes the default floor.</summary>
+    public float minFontSize;
     public bool bold;
     public Color outlineColor = new(0, 0, 0, 0.85f);
     public float outlineWidth = 2f;
@@ -27,4 +32,14 @@ public sealed class Label : Component, IColorable
     // World-space labels only.
     public string sortingLayerName = "Default";
     public int sortingOrder;
+
+    // Below this fraction of its own size a shrunk text stops reading as the same label.
+    private const float DefaultFloorFraction = 0.7f;
+    // A canvas size under which text is hard to read in the window's default size.
+    private const float ReadableSize = 16f;
+
+    /// <summary>The smallest size a shrinking text is drawn at.</summary>
+    public float FloorSize => minFontSize > 0f
+        ? MathF.Min(minFontSize, fontSize)
+        : MathF.Min(fontSize, MathF.Round(MathF.Max(fontSize * DefaultFloorFraction, ReadableSize)));
 }

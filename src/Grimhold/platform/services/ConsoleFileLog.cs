@@ -30,6 +30,8 @@ public sealed class ConsoleFileLog : ILog, IDisposable
             Directory.CreateDirectory(directory);
             var path = Path.Combine(directory, fileName);
             Rotate(path, Math.Max(1, keptRuns));
+            // Rotation renames what stood there; a FIFO that came back would hold the open forever.
+            if (Grimhold.Platform.Stores.DataFileKind.NotRegular(path) is { } kind) throw new IOException($"{path} is {kind}, not a file");
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
@@ -112,7 +114,8 @@ public sealed class ConsoleFileLog : ILog, IDisposable
         }
     }
 
-    private static string Format(LogLevel level, string? message)
+    /// <summary>One entry as the log files hold it: time, level, the message on one line.</summary>
+    internal static string Format(LogLevel level, string? message)
     {
         // One entry per line, so a multi-line message is folded.
         var text = (message ?? string.Empty).Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\\n");

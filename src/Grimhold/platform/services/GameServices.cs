@@ -21,6 +21,8 @@ public sealed class GameServices
     public IClock Clock { get; init; } = new SystemClock();
     /// <summary>The player's record; in memory unless the host hands in the file-backed stores.</summary>
     public GameStores Stores { get; init; } = GameStores.InMemory();
+    /// <summary>How the store signs its values; copies kept outside it are signed with the same secret.</summary>
+    public StoreSettings StoreSettings { get; init; } = StoreSettings.Default;
     public LanguageService Language { get; init; } = new();
     public PoolRegistry Pools { get; } = new();
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
@@ -34,6 +36,8 @@ public sealed class GameServices
     /// <summary>The cloud copy's store; in memory unless the host hands in the cloud folder.</summary>
     public ICloudStore Cloud { get; init; } = new MemoryCloudStore();
     public IReviewService Review { get; init; } = new NoReviewService();
+    /// <summary>Lays labels out with the real fonts, as drawn; the desktop host's, or none where no fonts are loaded.</summary>
+    public Drawing.ITextMeasure? TextMeasure { get; init; }
 
     private sealed class NullLog : ILog
     {

@@ -24,6 +24,12 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+            // Opening a FIFO would wait for a writer forever.
+            if (DataFileKind.NotRegular(path) is { } kind)
+            {
+                error = $"{path} is {kind}, not a file";
+                return null;
+            }
             // FileShare.None is an exclusive advisory lock on Unix (flock) and a share lock on Windows.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             stream.SetLength(0);

@@ -15,6 +15,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>How many transactions the file store would have committed: one per write outside a batch, one per outermost batch.</summary>
     public int CommitCount { get; private set; }
 
+    /// <summary>Raised at each of those transactions, with the store holding what the disk would.</summary>
+    public event Action? Committed;
+
     private int batchDepth;
 
     public int GetInt(string key, int defaultValue = 0) => entries.Get(key, StoredKind.Int, defaultValue);
@@ -38,14 +41,20 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         try { writes(); }
         finally
         {
-            if (--batchDepth == 0) CommitCount++;
+            if (--batchDepth == 0) Commit();
         }
     }
 
     private void Write(Action change)
     {
         change();
-        if (batchDepth == 0) CommitCount++;
+        if (batchDepth == 0) Commit();
+    }
+
+    private void Commit()
+    {
+        CommitCount++;
+        Committed?.Invoke();
     }
 
     /// <summary>Raises the alteration notice now, as the file store does when it meets an edited value.</summary>

@@ -28,8 +28,16 @@ internal static class SqliteDatabase
     /// <param name="prepare">Creates or checks the schema and loads the rows; a throw of
     /// <see cref="InvalidDataException"/> or a corrupt-file error marks the file broken.</param>
     /// <param name="problems">Told when the file is moved aside or the run falls back to memory; null to keep quiet.</param>
-    public static SqliteConnection Open(string path, ILog log, Action<SqliteConnection> prepare, TimeSpan busyTimeout, StoreProblems? problems = null)
+    /// <param name="readOnly">Read the file if it can be read, and change nothing in the folder: no
+    /// file is created, moved aside or written.</param>
+    public static SqliteConnection Open(string path, ILog log, Action<SqliteConnection> prepare, TimeSpan busyTimeout, StoreProblems? problems = null, bool readOnly = false)
     {
+        if (readOnly)
+        {
+            var readable = File.Exists(path) && DataFileKind.NotRegular(path) == null && CompanionSuffixes.All(s => DataFileKind.NotRegular(path + s) == null);
+            return (readable ? OpenToRead(path, prepare, busyTimeout) : null) ?? OpenInMemory(prepare);
+        }
+
         try
         {
             var directory = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -40,6 +48,14 @@ internal static class SqliteDatabase
             log.Error($"store folder for {path} cannot be created: {e.Message}; this run keeps its progress in memory only");
             problems?.Report(StoreProblem.MemoryOnly);
             return OpenInMemory(prepare);
+        }
+
+        // Only regular files are opened: SQLite would wait forever on a FIFO in the file's place.
+        foreach (var file in CompanionSuffixes.Select(suffix => path + suffix).Prepend(path))
+        {
+            if (DataFileKind.NotRegular(file) is not { } kind) continue;
+            var moved = file == path ? MoveAside(path, log, $"{kind} stands in its place", problems) : MoveOneAside(file, log, kind, problems);
+            if (!moved) return InMemoryAfterFailure(prepare, problems);
         }
 
         // An empty main file beside a journal that still holds pages: SQLite would open it as an
@@ -230,17 +246,50 @@ internal static class SqliteDatabase
         e is InvalidDataException
         || e is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
-    private static bool MoveAside(string path, ILog log, string reason, StoreProblems? problems)
+    private static string AsideName(string path)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.broken-{stamp}";
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.broken-{stamp}-{n}";
+        for (var n = 1; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.broken-{stamp}-{n}";
+        return target;
+    }
+
+    // A directory moves as a directory; anything else (a FIFO, a device) as a file, without opening it.
+    private static void Move(string from, string to)
+    {
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    private static bool Present(string path) => File.Exists(path) || Directory.Exists(path);
+
+    /// <summary>A journal file that is no regular file: kept aside alone, the store itself is sound.</summary>
+    private static bool MoveOneAside(string file, ILog log, string kind, StoreProblems? problems)
+    {
+        var target = AsideName(file);
         try
         {
-            File.Move(path, target);
+            Move(file, target);
+            log.Error($"{file} is {kind}, not a file; kept as {target}");
+            problems?.Report(StoreProblem.MovedAside, Path.GetFileName(target));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{file} is {kind}, not a file, and cannot be moved aside ({e.Message}); this run keeps its progress in memory only");
+            return false;
+        }
+    }
+
+    private static bool MoveAside(string path, ILog log, string reason, StoreProblems? problems)
+    {
+        var target = AsideName(path);
+        try
+        {
+            Move(path, target);
             // The journal files belong to the broken file; keep them beside it, never replay them into the new one.
             foreach (var suffix in CompanionSuffixes)
-                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+                if (Present(path + suffix)) Move(path + suffix, target + suffix);
             log.Error($"store {path} cannot be used ({reason}); kept as {target}, starting fresh");
             problems?.Report(StoreProblem.MovedAside, Path.GetFileName(target));
             return true;

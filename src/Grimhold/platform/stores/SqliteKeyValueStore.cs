@@ -40,7 +40,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         this.problems = problems;
         sealer = new ValueSealer(settings.Secret);
         entries = new TypedEntries(OnAlteration, message => log.Warning($"store {path}: {message}"));
-        connection = SqliteDatabase.Open(path, log, Load, settings.BusyTimeout, problems);
+        connection = SqliteDatabase.Open(path, log, Load, settings.BusyTimeout, problems, settings.ReadOnly);
     }
 
     public event Action? AlterationDetected;
@@ -239,8 +239,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
             if (keyless > 0) log.Warning($"store {path}: {keyless} row(s) without a key are ignored");
             if (altered > 0) log.Warning($"store {path}: {altered} value(s) fail their signature and read as defaults");
-            writesWithheld = altered > 0 && sound == 0;
-            if (writesWithheld)
+            writesWithheld = settings.ReadOnly || (altered > 0 && sound == 0);
+            if (altered > 0 && sound == 0)
             {
                 log.Error($"store {path}: no value matches this run's store secret; nothing is written to the file this run");
                 problems?.Report(StoreProblem.Altered);

@@ -23,7 +23,8 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         this.path = path;
         this.log = log;
         busyTimeout = (settings ?? StoreSettings.Default).BusyTimeout;
-        connection = SqliteDatabase.Open(path, log, Load, busyTimeout);
+        readOnly = settings?.ReadOnly ?? false;
+        connection = SqliteDatabase.Open(path, log, Load, busyTimeout, readOnly: readOnly);
     }
 
     public int GetInt(string key, int defaultValue = 0) => values.GetValueOrDefault(key, defaultValue);
@@ -49,9 +50,11 @@ public sealed class SqlitePlainPreferences : IPlainPreferences, IDisposable
         connection.Dispose();
     }
 
+    private readonly bool readOnly;
+
     private void Commit()
     {
-        if (dirty.Count == 0) return;
+        if (dirty.Count == 0 || readOnly) return;
         if (SqliteDatabase.IsReadOnly(connection) && SqliteDatabase.TryReopenWritable(path, busyTimeout) is { } writable)
         {
             connection.Dispose();

@@ -13,6 +13,12 @@ public enum StoreProblem
     Altered,
     /// <summary>Another copy of the game holds the data folder.</summary>
     AlreadyRunning,
+    /// <summary>Values outside the game's range were found and set back inside it.</summary>
+    OutOfRange,
+    /// <summary>The data folder's lock could not be held: the record is read, nothing is written.</summary>
+    NotLocked,
+    /// <summary>The saved game could not be read: it was kept aside and a new game starts.</summary>
+    SavedGameUnreadable,
 }
 
 /// <summary>

@@ -19,6 +19,12 @@ public sealed record StoreSettings
     /// so a locked file costs one short wait, not one per save.</summary>
     public TimeSpan RetryAfterFailure { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// The files are read and never written: the run does not hold the data folder's lock, so
+    /// another copy may be writing there. What changes stays in memory.
+    /// </summary>
+    public bool ReadOnly { get; init; }
+
     // Keep the secret out of log lines and debugger dumps.
-    public override string ToString() => $"StoreSettings {{ Secret = ***, BusyTimeout = {BusyTimeout}, RetryAfterFailure = {RetryAfterFailure} }}";
+    public override string ToString() => $"StoreSettings {{ Secret = ***, BusyTimeout = {BusyTimeout}, RetryAfterFailure = {RetryAfterFailure}, ReadOnly = {ReadOnly} }}";
 }

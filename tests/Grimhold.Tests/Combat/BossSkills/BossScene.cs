@@ -35,6 +35,9 @@ public static class BossScene
     public static T Special<T>(PlayManager pm, int index) where T : BaseSpecialCell =>
         (T)pm.Board[index].GetSpecialCell()!;
 
+    /// <summary>The title text a skill title key shows in the current language.</summary>
+    public static string TitleOf(string key) => Grimhold.Data.TextDataManager.Instance!.GetText(key);
+
     public static int SilencedButtonsShown() =>
         Enumerable.Range(0, 5).Count(i => Grimhold.UI.GameUI.Instance!.SkillButtons[i].LockerImage!.activeSelf);
 }

@@ -15,7 +15,7 @@ public class SkillDispatchTests
     [InlineData(0, 3, 4, 0, 60f, 3f, 0, BossSkillManager.FreezeTitle)]
     [InlineData(1, 2, 0, 3, 60f, 3f, 0, BossSkillManager.PetrifyTitle)]
     [InlineData(2, 3, 0, 0, 15f, 3f, 0, BossSkillManager.ManaBurnTitle)]
-    [InlineData(3, 1, 0, 0, 60f, 2f, 0, BossSkillManager.SadnessTitle)]
+    [InlineData(3, 1, 0, 0, 60f, 2f, 0, BossSkillManager.SlowManaTitle)]
     [InlineData(4, 1, 0, 0, 60f, 3f, 1, BossSkillManager.SilenceTitle)]
     [InlineData(-1, 5, 0, 0, 60f, 3f, 0, null)]
     [InlineData(5, 5, 0, 0, 60f, 3f, 0, null)]
@@ -40,7 +40,7 @@ public class SkillDispatchTests
         Assert.Equal(silenced, SilencedButtonsShown());
         var label = Manager.SkillTitleText!;
         Assert.Equal(title != null, label.gameObject.activeSelf);
-        if (title != null) Assert.Equal(title, label.text);
+        if (title != null) Assert.Equal(TitleOf(title), label.text);
     }
 
     // A cell already under ice or stone is no candidate. The cast stops after grade + 1 cells, or
@@ -124,7 +124,7 @@ public class SkillDispatchTests
     {
         var (host, _) = Start();
         var label = Manager.SkillTitleText!;
-        Manager.ShowSkillTitle(BossSkillManager.FreezeTitle);
+        Manager.ShowSkillTitle("Freeze!");
         Assert.True(label.gameObject.activeSelf);
         var largest = 0f;
         for (var f = 0; f < 120; f++)
@@ -138,9 +138,9 @@ public class SkillDispatchTests
         host.RunFor(0.8);
         Assert.True(label.gameObject.activeSelf);
 
-        Manager.ShowSkillTitle(BossSkillManager.SilenceTitle);
+        Manager.ShowSkillTitle("Silence!");
         host.RunFor(0.2);
-        Assert.Equal(BossSkillManager.SilenceTitle, label.text);
+        Assert.Equal("Silence!", label.text);
         Assert.True(label.gameObject.activeSelf);
         host.RunFor(2.7);
         Assert.True(label.gameObject.activeSelf);

@@ -123,7 +123,7 @@ public class SkillScheduleTests
         Assert.Equal(after, Mana.Mana);
         Assert.True(Manager.ManaBurnEffect!.isPlaying);
         Assert.Contains(host.Audio.Played.Skip(played), p => p.clip == Manager.ManaBurnSFX.ToString());
-        Assert.Equal(BossSkillManager.ManaBurnTitle, Manager.SkillTitleText!.text);
+        Assert.Equal(TitleOf(BossSkillManager.ManaBurnTitle), Manager.SkillTitleText!.text);
         host.RunFor(1.1);
         Assert.Equal(after, Mana.Mana);
     }
@@ -145,7 +145,7 @@ public class SkillScheduleTests
         Assert.Equal(generation, Mana.ManaGeneration);
         Assert.Equal(reduced, Manager.ReducedManaAmount);
         Assert.Equal(Mana.ReducedGenerationTint, gauge.color);
-        Assert.Equal(BossSkillManager.SadnessTitle, Manager.SkillTitleText!.text);
+        Assert.Equal(TitleOf(BossSkillManager.SlowManaTitle), Manager.SkillTitleText!.text);
 
         // A save and a load in a fresh scene lower it just as far.
         var saved = BossSkillSaveData.Capture(Manager, pm.Board);

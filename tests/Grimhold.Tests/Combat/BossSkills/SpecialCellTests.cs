@@ -197,6 +197,6 @@ public class SpecialCellTests
         Assert.Equal(2f, Mana.ManaGeneration);
         Assert.Equal(2, SilencedButtonsShown());
         Assert.Equal("7", Button(1).LockText!.text);
-        Assert.Equal(BossSkillManager.SilenceTitle, Manager.SkillTitleText!.text);
+        Assert.Equal(TitleOf(BossSkillManager.SilenceTitle), Manager.SkillTitleText!.text);
     }
 }

@@ -1,4 +1,4 @@
-namespace Grimhold.Board;
+namespace Grimhold.Rules;
 
 /// <summary>One named sequence of merged numbers and the bonus it brings.</summary>
 public sealed class SpecialCombo
@@ -10,6 +10,9 @@ public sealed class SpecialCombo
     public ScoreAdditionalType addType;
     /// <summary>The points added, or the multiplier of the last merge's score.</summary>
     public int addAmount = 1;
+
+    /// <summary>What the combo adds to the score, given the turn's last merge score.</summary>
+    public long Bonus(int lastAddedScore) => addType == ScoreAdditionalType.MULTIPLY ? (long)lastAddedScore * addAmount : addAmount;
 
     public bool CheckIsSpecialCombo(int[] numbers)
     {

@@ -1,7 +1,8 @@
 using Grimhold.Platform.Services;
 
-namespace Grimhold.Board;
+namespace Grimhold.Rules;
 
+/// <summary>Weighted draws: the block's numbers, the intruders' grades, the items, the level-up skills.</summary>
 public static class RandomChance
 {
     /// <summary>A weighted draw over the first <paramref name="limit"/> weights (0 or too large: all of them).</summary>
