@@ -22,7 +22,7 @@ public static class ControlsBuilder
         var (pair, panel) = WindowsBuilder.Window(Key, "ControlsPanel", 0.75f);
         var box = UiFactory.Image(panel, "Box", 0, 0, 680, 1230, "ui_panel", null, ImageType.Sliced).gameObject;
         UiFactory.LocalText(box, "Title", 0, -565, 560, 70, "UI_CONTROLS_TITLE", 46, Gold);
-        UiFactory.LocalText(box, "ActionHeader", -220, -495, 220, 44, "UI_CONTROLS_ACTION", 24, Soft, TextAlign.Left);
+        UiFactory.LocalText(box, "ActionHeader", -210, -495, 220, 44, "UI_CONTROLS_ACTION", 24, Soft, TextAlign.Left);
         UiFactory.LocalText(box, "KeysHeader", 35, -495, 270, 44, "UI_CONTROLS_KEYS", 24, Soft);
         UiFactory.LocalText(box, "PadHeader", 255, -495, 150, 44, "UI_CONTROLS_PAD", 24, Soft);
         var controls = panel.AddComponent<ControlsPanel>(c => c.pair = pair);
@@ -30,7 +30,7 @@ public static class ControlsBuilder
         foreach (var action in ControlBindings.Actions)
         {
             var y = FirstRow + RowHeight * (int)action;
-            UiFactory.LocalText(box, "Action" + action, -220, y, 220, 56, ControlsPanel.ActionTextId(action), 24, Color.white, TextAlign.Left);
+            UiFactory.LocalText(box, "Action" + action, -210, y, 220, 56, ControlsPanel.ActionTextId(action), 24, Color.white, TextAlign.Left);
             var keys = new Button?[ControlBindings.KeySlots];
             for (var slot = 0; slot < keys.Length; slot++)
             {

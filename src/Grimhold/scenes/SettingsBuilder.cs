@@ -68,9 +68,11 @@ public static class SettingsBuilder
 
         (setting.BGMButton, setting.BGMImage, setting.MusicSlider) = SoundRow(box, "Music", -430, "UI_SETTING_MUSIC", setting.OnBGMClick, setting.OnMusicVolume);
         (setting.EffectButton, setting.EffectImage, setting.EffectsSlider) = SoundRow(box, "Effects", -330, "UI_SETTING_SOUND", setting.OnEffectClick, setting.OnEffectsVolume);
-        UiFactory.LocalText(box, "MotionTitle", -130, -230, 380, 70, "UI_SETTING_MOTION", 32, Color.white, TextAlign.Left);
-        setting.MotionButton = UiFactory.Button(box, "Motion", 220, -230, 180, 76, "ui_button", setting.OnMotionClick);
-        UiFactory.LocalText(setting.MotionButton.gameObject, "State", 0, 0, 160, 66, "UI_SETTING_OFF", 30, Color.white);
+        // The switch stands under the mutes, so Down from them reaches it; what it leaves out is told beside it.
+        UiFactory.LocalText(box, "MotionTitle", -240, -230, 170, 76, "UI_SETTING_MOTION", 28, Color.white, TextAlign.Left).wrap = true;
+        setting.MotionButton = UiFactory.Button(box, "Motion", -75, -230, 140, 76, "ui_button", setting.OnMotionClick);
+        UiFactory.LocalText(setting.MotionButton.gameObject, "State", 0, 0, 120, 66, "UI_SETTING_OFF", 28, Color.white);
+        UiFactory.LocalText(box, "MotionNote", 160, -230, 300, 70, "UI_SETTING_MOTION_NOTE", 22, Soft).wrap = true;
 
         UiFactory.LocalText(box, "LanguageTitle", 0, -145, 540, 50, "UI_SETTING_LANGUAGE", 32, Soft);
         for (var i = 0; i < Languages.Length; i++)
@@ -119,11 +121,11 @@ public static class SettingsBuilder
     // A row: the name on the left, the mute switch with its icon and its On or Off, then the volume.
     private static (Button, Image, UI_Slider) SoundRow(GameObject box, string name, float y, string captionId, Action onMute, Action<int> onVolume)
     {
-        UiFactory.LocalText(box, name + "Title", -240, y, 180, 70, captionId, 28, Color.white, TextAlign.Left);
-        var button = UiFactory.Button(box, name, -70, y, 140, 76, "ui_button", onMute);
+        UiFactory.LocalText(box, name + "Title", -240, y, 170, 70, captionId, 28, Color.white, TextAlign.Left);
+        var button = UiFactory.Button(box, name, -75, y, 140, 76, "ui_button", onMute);
         UiFactory.Image(button.gameObject, "Icon", -38, 0, 48, 48, "icon_music_on");
         UiFactory.LocalText(button.gameObject, "State", 26, 0, 80, 66, "UI_SETTING_ON", 26, Color.white);
-        var slider = Slider(box, name + "Volume", 135, y, 230, onVolume);
+        var slider = Slider(box, name + "Volume", 110, y, 200, onVolume);
         return (button, button.gameObject.Find("Icon")!.GetComponent<Image>()!, slider);
     }
 
@@ -135,7 +137,7 @@ public static class SettingsBuilder
         fill.raycastTarget = false;
         var handle = UiFactory.Image(track.gameObject, "Handle", 0, 0, 14, 60, "ui_white", Color.white);
         handle.raycastTarget = false;
-        var value = UiFactory.Text(box, name + "Value", x + width / 2 + 48, y, 90, 50, "", 26, Color.white);
+        var value = UiFactory.Text(box, name + "Value", x + width / 2 + 55, y, 100, 50, "", 26, Color.white);
         return track.gameObject.AddComponent<UI_Slider>(s =>
         {
             s.max = GameParameter.MaxVolume;
