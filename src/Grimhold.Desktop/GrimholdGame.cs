@@ -346,6 +346,7 @@ public sealed class GrimholdGame : Game
         do path = Path.Combine(folder, $"shot-{++_keyShots:000}.png");
         while (File.Exists(path));
         if (SaveScreenshot(path)) Grimhold.UI.ScreenshotNotice.Say(Path.Combine(Path.GetFileName(folder.TrimEnd(Path.DirectorySeparatorChar)), Path.GetFileName(path)));
+        else Grimhold.UI.ScreenshotNotice.SayFailed(folder);
     }
 
     private bool SaveScreenshot(string path)

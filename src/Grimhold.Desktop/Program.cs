@@ -26,6 +26,10 @@ if (options.ShowVersion)
 }
 // A headless bot run, monkey run or replay needs no window and no data folder; its log goes only
 // to the file --log names.
+if (options.TourDir != null)
+    return options.Headless
+        ? Grimhold.Desktop.Tour.TourCommand.RunHeadless(options.TourDir, Console.Out, options.Language is { } only ? new[] { only } : null)
+        : Grimhold.Desktop.Tour.TourCommand.RunInWindow(options.TourDir, Console.Out, options.Language is { } one ? new[] { one } : null);
 if (options.Headless) return HeadlessRunner.Run(options, args, Console.Out, Console.Error);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;

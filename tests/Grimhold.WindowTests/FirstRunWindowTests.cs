@@ -15,7 +15,7 @@ public sealed class FirstRunWindowTests
 
     // Canvas pixels (720x1280, y down).
     private static readonly Vector2 BuildButton = new(60, 1190);
-    private static readonly Vector2 EntranceBuy = new(625, 270);
+    private static readonly Vector2 EntranceBuy = new(625, 221);
     private static readonly Vector2 Portal = new(210, 815);
     // An empty patch of sky: a tap there goes on with a dialogue and touches nothing in the town.
     private static readonly Vector2 Aside = new(50, 200);

@@ -11,7 +11,7 @@ public sealed class LobbyWindowTests
 
     // Canvas pixels (720x1280, y down): the entrance's slot in the town and its row's buy button in the build list.
     private static readonly Vector2 EntranceSlot = new(360, 605);
-    private static readonly Vector2 EntranceBuy = new(625, 270);
+    private static readonly Vector2 EntranceBuy = new(625, 221);
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 

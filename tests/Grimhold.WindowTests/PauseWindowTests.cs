@@ -41,4 +41,19 @@ public sealed class PauseWindowTests
         game.Key("Escape");
         game.WaitForLog(l => l == "window closed: Pause", opened, Limit);
     }
+    // Canvas pixels (720x1280, y down): the HUD's pause button and the pause window's Settings.
+    private static readonly System.Numerics.Vector2 PauseButton = new(44, 1010), SettingsRow = new(360, 818);
+
+    [DisplayFact]
+    public void A_click_on_the_pause_button_opens_the_pause_window_whose_settings_open_by_mouse_too()
+    {
+        using var game = GameWindow.Open(23, "--scene", "Game");
+        var ready = game.WaitForLog(l => l == "block ready", 0, Limit);
+        game.Click(BoardPlay.InWindow(PauseButton));
+        var opened = game.WaitForLog(l => l == "window opened: Pause", ready, Limit);
+        var shown = game.WaitForLog(l => l == "window shown: Pause", opened, Limit);
+        game.Screenshot("pause-by-mouse.png");
+        game.Click(BoardPlay.InWindow(SettingsRow));
+        game.WaitForLog(l => l == "window opened: Setting", shown, Limit);
+    }
 }

@@ -11,7 +11,7 @@ public sealed class SettingsWindowTests
     private const int InkContrast = 80;
 
     // Canvas points: the pause window's Settings button, the language buttons, the window's title.
-    private static readonly Vector2 SettingsButton = new(360, 640 + 178);
+    private static readonly Vector2 SettingsButton = new(360, 640 + 150);
     private static readonly Vector2 Korean = new(360 - 200, 640 - 75), Chinese = new(360 + 200, 640 - 75);
     private static readonly Vector2 FullScreen = new(360 - 160, 640 + 35);
     private static readonly Vector2 TitleTopLeft = new(160, 75), TitleBottomRight = new(560, 135);

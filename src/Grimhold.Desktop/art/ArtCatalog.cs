@@ -118,6 +118,7 @@ public static class ArtCatalog
         Add("ui_bar_bg", 64, 24, UiArt.BarBackground, 10);
         Add("ui_bar_fill", 64, 24, UiArt.BarFill, 10);
         Add("ui_frame", 96, 96, UiArt.Frame, 24);
+        Add("ui_row_frame", 48, 48, UiArt.RowFrame, 12);
         Add("ui_circle", 64, 64, UiArt.Circle);
         Add("ui_gauge_segment", 32, 16, UiArt.GaugeSegment, 6);
 

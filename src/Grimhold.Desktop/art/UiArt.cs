@@ -23,6 +23,15 @@ internal static class UiArt
             Paint.Linear(0, 0, 0, h, (0, Rgba.Hex(0xF6D47A)), (0.5f, Gold), (1, Rgba.Hex(0x8A5E1E))));
     }
 
+    /// <summary>The frame of a list row: a thin gold line, so a row's text has the room inside.</summary>
+    public static void RowFrame(RgbaImage img)
+    {
+        float w = img.Width, h = img.Height;
+        Raster.Fill(img, S().RoundRect(1, 1, w - 2, h - 2, 10).RoundRect(7, 7, w - 14, h - 14, 5, hole: true), Ink.OutlineColor);
+        Raster.Fill(img, S().RoundRect(2.5f, 2.5f, w - 5, h - 5, 9).RoundRect(5.5f, 5.5f, w - 11, h - 11, 6, hole: true),
+            Paint.Linear(0, 0, 0, h, (0, Rgba.Hex(0xF6D47A)), (0.5f, Gold), (1, Rgba.Hex(0x8A5E1E))));
+    }
+
     public static void Button(RgbaImage img)
     {
         float w = img.Width, h = img.Height;

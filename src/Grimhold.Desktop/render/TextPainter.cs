@@ -99,9 +99,12 @@ internal sealed class TextPainter : IDisposable
             settings.ExistingTexture = _page;
             settings.ExistingTextureUsedSpace = new Microsoft.Xna.Framework.Rectangle(0, 0, _page.Width, _pageUsedHeight);
         }
-        var fonts = new FontSystem(settings);
         // Read once, whatever the number of language changes.
         var bytes = _fontBytes.GetAwaiter().GetResult();
+        settings.FontLoader = new HeavierFace.Loader(
+            FontSystemDefaults.FontLoader ?? new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpSettings()),
+            data => FontChain.Weight(bytes.First(b => ReferenceEquals(b.Value, data)).Key));
+        var fonts = new FontSystem(settings);
         foreach (var file in FontChain.For(language)) fonts.AddFont(bytes[file]);
         return fonts;
     }

@@ -106,7 +106,8 @@ public sealed partial class PlayManager
             .SetPotionItemCost(ItemManaPotionCost)
             .SetItemUpgradeCost(ItemUpgraderCost)
             .SetContinueAdWatched(continueCount > 0)
-            .SetCurrentPetId(Params?.playerData.SelectedPetID ?? 0)
+            // The partner that fights, which is the default one when none or an unknown one was picked.
+            .SetCurrentPetId(pet != null ? pet.petID : Params?.playerData.SelectedPetID ?? 0)
             .SetRecoveryHpAdWatchCount(RecoveryHpAdWatchCount)
             .SetRecoveryManaAdWatchCount(RecoveryManaAdWatchCount)
             .SetCurrentIntruderId(intruder?.CurrentIntruderData?.petID ?? 1)

@@ -8,14 +8,14 @@ public static class AttendanceBook
     public const int CycleLength = 7;
 
     /// <summary>
-    /// True when today needs no stamp: the day of the month matches the last stamp's (0 reads as the
-    /// 1st), or the clock reads a day before the last stamp, so turning the clock back pays nothing twice.
+    /// True when today needs no stamp: the last stamp fell on today's local date (0 is never), or
+    /// the clock reads a date before the last stamp, so turning the clock back pays nothing twice.
+    /// Whole dates are compared: the same day of another month or year is another day.
     /// </summary>
     public static bool IsStampedToday(DateTime now, long lastOpenDate)
     {
-        var last = lastOpenDate == 0 ? new DateTime(1, 1, 1) : StoredDateTime.Decode(lastOpenDate);
-        if (now.Day == last.Day) return true;
-        return lastOpenDate != 0 && now.Date < last.Date;
+        if (lastOpenDate == 0) return false;
+        return now.Date <= StoredDateTime.Decode(lastOpenDate).Date;
     }
 
     /// <summary>The cycle day the next stamp lands on: 1..7, after 7 comes 1; skipped days do not reset it.</summary>

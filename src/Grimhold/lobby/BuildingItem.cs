@@ -35,6 +35,16 @@ public sealed class BuildingItem : Component
 
     protected internal override void Start()
     {
+        ShowTexts();
+        // A row built in one language shows the next one the player picks.
+        World.Services.Language.Changed += ShowTexts;
+    }
+
+    protected internal override void OnDestroy() => World.Services.Language.Changed -= ShowTexts;
+
+    private void ShowTexts()
+    {
+        if (IsDestroyed) return;
         if (TitleText != null) TitleText.text = Text(title_id);
         if (ExplainText != null) ExplainText.text = Text(explain_id);
         if (GoldCostText != null) GoldCostText.text = LobbyUI.N0(goldCost);

@@ -27,19 +27,26 @@ internal static class HudBuilder
         var canvas = UiFactory.Canvas("HUD", 10);
 
         var top = UiFactory.Image(canvas, "TopBar", 360, 70, 720, 140, "ui_panel", new Color(1, 1, 1, 0.92f), ImageType.Sliced).gameObject;
-        UiFactory.LocalText(top, "ScoreCaption", 0, -46, 300, 30, "UI_HUD_SCORE", 22, new Color(0.8f, 0.75f, 0.9f));
-        var score = UiFactory.Text(top, "ScoreText", 0, -6, 360, 60, "0", 52, Color.white);
+        // Three columns, each number kept inside its own up to nine digits: the purse and its "+"
+        // on the left, the score and the best in the middle, attack and the chest's coins on the right.
+        const float mid = 35, midWidth = 230;
+        UiFactory.LocalText(top, "ScoreCaption", mid, -45, midWidth, 26, "UI_HUD_SCORE", 22, new Color(0.8f, 0.75f, 0.9f));
+        var score = UiFactory.Text(top, "ScoreText", mid, -4, midWidth, 52, "0", 52, Color.white);
+        score.minFontSize = 28;
         // The best score says what it is: a caption before the number.
-        UiFactory.LocalText(top, "BestCaption", -46, 44, 120, 30, "UI_HUD_BEST", 22, new Color(0.8f, 0.75f, 0.9f), TextAlign.Right);
-        var best = UiFactory.Text(top, "HighScoreText", 94, 44, 140, 30, "0", 24, Gold, TextAlign.Left);
-        UiFactory.Image(top, "CoinIcon", -320, -30, 40, 40, "icon_coin");
-        var coin = UiFactory.Text(top, "CoinText", -200, -30, 190, 40, "0", 28, Gold, TextAlign.Left);
-        UiFactory.Image(top, "DiaIcon", -320, 20, 40, 40, "icon_diamond");
-        var dia = UiFactory.Text(top, "DiaText", -200, 20, 190, 40, "0", 28, new Color(0.6f, 0.85f, 1f), TextAlign.Left);
-        var chest = UiFactory.Image(top, "CoinChest", 200, 20, 64, 64, "chest_closed").gameObject;
-        var earn = UiFactory.Text(top, "EarnCoinText", 290, 20, 100, 36, "0", 26, Gold, TextAlign.Left);
-        UiFactory.Image(top, "AttackIcon", 200, -30, 36, 36, "icon_sword");
-        var atk = UiFactory.Text(top, "AttackPointText", 265, -30, 90, 36, "0", 26, Color.white, TextAlign.Left);
+        UiFactory.LocalText(top, "BestCaption", mid - 53, 43, 124, 26, "UI_HUD_BEST", 22, new Color(0.8f, 0.75f, 0.9f), TextAlign.Right);
+        var best = UiFactory.Text(top, "HighScoreText", mid + 67, 43, 96, 26, "0", 24, Gold, TextAlign.Left);
+        best.minFontSize = 14;
+        UiFactory.Image(top, "CoinIcon", -322, -30, 40, 40, "icon_coin");
+        var coin = UiFactory.Text(top, "CoinText", -218, -30, 160, 40, "0", 28, Gold, TextAlign.Left);
+        UiFactory.Image(top, "DiaIcon", -322, 20, 40, 40, "icon_diamond");
+        var dia = UiFactory.Text(top, "DiaText", -218, 20, 160, 40, "0", 28, new Color(0.6f, 0.85f, 1f), TextAlign.Left);
+        coin.minFontSize = dia.minFontSize = 18;
+        var chest = UiFactory.Image(top, "CoinChest", 190, 20, 60, 60, "chest_closed").gameObject;
+        var earn = UiFactory.Text(top, "EarnCoinText", 284, 20, 118, 36, "0", 26, Gold, TextAlign.Left);
+        UiFactory.Image(top, "AttackIcon", 190, -30, 36, 36, "icon_sword");
+        var atk = UiFactory.Text(top, "AttackPointText", 279, -30, 128, 36, "0", 26, Color.white, TextAlign.Left);
+        earn.minFontSize = atk.minFontSize = 16;
 
         // The fight's words and numbers cross the intruder's bar, the gauge and their labels: they
         // get a canvas of their own over the HUD (and under the windows).

@@ -9,7 +9,7 @@ namespace Grimhold.Scenes;
 
 /// <summary>
 /// Builds the HUD's smaller pieces: the pet's emoticon bubble, the rewarded-ad benefit popup, the
-/// explanation window and the skill guide window with its button.
+/// explanation window, the skill guide window with its button, and the pause button.
 /// </summary>
 internal static class HudPiecesBuilder
 {
@@ -24,6 +24,18 @@ internal static class HudPiecesBuilder
         BenefitPopup(canvas);
         ui.explainPanel = ExplainWindow();
         SkillGuide(canvas);
+        ui.PauseButton = PauseButton(canvas);
+    }
+
+    public const string PauseButtonName = "PauseButton";
+
+    // The pause by mouse, in the corner across from the guide's "?": the pause window holds the
+    // ways out, the settings and the list of keys.
+    private static Platform.Input.Button PauseButton(GameObject canvas)
+    {
+        var button = UiFactory.Button(canvas, PauseButtonName, 44, 1010, 56, 56, "ui_button_round", () => Board.PlayManager.Instance?.OnPause());
+        UiFactory.Image(button.gameObject, "Icon", 0, 0, 34, 34, "icon_pause").raycastTarget = false;
+        return button;
     }
 
     /// <summary>Pins the emoticon bubble over the pet once the arena is built.</summary>

@@ -123,7 +123,8 @@ internal static class LobbyEventsBuilder
             if (button == null) continue;
             var size = button.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(112, 112);
             var cover = UiFactory.Image(button.gameObject, "LockCover", 0, 0, size.X, size.Y, "ui_white", new Color(0, 0, 0, 0));
-            var lockImage = UiFactory.Image(cover.gameObject, "LockImage", size.X * 0.3f, -size.Y * 0.3f, 44, 44, "icon_lock");
+            // On the button's top right corner, clear of its caption.
+            var lockImage = UiFactory.Image(cover.gameObject, "LockImage", size.X / 2 - 8, -size.Y / 2 + 8, 40, 40, "icon_lock");
             lockImage.raycastTarget = false;
             lockImage.gameObject.SetActive(false);
             locks.Add(cover.gameObject.AddComponent<UI_LockableButton>(l =>

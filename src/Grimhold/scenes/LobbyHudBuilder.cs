@@ -101,6 +101,7 @@ internal static class LobbyHudBuilder
     {
         var button = UiFactory.Button(bar, name, x, 1190, 112, 112, "ui_button_round", onClick, tint);
         UsableButton.Set(button, enabled);
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, 110, 60, captionId, 20, enabled ? Color.white : new Color(0.75f, 0.75f, 0.78f)).wrap = true;
+        // Inside the circle, clear of its rim.
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, 84, 56, captionId, 20, enabled ? Color.white : new Color(0.75f, 0.75f, 0.78f)).wrap = true;
     }
 }

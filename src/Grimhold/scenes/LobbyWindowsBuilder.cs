@@ -22,6 +22,9 @@ internal static class LobbyWindowsBuilder
     private static readonly Color Ice = new(0.6f, 0.85f, 1f);
     private static readonly Color Grey = new(0.7f, 0.7f, 0.75f);
 
+    // A build list row: a thin frame round the name, the requirement and three lines of text.
+    private const float RowHeight = 102;
+
     /// <summary>What each building costs and needs; the boss room also wants every monster-side pet.</summary>
     public static readonly (Buildings id, int gold, int diamond, Buildings require, bool allMonsters)[] Prices =
     {
@@ -72,17 +75,18 @@ internal static class LobbyWindowsBuilder
     private static BuildingPanel BuildList(DungeonDataManager dungeon)
     {
         var (pair, panel) = WindowsBuilder.Window(DungeonCell.BuildListKey, "BuildingPanel", 0.7f);
-        var box = WindowsBuilder.Box(panel, 1180).gameObject;
-        box.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(690, 1180);
-        UiFactory.LocalText(box, "Title", 0, -535, 560, 64, "UI_BUILDING_LIST_TITLE", 44, Gold);
-        UiFactory.Button(box, "Close", 300, -535, 64, 64, "icon_close", () => UIController.Instance?.CloseUI());
+        var box = WindowsBuilder.Box(panel, 1240).gameObject;
+        box.GetComponent<RectTransform>()!.sizeDelta = new System.Numerics.Vector2(690, 1240);
+        UiFactory.LocalText(box, "Title", 0, -578, 540, 60, "UI_BUILDING_LIST_TITLE", 44, Gold);
+        UiFactory.Button(box, "Close", 300, -578, 64, 64, "icon_close", () => UIController.Instance?.CloseUI());
 
-        var grid = UiFactory.Rect(box, "grid", 0, -370, 660, 1);
+        // Ten rows of a row's height and a gap, under the title and the filter.
+        var grid = UiFactory.Rect(box, "grid", 0, -470 + RowHeight / 2, 660, 1);
         dungeon.BuildingItemGrid = grid;
         foreach (var row in Prices) Row(grid, row, dungeon);
 
         BuildingPanel? built = null;
-        var filter = UiFactory.Button(box, "FilterToggle", -120, -465, 380, 56, "ui_button", () => built?.SetFilter(!built.FilterToggle), new Color(0.55f, 0.5f, 0.7f));
+        var filter = UiFactory.Button(box, "FilterToggle", -120, -505, 380, 56, "ui_button", () => built?.SetFilter(!built.FilterToggle), new Color(0.55f, 0.5f, 0.7f));
         UiFactory.Image(filter.gameObject, "Box", -160, 0, 36, 36, "ui_white", new Color(0.15f, 0.12f, 0.2f)).raycastTarget = false;
         var check = UiFactory.Image(filter.gameObject, "Check", -160, 0, 26, 26, "ui_white", Gold);
         check.raycastTarget = false;
@@ -96,7 +100,7 @@ internal static class LobbyWindowsBuilder
             b.tweener = tweener;
             b.grid = grid;
             b.FilterCheckMark = check.gameObject;
-            b.RowStep = 100;
+            b.RowStep = RowHeight + 4;
         });
         // Each slot shows what its row sells.
         var cells = new List<DungeonCell>();
@@ -110,12 +114,15 @@ internal static class LobbyWindowsBuilder
     private static void Row(GameObject grid, (Buildings id, int gold, int diamond, Buildings require, bool allMonsters) price, DungeonDataManager dungeon)
     {
         var name = price.id.ToString().ToUpperInvariant();
-        var row = UiFactory.Image(grid, "Row_" + price.id, 0, 0, 660, 94, "ui_frame", new Color(1, 1, 1, 0.75f), ImageType.Sliced).gameObject;
-        var picture = UiFactory.Image(row, "Picture", -280, 0, 86, 86, "building_" + (int)price.id);
-        var title = UiFactory.Text(row, "Title", -80, -32, 300, 30, "", 24, Color.white, TextAlign.Left);
-        var require = UiFactory.Text(row, "Require", -80, -11, 300, 20, "", 15, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
-        var explain = UiFactory.Text(row, "Explain", -75, 22, 310, 46, "", 13, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
+        var row = UiFactory.Image(grid, "Row_" + price.id, 0, 0, 660, RowHeight, "ui_row_frame", new Color(1, 1, 1, 0.75f), ImageType.Sliced).gameObject;
+        var picture = UiFactory.Image(row, "Picture", -284, 0, 80, 80, "building_" + (int)price.id);
+        // The text column between the picture and the prices, inside the frame: the name, what it
+        // needs, and up to three lines of what it does, shrunk before anything is cut.
+        var title = UiFactory.Text(row, "Title", -77, -31, 322, 24, "", 22, Color.white, TextAlign.Left);
+        var require = UiFactory.Text(row, "Require", -77, -10, 322, 17, "", 15, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
+        var explain = UiFactory.Text(row, "Explain", -77, 22, 322, 44, "", 15, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
         explain.wrap = true;
+        explain.minFontSize = 12;
         UiFactory.Image(row, "CoinIcon", 100, -20, 28, 28, "icon_coin").raycastTarget = false;
         var gold = UiFactory.Text(row, "GoldCost", 160, -20, 100, 30, "", 22, Gold, TextAlign.Left);
         UiFactory.Image(row, "DiaIcon", 100, 20, 28, 28, "icon_diamond").raycastTarget = false;
@@ -146,11 +153,12 @@ internal static class LobbyWindowsBuilder
     private static LobbyExplainPanel Explain()
     {
         var (pair, panel) = WindowsBuilder.Window(ExplainKey, "ExplainPanel", 0.5f);
-        var box = WindowsBuilder.Box(panel, 420).gameObject;
-        var text = UiFactory.Text(box, "ExplainText", 0, -20, 540, 300, "", 30, Color.white);
+        const float height = 420;
+        var box = WindowsBuilder.Box(panel, height).gameObject;
+        var text = UiFactory.Text(box, "ExplainText", 0, -25, 540, 300, "", 30, Color.white);
         text.wrap = true;
         var tweener = WindowsBuilder.Slides(pair, panel, box, 0.5f);
-        var hint = UiFactory.LocalText(panel, "TouchToClose", 0, 300, 600, 50, "UI_TOUCH_TO_CLOSE", 26, new Color(1, 1, 1, 0.8f));
+        var hint = WindowsBuilder.TapToCloseHint(box, height);
         panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; });
         return panel.AddComponent<LobbyExplainPanel>(e => { e.pair = pair; e.ExplainText = text; });
     }

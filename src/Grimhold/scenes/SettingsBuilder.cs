@@ -152,8 +152,10 @@ public static class SettingsBuilder
     {
         var cover = UiFactory.Image(box, "CloudProgress", 0, 0, BoxWidth, 1200, "ui_white", new Color(0, 0, 0, 0.75f)).gameObject;
         var card = UiFactory.Image(cover, "Card", 0, 0, 480, 360, "ui_panel", null, ImageType.Sliced).gameObject;
-        var icon = UiFactory.Image(card, "Icon", 0, -90, 96, 96, "icon_star");
-        var text = UiFactory.Text(card, "Text", 0, 20, 440, 70, "", 34, Color.white);
+        var icon = UiFactory.Image(card, "Icon", 0, -102, 88, 88, "icon_star");
+        // A sentence ("Your progress is saved to the cloud folder.") wraps within the card.
+        var text = UiFactory.Text(card, "Text", 0, 15, 420, 126, "", 34, Color.white);
+        text.wrap = true;
         var progress = cover.AddComponent<SettingsProgressPanel>(p => { p.icon = icon; p.loadingText = text; });
         progress.CloseButton = WindowsBuilder.CaptionedButton(card, "Close", 120, 76, "UI_CLOSE", 30, Grey, progress.Close, 240);
         cover.SetActive(false);

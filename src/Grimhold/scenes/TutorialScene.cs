@@ -62,12 +62,38 @@ public static class TutorialScene
             windows.BackWithoutWindow = manager.OnBackKey;
         }
         if (world.FindObjectOfType<SettingPanel>(includeInactive: true) is { } settings) settings.OpenTutorial = null;
+        PracticePause(world, manager);
 
         // The welcome and the last word send the player to the close button: it stays in sight.
         if (DialogueManager.Instance is { } dialogue)
             foreach (var id in new[] { TutorialEventsBuilder.Intro, TutorialEventsBuilder.End }) dialogue.Pointers[id] = close.gameObject;
 
         TutorialEventsBuilder.Build(rotateGuide.gameObject, closeGuide.gameObject);
+    }
+
+    /// <summary>
+    /// The pause window of a practice: nothing of it is kept, so it has no restart nor save and exit,
+    /// and its way to town is the tutorial's own way out, with its confirmation.
+    /// </summary>
+    private static void PracticePause(GameWorld world, TutorialManager manager)
+    {
+        if (world.FindObjectOfType<PausePanel>(includeInactive: true)?.gameObject.Find("Box") is not { } box) return;
+        box.Find("Restart")?.SetActive(false);
+        box.Find("SaveExit")?.SetActive(false);
+        // The rest close up under Resume.
+        var y = -220f;
+        foreach (var name in new[] { "ToLobby", "Quit", "Settings" })
+        {
+            if (box.Find(name) is not { } row) continue;
+            row.localPosition = new System.Numerics.Vector3(row.localPosition.X, y, 0);
+            y += 100;
+        }
+        if (box.Find("ToLobby")?.GetComponent<Platform.Input.Button>() is { } leave)
+        {
+            leave.onClick.Clear();
+            leave.onClick.Add(manager.OnCloseButtonClick);
+            leave.interactable = true;
+        }
     }
 
     private static GuideBox Blinking(GameObject target, float w, float h)

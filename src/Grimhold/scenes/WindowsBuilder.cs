@@ -89,10 +89,14 @@ internal static class WindowsBuilder
     }
 
     /// <summary>A button with its caption a little inside it.</summary>
+    /// <summary>Room left between a button's caption and each side of the button.</summary>
+    public const float CaptionInset = 18;
+
     public static Button CaptionedButton(GameObject box, string name, float y, float height, string captionId, float size, Color? color, Action onClick, float width = 360)
     {
         var button = UiFactory.Button(box, name, 0, y, width, height, "ui_button", onClick, color);
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 20, height - 10, captionId, size, Color.white);
+        // Clear of the button's rounded border: a long caption wraps, then shrinks, before it nears the edge.
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 2 * CaptionInset, height - 16, captionId, size, Color.white).wrap = true;
         return button;
     }
 
@@ -109,21 +113,30 @@ internal static class WindowsBuilder
             t.DimAlphaValue = dimAlpha;
         });
 
+    /// <summary>
+    /// "Tap to close" along the inside of a window's bottom edge: over the window itself, never
+    /// over what the screen under it shows.
+    /// </summary>
+    public static Label TapToCloseHint(GameObject box, float boxHeight) =>
+        UiFactory.LocalText(box, "TouchToClose", 0, boxHeight / 2 - 40, 540, 32, "UI_TOUCH_TO_CLOSE", 22, new Color(1, 1, 1, 0.8f));
+
     private static (UI_CanvasCameraPair pair, PausePanel panel) PauseWindow()
     {
+        const float height = 1040;
         var (pair, panel) = Window(PauseKey, "PausePanel", 0.7f);
-        var box = Box(panel, 1000).gameObject;
-        UiFactory.LocalText(box, "Title", 0, -430, 540, 80, "UI_PAUSE_TITLE", 52, Gold);
-        CaptionedButton(box, "Resume", -320, 84, "UI_PAUSE_RESUME", 32, null, () => GameUI.Instance?.pausePanel?.Hide());
-        CaptionedButton(box, "Restart", -220, 84, "UI_PAUSE_RESTART", 32, null, () => PlayManager.Instance?.GameRestart());
-        var toLobby = CaptionedButton(box, "ToLobby", -120, 84, "UI_PAUSE_TO_LOBBY", 32, null, () => PlayManager.Instance?.ToLobby());
-        var saveExit = CaptionedButton(box, "SaveExit", -20, 84, "UI_PAUSE_SAVE_EXIT", 32, null, () => PlayManager.Instance?.ExitWithSave());
-        CaptionedButton(box, "Quit", 80, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
-        CaptionedButton(box, "Settings", 178, 84, "UI_PAUSE_SETTINGS", 32, null, () => UIController.Instance?.AddUI(SettingsBuilder.Key));
-        var keys = UiFactory.LocalText(box, "Keys", 0, 320, 540, 250, "UI_PAUSE_KEYS", 24, new Color(0.85f, 0.82f, 0.92f));
+        var box = Box(panel, height).gameObject;
+        UiFactory.LocalText(box, "Title", 0, -450, 540, 70, "UI_PAUSE_TITLE", 52, Gold);
+        CaptionedButton(box, "Resume", -350, 84, "UI_PAUSE_RESUME", 32, null, () => GameUI.Instance?.pausePanel?.Hide());
+        CaptionedButton(box, "Restart", -250, 84, "UI_PAUSE_RESTART", 32, null, () => PlayManager.Instance?.GameRestart());
+        var toLobby = CaptionedButton(box, "ToLobby", -150, 84, "UI_PAUSE_TO_LOBBY", 32, null, () => PlayManager.Instance?.ToLobby());
+        var saveExit = CaptionedButton(box, "SaveExit", -50, 84, "UI_PAUSE_SAVE_EXIT", 32, null, () => PlayManager.Instance?.ExitWithSave());
+        CaptionedButton(box, "Quit", 50, 84, "UI_EXIT_TITLE", 32, new Color(0.85f, 0.45f, 0.45f), () => UIController.Instance?.AddUI(ExitKey));
+        CaptionedButton(box, "Settings", 150, 84, "UI_PAUSE_SETTINGS", 32, null, () => UIController.Instance?.AddUI(SettingsBuilder.Key));
+        // The key list fills the room between the last button and the hint, well clear of both.
+        var keys = UiFactory.LocalText(box, "Keys", 0, 337, 540, 226, "UI_PAUSE_KEYS", 22, new Color(0.85f, 0.82f, 0.92f));
         keys.wrap = true;
         var tweener = Slides(pair, panel, box, 0.7f);
-        var hint = UiFactory.LocalText(panel, "TouchToClose", 0, 560, 600, 50, "UI_TOUCH_TO_CLOSE", 26, new Color(1, 1, 1, 0.8f));
+        var hint = TapToCloseHint(box, height);
         panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; });
         var pause = panel.AddComponent<PausePanel>(p =>
         {

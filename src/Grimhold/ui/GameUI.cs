@@ -51,6 +51,8 @@ public sealed partial class GameUI : Singleton<GameUI>
     public GamePanel? gameOverPanel;
     public GamePanel? pausePanel;
     public MessageBoxPanel? messageBoxPanel;
+    /// <summary>Opens the pause window, the mouse's way to what Escape reaches.</summary>
+    public Button? PauseButton;
 
     public static string N0(int value) => TextCache.N0(value);
 

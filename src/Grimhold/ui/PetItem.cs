@@ -124,7 +124,7 @@ public sealed class PetItem : Component
             SocialServiceManager.ReportAchievement(Achievements.PET_COLLECTOR);
             if (count >= 20) SocialServiceManager.ReportAchievement(Achievements.PET_MANIA);
         }
-        World.Services.Analytics.LogEvent("purchasePet");
+        AnalyticsManager.ReportPlatformEvent("purchasePet", "purchased_pet", data.petID.ToString(System.Globalization.CultureInfo.InvariantCulture));
         UpdateState();
         OnPurchased?.Invoke();
     }

@@ -25,7 +25,7 @@ public class ArtCatalogTests
             "icon_skill_undo", "icon_skill_upgrade", "icon_lock", "icon_rotate_left", "icon_rotate_right", "icon_pause",
             "icon_settings", "icon_close", "icon_star", "chest_closed", "chest_open", "item_blue_diamond",
             "item_red_diamond", "ice_cell", "stone_cell", "fx_spark", "fx_star", "fx_ring", "fx_smoke", "fx_fireball",
-            "fx_glow", "ui_white", "ui_panel", "ui_button", "ui_button_round", "ui_bar_bg", "ui_bar_fill", "ui_frame",
+            "fx_glow", "ui_white", "ui_panel", "ui_button", "ui_button_round", "ui_bar_bg", "ui_bar_fill", "ui_frame", "ui_row_frame",
             "ui_circle", "ui_gauge_segment", "bg_game", "bg_boss", "bg_lobby", "bg_title",
             "emo_Saying", "emo_QuestionMark", "emo_ExclamationMark", "emo_Laugh", "emo_Sad", "emo_Embarrassed",
             "emo_Love", "emo_Ridiculous", "emo_Joy", "emo_Upset", "emo_Attack", "emo_Gold", "emo_Diamond", "emo_Mana",

@@ -154,6 +154,14 @@ public sealed class HeadlessHost
     public sealed class RecordingAnalytics : IAnalytics
     {
         public List<string> Events { get; } = new();
+        /// <summary>The events sent with a value, as "name parameter=value".</summary>
+        public List<string> Valued { get; } = new();
         public void LogEvent(string name) => Events.Add(name);
+
+        public void LogEvent(string name, string parameter, string value)
+        {
+            Events.Add(name);
+            Valued.Add($"{name} {parameter}={value}");
+        }
     }
 }

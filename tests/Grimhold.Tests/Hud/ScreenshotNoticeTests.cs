@@ -30,4 +30,22 @@ public class ScreenshotNoticeTests
         host.RunFor(0.3);
         Assert.False(notice.IsShowing);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.Korean, "스크린샷을 저장하지 못했어요. 쓸 수 없는 폴더: /media/locked")]
+    [InlineData(SystemLanguage.English, "Screenshot not saved: cannot write to /media/locked")]
+    [InlineData(SystemLanguage.ChineseSimplified, "截图未保存：无法写入 /media/locked")]
+    public void A_shot_that_could_not_be_written_says_so_and_where(SystemLanguage language, string text)
+    {
+        var host = new HeadlessHost();
+        GameData.SetLanguage(language);
+        host.Load("Game");
+        host.Frame();
+        ScreenshotNotice.SayFailed("/media/locked");
+        var notice = ScreenshotNotice.Instance!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(text, notice.Text);
+        host.RunFor(ScreenshotNotice.ShowSeconds + 0.1);
+        Assert.False(notice.IsShowing);
+    }
 }

@@ -59,9 +59,11 @@ public class AttendanceTests
     public static TheoryData<string, DateTime, DateTime, bool> Entries => new()
     {
         { "fresh player on the 2nd", default, new(2026, 12, 2, 9, 0, 0), true },
-        { "fresh player on the 1st reads as stamped", default, new(2026, 12, 1, 9, 0, 0), false },
+        { "fresh player on the 1st", default, new(2026, 12, 1, 9, 0, 0), true },
         { "midnight is the day boundary", new(2026, 12, 5, 23, 59, 0), new(2026, 12, 6, 0, 0, 1), true },
-        { "the same day of the next month", new(2026, 11, 5, 12, 0, 0), new(2026, 12, 5, 12, 0, 0), false },
+        { "the same day of the next month", new(2026, 11, 5, 12, 0, 0), new(2026, 12, 5, 12, 0, 0), true },
+        { "the same day of the next year", new(2025, 12, 5, 12, 0, 0), new(2026, 12, 5, 12, 0, 0), true },
+        { "the same day, earlier in it", new(2026, 12, 5, 18, 0, 0), new(2026, 12, 5, 7, 0, 0), false },
         { "over the new year", new(2026, 12, 31, 20, 0, 0), new(2027, 1, 1, 8, 0, 0), true },
         { "clock set back a day", new(2026, 12, 6, 10, 0, 0), new(2026, 12, 5, 10, 0, 0), false },
         { "clock set back a month", new(2026, 12, 6, 10, 0, 0), new(2026, 11, 20, 10, 0, 0), false },

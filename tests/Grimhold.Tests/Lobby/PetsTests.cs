@@ -62,6 +62,7 @@ public class PetsTests
         host.RunFor(1.0);
         Assert.Equal("4,000", counter.text);
         Assert.Equal(1, host.Log.Lines.Count(l => l.message == "pet bought: 20"));
+        Assert.Equal(new[] { "purchasePet purchased_pet=20" }, host.Analytics.Valued);
     }
 
     [Theory]
@@ -146,6 +147,7 @@ public class PetsTests
     [Theory]
     [InlineData(8000, 12000, new[] { 10, 26 }, new[] { 8, 9, 11 })]
     [InlineData(12000, 12500, new int[0], new int[0])]
+    [InlineData(1000, 10000, new[] { 4 }, new[] { 2, 3, 5, 6, 7, 8, 9, 23, 24, 25, 41 })]
     public void A_new_high_score_lists_the_pets_it_unlocked(int oldBest, int score, int[] owned, int[] expected)
     {
         var (host, _) = EndScene.OverWith(score, 0, before: h =>
@@ -158,5 +160,17 @@ public class PetsTests
         Assert.Equal(expected.Length > 0, partners.IsShowing);
         Assert.Equal(expected, partners.items.Select(i => i.petData!.petID).Order().ToArray());
         if (expected.Length > 0) Assert.Equal(GameUI.N0(score), partners.ScoreText!.text);
+        // Every card shows whole inside the window, a page at a time however many came at once.
+        host.RunFor(1);
+        var box = partners.gameObject.Find("Box")!.GetComponent<RectTransform>()!.CanvasRect;
+        var seen = new HashSet<int>();
+        for (var page = 0; page < partners.PageCount; page++, partners.TurnPage(1))
+            foreach (var card in partners.items.Where(c => c.gameObject.activeSelf))
+            {
+                var at = card.GetComponent<RectTransform>()!.CanvasRect;
+                Assert.True(box.Contains(at), $"partner {card.petData!.petID} at {at} leaves the window {box}");
+                seen.Add(card.petData!.petID);
+            }
+        Assert.Equal(expected, seen.Order().ToArray());
     }
 }

@@ -87,4 +87,17 @@ public sealed class PartnerChoiceTests
         Headless.BoardFixture.WaitTurn(host);
         Assert.Equal(30, pm.Score);
     }
+
+    // The partner picked, the one the saved game names: the default partner when none or an unknown one is picked.
+    [Theory]
+    [InlineData(0, Pet.DefaultPetID)]
+    [InlineData(42, Pet.DefaultPetID)]
+    [InlineData((int)PetType.Lich, (int)PetType.Lich)]
+    public void The_saved_game_names_the_partner_that_fights(int picked, int fighting)
+    {
+        var p = new PetPlay(picked);
+        p.QuietTurn();
+        Assert.Equal(fighting, p.Pet.petID);
+        Assert.Contains($"\"CurrentPetID\":{fighting},", p.Host.Store.GetString(Grimhold.Board.SaveDataManager.SaveDataKey, ""));
+    }
 }

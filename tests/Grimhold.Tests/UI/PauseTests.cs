@@ -173,7 +173,7 @@ public class PauseTests
         host.Release(beside);
         Assert.Equal(new[] { "Pause" }, Stack);
         host.RunFor(0.6);
-        var hint = Pause.gameObject.Find("TouchToClose")!;
+        var hint = Pause.gameObject.Find("Box")!.Find("TouchToClose")!;
         Assert.True(hint.activeSelf);
         host.Tap(Pause.gameObject.Find("Box")!.Find("Keys")!);
         Assert.Equal(new[] { "Pause" }, Stack);
@@ -195,5 +195,32 @@ public class PauseTests
         Assert.Equal(new[] { "Continue" }, Stack);
         Assert.True(GameUI.Instance.continuePanel.IsShowing);
         Assert.False(pm.IsGameOver);
+    }
+    // The mouse reaches the pause in a game and in the practice; the practice's pause keeps
+    // nothing (no restart, no save and exit) and its way to town is the tutorial's own way out.
+    [Theory]
+    [InlineData("Game", new[] { "Resume", "Restart", "ToLobby", "SaveExit", "Quit", "Settings" })]
+    [InlineData(Grimhold.Scenes.TutorialScene.Name, new[] { "Resume", "ToLobby", "Quit", "Settings" })]
+    public void The_pause_button_opens_the_pause_window_with_its_ways_out(string scene, string[] rows)
+    {
+        var host = new HeadlessHost().Load(scene);
+        if (scene == Grimhold.Scenes.TutorialScene.Name) Grimhold.Tests.Story.TutorialSteps.ToFirstBlock(host);
+        host.RunUntil(() => PlayManager.Instance is { gameState: GameState.Playing } && Stack.Length == 0, 10);
+        host.Tap(host.World.FindByName(Grimhold.Scenes.HudPiecesBuilder.PauseButtonName)!);
+        Assert.Equal(new[] { "Pause" }, Stack);
+        var box = Pause.gameObject.Find("Box")!;
+        var shown = box.children.Where(c => c.activeSelf && c.GetComponent<Button>() != null).OrderBy(c => c.localPosition.Y).Select(c => c.name);
+        Assert.Equal(rows, shown);
+        Assert.True(box.Find("Keys")!.activeSelf, "the key list is not in the pause window");
+
+        host.RunFor(0.6);
+        host.Tap(box.Find("ToLobby")!);
+        Assert.Equal(new[] { "Pause", "MessageBox" }, Stack);
+        var question = GameUI.Instance!.messageBoxPanel!.ContentText!.text;
+        var expected = scene == "Game" ? "UI_TEXT_QUIT_WARNNING" : Grimhold.Story.TutorialManager.ExitConfirmTextId;
+        Assert.Equal(Grimhold.Data.TextDataManager.Instance!.GetText(expected), question);
+        host.Tap(GameUI.Instance.messageBoxPanel.gameObject.Find("Box")!.Find("Yes")!);
+        host.Frames(2);
+        Assert.Equal("Lobby", host.World.Scenes.ActiveScene);
     }
 }
