@@ -76,6 +76,8 @@ if (options.RecordPath != null)
     log.Info($"recording to {options.RecordPath}: the player record and cloud copy are kept in memory");
 }
 var recorder = options.RecordPath != null ? session!.Recorder() : null;
+// Written as it goes, so a run killed outright still leaves its recording.
+recorder?.SaveAsItGoes(options.RecordPath!, Grimhold.Desktop.Host.SessionRunner.RecordEvery, log.Warning);
 var replayer = replay != null ? SessionRunner.Replayer(replay) : null;
 if (replay != null) log.Info($"replaying {options.ReplayPath}: {replay.FrameCount} frames, on a player record in memory");
 

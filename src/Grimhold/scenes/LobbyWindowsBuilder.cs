@@ -150,17 +150,39 @@ internal static class LobbyWindowsBuilder
         });
     }
 
+    // A text, or a picture over its text, and the replay button under them for a building's scene.
+    // A tap anywhere but on the replay closes it.
     private static LobbyExplainPanel Explain()
     {
         var (pair, panel) = WindowsBuilder.Window(ExplainKey, "ExplainPanel", 0.5f);
-        const float height = 420;
+        const float height = 620;
         var box = WindowsBuilder.Box(panel, height).gameObject;
-        var text = UiFactory.Text(box, "ExplainText", 0, -25, 540, 300, "", 30, Color.white);
+        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 380, "", 30, Color.white);
         text.wrap = true;
+        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
+        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var imageText = UiFactory.Text(withImage, "ImageText", 0, 95, 540, 220, "", 26, Color.white);
+        imageText.wrap = true;
+        withImage.SetActive(false);
+        LobbyExplainPanel? explain = null;
+        var replay = WindowsBuilder.CaptionedButton(box, "ReplayButton", 200, 70, "UI_REPLAY", 28, new Color(0.6f, 0.7f, 0.95f), () => explain?.OnClickReplay(), 260);
+        replay.gameObject.SetActive(false);
         var tweener = WindowsBuilder.Slides(pair, panel, box, 0.5f);
         var hint = WindowsBuilder.TapToCloseHint(box, height);
-        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; });
-        return panel.AddComponent<LobbyExplainPanel>(e => { e.pair = pair; e.ExplainText = text; });
+        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; c.CloseOnTapInside = true; });
+        explain = panel.AddComponent<LobbyExplainPanel>(e =>
+        {
+            e.pair = pair;
+            e.ExplainText = text;
+            e.TextWithImagePanel = withImage;
+            e.explainImage = image;
+            e.imageText = imageText;
+            e.ReplayButton = replay.gameObject;
+            e.PlayDialogEvent = id => Story.GameEventManager.Instance?.PlayDialogEvent(id, null);
+        });
+        return explain;
     }
 
     private static UI_CanvasCameraPair ExitWindow()

@@ -173,4 +173,25 @@ public class PetsTests
             }
         Assert.Equal(expected, seen.Order().ToArray());
     }
+    // A tap on an unlocked partner after a game shows its picture and story over the list, which
+    // is back once the description is closed.
+    [Fact]
+    public void A_new_partners_card_shows_its_picture_and_story_over_the_list()
+    {
+        var (host, _) = EndScene.OverWith(12000, 0, before: h => h.Store.SetInt(GameParameter.HighScoreName, 8000));
+        host.RunUntil(() => EndScene.Over.Counted && NewPartnerPanel.Instance!.IsShowing, 15);
+        var item = NewPartnerPanel.Instance!.items[0];
+        host.RunFor(1.0);
+        host.Tap(item.gameObject);
+        var windows = UIController.Instance!;
+        var explain = host.Find<ExplainPanel>();
+        Assert.True(windows.IsTop(explain.pair), "the description did not open over the list");
+        Assert.True(explain.TextWithImagePanel!.activeSelf);
+        Assert.Equal(item.petData!.imagePath, explain.explainImage!.sprite);
+        Assert.Equal(item.petData.explainText, explain.imageText!.text);
+        Assert.False(NewPartnerPanel.Instance.gameObject.activeInHierarchy);
+        windows.CloseUI();
+        Assert.True(windows.IsTop(NewPartnerPanel.Instance.pair));
+        Assert.True(NewPartnerPanel.Instance.gameObject.activeInHierarchy);
+    }
 }
