@@ -115,7 +115,7 @@ public class PadPlayTests
         catch
         {
             // Where the pad was when it went wrong.
-            foreach (var l in host.Log.Lines.TakeLast(60)) _out.WriteLine(l.message);
+            foreach (var l in host.Log.Lines.Where(l => !l.message.StartsWith("drop") && !l.message.StartsWith("key target")).TakeLast(40)) _out.WriteLine(l.message);
             _out.WriteLine($"drops {host.Log.Lines.Count(l => l.message.StartsWith("drop:"))} refused {host.Log.Lines.Count(l => l.message.StartsWith("drop refused"))} turns {host.Log.Lines.Count(l => l.message.StartsWith("turn over"))} state {PlayManager.Instance?.gameState} stack {string.Join(",", Stack)}");
             throw;
         }
@@ -180,10 +180,14 @@ public class PadPlayTests
         Assert.Empty(Stack);
         Assert.False(host.World.QuitRequested);
 
-        // A standing building tells what it is; with nothing in it to frame, A closes it as a tap does.
-        Open(host, pad, Named("Slot_Enterance"), "Explain", look: 0);
-        pad.Press(Key.PadA);
-        host.RunFor(0.5);
+        // A standing building tells what it is, and the first time its story plays over that (A turns
+        // the pages); B closes the description, whose one control is the story's replay.
+        pad.Choose(Named("Slot_Enterance"));
+        for (var i = 0; i < 300 && Stack.Length > 0; i++)
+        {
+            pad.Press(Top == "Explain" ? Key.PadB : Key.PadA);
+            host.RunFor(0.3);
+        }
         Assert.Empty(Stack);
 
         // The blue portal starts a game.
