@@ -42,6 +42,7 @@ public static class TourChecks
             for (var j = i + 1; j < visible.Count; j++)
                 Overlap(screen, visible[i], visible[j], stop, breaches);
         Covered(screen, stop, breaches);
+        FiguresInside(screen, stop, breaches);
         Attention(screen, stop, breaches);
         return breaches;
     }
@@ -162,8 +163,8 @@ public static class TourChecks
 
     private static void Readable(TourText t, TourStop stop, List<TourBreach> breaches)
     {
-        // A figure's number in a moving picture is part of the picture.
-        if (t.InWorld || Looping(t.Label.gameObject)) return;
+        // A figure's number in a moving picture (a cell blasted away) is part of the picture.
+        if (t.InWorld || Looping(t.Label.gameObject) || Moving(t.Label.gameObject)) return;
         var size = t.Size;
         var dense = t.Shown.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7A3');
         var least = dense ? SmallestHanHangul : SmallestLatin;
@@ -315,6 +316,31 @@ public static class TourChecks
                 break;
             }
         }
+    }
+
+    // A figure of the world the screen cuts: a waiting intruder half past the edge, a plot of the town.
+    // One wholly outside is off stage (walking in); one still moving is on its way.
+    private static void FiguresInside(TourScreen screen, TourStop stop, List<TourBreach> breaches)
+    {
+        var canvas = new RectangleF(0, 0, TourScreen.Width, TourScreen.Height);
+        foreach (var f in screen.Figures)
+        {
+            // The drawn part of the picture, not its transparent margin.
+            var o = TourArt.Of(f.Sprite.sprite).Opaque;
+            var drawn = new RectangleF(f.Rect.X + o.X * f.Rect.Width, f.Rect.Y + o.Y * f.Rect.Height, o.Width * f.Rect.Width, o.Height * f.Rect.Height);
+            if (!drawn.IntersectsWith(canvas) || Inside(drawn, canvas, 0) || Moving(f.Sprite.gameObject)) continue;
+            if (!f.Sprite.gameObject.activeInHierarchy) continue;
+            breaches.Add(new TourBreach(stop, "world", "figure cut by the screen", WorldPath(f.Sprite.gameObject), f.Sprite.sprite ?? "",
+                $"picture {Describe(drawn)} past the screen's {Sides(drawn, canvas)}"));
+        }
+    }
+
+    private static string WorldPath(GameObject o)
+    {
+        var names = new List<string>();
+        for (var p = o; p != null; p = p.parent) names.Add(p.name);
+        names.Reverse();
+        return string.Join('/', names);
     }
 
     private static void Attention(TourScreen screen, TourStop stop, List<TourBreach> breaches)

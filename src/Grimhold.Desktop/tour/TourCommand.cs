@@ -13,7 +13,15 @@ public static class TourCommand
     {
         new TourVisit(Scenes.TitleScene.Name, TourPlayer.FirstRun, 8),
         new TourVisit(Scenes.TutorialScene.Name, TourPlayer.FirstRun, 12),
-        new TourVisit(Scenes.LobbyScene.Name, TourPlayer.FirstRun, 60),
+        new TourVisit(Scenes.LobbyScene.Name, TourPlayer.FirstRun, 60, Then: new (string, Action<Platform.Scene.GameWorld>)[]
+        {
+            // The first building as the guide asks for it: the list from the Build button, then the entrance's Build.
+            ("after building the entrance", _ =>
+            {
+                UI.UIController.Instance?.AddUI(Lobby.DungeonCell.BuildListKey);
+                Lobby.DungeonDataManager.Instance?.GetBuildingItem(Data.Buildings.Enterance)?.OnPurchaseClick();
+            }),
+        }),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.EntranceBuilt, 40),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.Broke, 6, Switch: true),
         new TourVisit(Scenes.LobbyScene.Name, TourPlayer.Everything, 6),

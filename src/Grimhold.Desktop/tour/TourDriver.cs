@@ -80,12 +80,23 @@ public sealed class TourDriver
         {
             _world.Scenes.LoadSceneImmediate(visit.Scene);
             if (switched) SwitchLanguage(language);
-            else Entry();
+            else
+            {
+                Entry("entry");
+                // The story goes on as the player takes its next step, watched as the entry is.
+                foreach (var (step, take) in visit.Steps)
+                {
+                    if (!Try(TourWindows.Screen, new TourState(step, take), () => take(_world))) continue;
+                    Entry(step, least: StepSeconds);
+                }
+            }
             Stop(TourWindows.Screen, "at rest");
             foreach (var state in TourWindows.SceneStates(visit.Scene))
             {
                 Try(TourWindows.Screen, state, () => { state.Open(_world); Settled(state); Stop(TourWindows.Screen, state.Name); });
                 CloseAll();
+                // What a moment of the fight shows plays out before the next one is brought about.
+                Settled(null);
                 if (state.Undo != null) Try(TourWindows.Screen, state, () => { state.Undo(_world); Settled(null); });
             }
             if (UIController.Instance is not { } ui) return;
@@ -135,7 +146,10 @@ public sealed class TourDriver
     // The scene's own opening: the story talks, windows open by themselves. Attention is checked
     // every frame (two windows opened in the same frame are a fault even if one closes soon); the
     // rest at each settled screen.
-    private void Entry()
+    // A step sets off what takes a while before it opens anything (a building goes up).
+    private const double StepSeconds = 10;
+
+    private void Entry(string moment, double least = 0)
     {
         var seen = "";
         var quiet = 0.0;
@@ -158,19 +172,19 @@ public sealed class TourDriver
             if (quiet < Settle || (_world.Tweens.SecondsToRest() > 0 && quiet < Settle + MaxSettle)) continue;
             if (UIController.Instance is not { } ui || ui.uiStack.Count == 0)
             {
-                if (quiet > 2.5) return;
+                if (quiet > 2.5 && elapsed >= least) return;
                 continue;
             }
             var top = ui.Peek();
             if (top.PairKey == Scenes.StoryBuilder.DialogueKey && DialogueManager.Instance is { IsDialogActivate: true } talk)
             {
                 // A line is looked at once it is typed out, then the next one asked for.
-                Stop(top.PairKey, "entry, line " + (++shown));
+                Stop(top.PairKey, moment + ", line " + (++shown));
                 TapDialogue(talk);
                 quiet = Settle - 0.35;
                 continue;
             }
-            Stop(top.PairKey, "entry");
+            Stop(top.PairKey, moment);
             shown++;
             ui.CloseUI();
             seen = "";
@@ -317,4 +331,9 @@ public sealed class TourDriver
 
 /// <summary>A scene opened for a player: how long its entry may play by itself, and anything set before it opens.</summary>
 /// <param name="Switch">Whether the visit is made again with the language switched in the settings after the scene opened.</param>
-public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null, bool Switch = false);
+/// <param name="Steps">What the player does after the entry, in order, each followed by what the scene then opens by itself.</param>
+public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null, bool Switch = false,
+    IReadOnlyList<(string Name, Action<GameWorld> Take)>? Then = null)
+{
+    public IReadOnlyList<(string Name, Action<GameWorld> Take)> Steps => Then ?? Array.Empty<(string, Action<GameWorld>)>();
+}

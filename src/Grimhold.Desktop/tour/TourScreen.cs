@@ -21,6 +21,8 @@ public sealed class TourScreen
     public List<TourText> Texts { get; } = new();
     public List<TourPicture> Pictures { get; } = new();
     public List<TourControl> Buttons { get; } = new();
+    /// <summary>Figures in the world a player looks at or taps: characters and what takes a tap (a town plot, a portal).</summary>
+    public List<TourFigure> Figures { get; } = new();
     /// <summary>Window keys open on the stack, bottom first.</summary>
     public List<string> Stack { get; } = new();
     /// <summary>The open windows drawn now (a window waiting under another may be put away meanwhile).</summary>
@@ -58,11 +60,36 @@ public sealed class TourScreen
         var canvases = new List<(Canvas canvas, int seq)>();
         var seq = 0;
         foreach (var root in world.RootObjects) Gather(root, worldLabels, canvases, ref seq);
+        if (world.FindMainCamera() is { } camera) FiguresOf(world, camera);
         worldLabels.Sort((a, b) => a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.order != b.order ? a.order.CompareTo(b.order) : a.seq.CompareTo(b.seq));
         canvases.Sort((a, b) => Canvas.CompareDrawOrder(a.canvas, b.canvas) is var c and not 0 ? c : a.seq.CompareTo(b.seq));
         foreach (var (label, _, _, _) in worldLabels) AddText(label, "world", null, 1f);
         foreach (var (canvas, _) in canvases)
             Ui(canvas.gameObject, _windowOf.TryGetValue(canvas, out var key) ? key : canvas.gameObject.name, 1f);
+    }
+
+    private void FiguresOf(GameWorld world, Camera camera)
+    {
+        var sprites = new List<SpriteRenderer>();
+        world.FindObjectsOfType(sprites);
+        foreach (var sr in sprites)
+        {
+            if (sr.sprite == null || !sr.enabled || sr.color.a < 0.2f || InCanvas(sr.gameObject)) continue;
+            var tappable = sr.gameObject.GetComponentInParent<Platform.Query.Collider2D>() is { enabled: true };
+            if (sr.sortingLayerName != "Character" && !tappable) continue;
+            var s = sr.gameObject.lossyScale;
+            var ppu = camera.PixelsPerUnit;
+            var at = camera.WorldToScreenPoint(sr.gameObject.position);
+            float w = sr.size.X * MathF.Abs(s.X) * ppu, h = sr.size.Y * MathF.Abs(s.Y) * ppu;
+            Figures.Add(new TourFigure(sr, new RectangleF(at.X - w / 2, at.Y - h / 2, w, h)));
+        }
+    }
+
+    private static bool InCanvas(GameObject o)
+    {
+        for (var p = o; p != null; p = p.parent)
+            if (p.GetComponent<Canvas>() != null) return true;
+        return false;
     }
 
     private static void Gather(GameObject o, List<(Label, int, int, int)> labels, List<(Canvas, int)> canvases, ref int seq)
@@ -149,6 +176,9 @@ public sealed record TourPicture(Image Image, string Window, RectangleF Rect, fl
     /// <summary>A picture over the whole canvas: a window's dim, a fade, a backdrop.</summary>
     public bool CoversScreen => Rect.Left <= 1 && Rect.Top <= 1 && Rect.Right >= TourScreen.Width - 1 && Rect.Bottom >= TourScreen.Height - 1;
 }
+
+/// <summary>A figure drawn in the world and where it lies on the canvas.</summary>
+public sealed record TourFigure(SpriteRenderer Sprite, RectangleF Rect);
 
 /// <summary>A button a tap can press, drawn before the pictures of order above <see cref="Order"/>.</summary>
 public sealed record TourControl(Button Button, string Window, RectangleF Rect, float Alpha, int Order);

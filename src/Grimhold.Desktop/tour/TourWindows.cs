@@ -103,6 +103,17 @@ public static class TourWindows
             {
                 if (IntruderManager.Instance?.CurrentIntruder is { } intruder) GameUI.Instance?.ShowColorText("Miss!!", intruder.gameObject.position, Platform.Drawing.Color.red);
             }, Seconds: 0.35),
+            // A boss's arrival and its skills' titles, each saying what it did.
+            new TourState("a boss appears", _ =>
+            {
+                if (BossAppearPanel.Instance is not { } panel) return;
+                var boss = IntruderManager.Instance?.CurrentIntruderData;
+                panel.SetBossInfo(boss?.imagePath, boss != null ? PetDataManager.Instance?.NameOf(boss) ?? boss.petName : "");
+                panel.StartPanel();
+            }, Seconds: 1.2),
+            new TourState("a boss slows the mana", _ => BossSkillManager.Instance?.ReduceManaGeneration(2f), Seconds: 0.8),
+            new TourState("a boss burns the mana", _ => BossSkillManager.Instance?.ManaBurn(20f), Seconds: 0.8),
+            new TourState("a boss silences two skills", _ => BossSkillManager.Instance?.SilenceSkill(0b11, 3), Seconds: 0.8),
             new TourState("nine-digit score and coins", _ =>
             {
                 if (PlayManager.Instance is not { } pm) return;

@@ -255,7 +255,8 @@ internal static class GuideWindowBuilder
         UiFactory.LocalText(button, "Caption", 0, 0, 140, 60, "UI_LOBBY_MENU_BUILD", 24, Color.white);
         Icon(page, "Coin", 90, -50, 40, "icon_coin");
         UiFactory.Text(page, "Price", 160, -50, 100, 40, "1,000", 26, Gold);
-        Icon(button, "Pointer", 58, 26, 48, "ui_circle", new Color(1, 1, 1, 0.75f));
+        // The fingertip on the button's corner, clear of its word.
+        Icon(button, "Pointer", 72, 34, 48, "ui_circle", new Color(1, 1, 1, 0.75f));
         return (page, () =>
         {
             building.localScale = Vector3.One;

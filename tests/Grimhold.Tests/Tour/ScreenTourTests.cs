@@ -14,9 +14,7 @@ public class ScreenTourTests
     /// <summary>Scene and window pairs whose faults are known and not mended yet; each one leaves this list as it is.</summary>
     private static readonly HashSet<string> StillOpen = new(StringComparer.Ordinal)
     {
-        "Tutorial/Dialogue", "Tutorial/Main", "Tutorial/NewPartner", "Tutorial/Pause", "Tutorial/TutorialGuide",
-        "Lobby/Attendance", "Lobby/BuildingList", "Lobby/Dialogue", "Lobby/Explain", "Lobby/Main", "Lobby/NewPartner", "Lobby/PetAcquisition", "Lobby/TutorialGuide",
-        "Game/Dialogue", "Game/Main", "Game/NewPartner", "Game/Pause", "Game/PetDescription", "Game/TutorialGuide",
+        "Tutorial/NewPartner", "Lobby/BuildingList", "Lobby/Main", "Lobby/NewPartner", "Game/NewPartner", "Game/PetDescription",
     };
 
     [Fact]

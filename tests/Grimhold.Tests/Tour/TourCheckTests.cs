@@ -28,6 +28,7 @@ public class TourCheckTests
         { "Han text at twelve pixels", "too small to read" },
         { "a dialogue box over the button it frames", "button covered" },
         { "check-in and a dialogue at once", "two attention windows" },
+        { "an intruder half past the edge", "figure cut by the screen" },
         { "a clean window", "" },
         { "a dialogue framing the button it points at", "" },
     };
@@ -107,6 +108,11 @@ public class TourCheckTests
                 UiFactory.Image(talk, "Box", 0, -300, 680, 300, "ui_panel", null, ImageType.Sliced);
                 break;
             }
+            case "an intruder half past the edge":
+                new GameObject("WorldCamera") { localPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+                new GameObject("NextIntruder") { localPosition = new Vector3(3.35f, 3.75f, 0) }
+                    .AddComponent<SpriteRenderer>(r => { r.sprite = "pet_04"; r.size = new Vector2(1.5f, 1.5f); r.sortingLayerName = "Character"; });
+                break;
             case "a clean window":
                 UiFactory.Text(box, "Title", 0, -250, 500, 70, "Settings", 44);
                 WindowsBuilder.CaptionedButton(box, "Close", 250, 84, "UI_GUIDE_CLOSE", 32, null, () => { });
