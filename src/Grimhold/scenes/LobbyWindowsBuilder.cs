@@ -23,7 +23,7 @@ internal static class LobbyWindowsBuilder
     private static readonly Color Grey = new(0.7f, 0.7f, 0.75f);
 
     // A build list row: a thin frame round the name, the requirement and three lines of text.
-    private const float RowHeight = 102;
+    private const float RowHeight = 106;
 
     /// <summary>What each building costs and needs; the boss room also wants every monster-side pet.</summary>
     public static readonly (Buildings id, int gold, int diamond, Buildings require, bool allMonsters)[] Prices =
@@ -81,7 +81,7 @@ internal static class LobbyWindowsBuilder
         UiFactory.Button(box, "Close", 300, -578, 64, 64, "icon_close", () => UIController.Instance?.CloseUI());
 
         // Ten rows of a row's height and a gap, under the title and the filter.
-        var grid = UiFactory.Rect(box, "grid", 0, -470 + RowHeight / 2, 660, 1);
+        var grid = UiFactory.Rect(box, "grid", 0, -474 + RowHeight / 2, 660, 1);
         dungeon.BuildingItemGrid = grid;
         foreach (var row in Prices) Row(grid, row, dungeon);
 
@@ -100,7 +100,7 @@ internal static class LobbyWindowsBuilder
             b.tweener = tweener;
             b.grid = grid;
             b.FilterCheckMark = check.gameObject;
-            b.RowStep = RowHeight + 4;
+            b.RowStep = RowHeight + 2;
         });
         // Each slot shows what its row sells.
         var cells = new List<DungeonCell>();
@@ -118,9 +118,9 @@ internal static class LobbyWindowsBuilder
         var picture = UiFactory.Image(row, "Picture", -284, 0, 80, 80, "building_" + (int)price.id);
         // The text column between the picture and the prices, inside the frame: the name, what it
         // needs, and up to three lines of what it does, shrunk before anything is cut.
-        var title = UiFactory.Text(row, "Title", -77, -31, 322, 24, "", 22, Color.white, TextAlign.Left);
-        var require = UiFactory.Text(row, "Require", -77, -10, 322, 17, "", 15, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
-        var explain = UiFactory.Text(row, "Explain", -77, 22, 322, 44, "", 15, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
+        var title = UiFactory.Text(row, "Title", -77, -33.5f, 322, 22, "", 21, Color.white, TextAlign.Left);
+        var require = UiFactory.Text(row, "Require", -77, -13.5f, 322, 16, "", 16, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
+        var explain = UiFactory.Text(row, "Explain", -77, 19.5f, 322, 49, "", 16, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
         explain.wrap = true;
         explain.minFontSize = 12;
         UiFactory.Image(row, "CoinIcon", 100, -20, 28, 28, "icon_coin").raycastTarget = false;

@@ -198,7 +198,7 @@ public static class PetScreensBuilder
         var frame = UiFactory.Image(grid, "Partner", 0, 0, 180, 230, "ui_frame", null, ImageType.Sliced).gameObject;
         var picture = UiFactory.Image(frame, "PetImage", 0, -20, 150, 150, null);
         picture.preserveAspect = true;
-        var name = UiFactory.Text(frame, "PetName", 0, 85, 176, 40, "", 22, Color.white);
+        var name = UiFactory.Text(frame, "PetName", 0, 80, 148, 36, "", 22, Color.white);
         var item = frame.AddComponent<NewPartnerItem>(i => { i.PetImage = picture; i.PetName = name; });
         frame.AddComponent<Button>().onClick.Add(item.OnClick);
         return item;
