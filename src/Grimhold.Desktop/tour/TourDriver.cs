@@ -310,7 +310,7 @@ public sealed class TourDriver
         frames.Frames = world.Clock;
         world.MakeCurrent();
         Scenes.GameScenes.RegisterAll(world);
-        GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
+        GameData.SetLanguage(LanguageOf(language));
         visit.Player.BeforeStart(world.Services.Stores.Store);
         // The record comes to life in a scene of its own, so the visited scene's entry runs once, on it.
         world.Scenes.Register("TourSetup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());

@@ -94,6 +94,21 @@ internal static class WindowsBuilder
         return button;
     }
 
+    /// <summary>An explanation's two faces in its box: a text alone, or a picture over its own text (hidden until asked for).</summary>
+    public static (Label text, GameObject withImage, Image image, Label imageText) ExplainContent(GameObject box, float textSize)
+    {
+        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 400, "", textSize, Color.white);
+        text.wrap = true;
+        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
+        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var imageText = UiFactory.Text(withImage, "ImageText", 0, 92, 540, 220, "", 26, Color.white);
+        imageText.wrap = true;
+        withImage.SetActive(false);
+        return (text, withImage, image, imageText);
+    }
+
     public static Image Box(GameObject panel, float height) =>
         UiFactory.Image(panel, "Box", 0, 0, 600, height, "ui_panel", null, ImageType.Sliced);
 
