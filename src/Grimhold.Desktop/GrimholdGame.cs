@@ -38,6 +38,9 @@ public sealed class GrimholdGame : Game
     private bool _inBackground;
     private bool _firstFrameShown;
     private XColor[]? _screenshotPixels;
+    // The window's icon, painted on a worker once the first frame is up, set when it is ready.
+    private Task<Art.RgbaImage>? _icon;
+    public const int WindowIconSize = 128;
 
     public GrimholdGame(GameWorld world, HostOptions options, string firstScene) : this(options, firstScene) => _world = world;
 
@@ -117,6 +120,13 @@ public sealed class GrimholdGame : Game
         if (QuitRequested?.Invoke() == true || World.QuitRequested) Exit();
         // A replay's full-screen flag comes from its recording; the window stays as it is.
         if (World.TakeFullScreenToggle() && Replayer == null) ToggleFullScreen();
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (!icon.IsCompletedSuccessfully) World.Log.Warning($"window icon not painted: {icon.Exception?.InnerException}");
+            else if (SdlWindowIcon.Set(Window.Handle, icon.Result)) World.Log.Info($"window icon set: {WindowIconSize}x{WindowIconSize}");
+            else World.Log.Warning("window icon not set: the window library refused it");
+        }
         StepWorld(gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
     }
@@ -129,6 +139,7 @@ public sealed class GrimholdGame : Game
             _firstFrameShown = true;
             var started = System.Diagnostics.Process.GetCurrentProcess().StartTime;
             World.Log.Info($"first frame after {(DateTime.Now - started).TotalMilliseconds:0} ms");
+            _icon = Task.Run(() => Art.GameIcon.Render(WindowIconSize));
         }
         if (_keyShotDue) SaveKeyScreenshot();
         if (_screenshotDue) SaveScreenshotAndQuit();
