@@ -1,3 +1,4 @@
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Desktop.Audio;

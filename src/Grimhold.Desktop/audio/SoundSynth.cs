@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Desktop.Audio;

@@ -6,7 +6,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Board;
 

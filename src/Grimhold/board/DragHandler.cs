@@ -4,6 +4,7 @@ using Grimhold.Platform.Input;
 using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Board;

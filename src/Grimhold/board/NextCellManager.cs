@@ -7,7 +7,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Board;
 

@@ -5,6 +5,7 @@ using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 using Grimhold.Rules;

@@ -9,7 +9,7 @@ using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Services;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Board;
 

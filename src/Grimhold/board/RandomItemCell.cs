@@ -5,6 +5,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Board;

@@ -343,7 +343,7 @@ public sealed class BotPlayer
             yield break;
         }
         // The rating request may stand over the window: the back key puts it off without answering for the player.
-        var rating = Grimhold.Services.RatingUsPanel.Instance;
+        var rating = RatingUsPanel.Instance;
         if (rating != null && UIController.Instance?.IsTop(rating.pair) == true) yield return PressKey(Key.Escape);
         PreparePartner();
         yield return Click(new Vector2(button.gameObject.position.X, button.gameObject.position.Y));

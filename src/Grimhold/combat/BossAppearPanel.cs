@@ -6,7 +6,6 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 

@@ -8,6 +8,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

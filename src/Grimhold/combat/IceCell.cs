@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Combat;
 

@@ -6,7 +6,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Combat;
 

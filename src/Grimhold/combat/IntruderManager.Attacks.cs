@@ -7,6 +7,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -9,6 +9,7 @@ using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -6,6 +6,7 @@ using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -1,4 +1,3 @@
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Combat;
 

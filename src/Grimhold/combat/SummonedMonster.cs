@@ -1,7 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Combat;
 

@@ -6,6 +6,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Combat;

@@ -15,6 +15,8 @@ namespace Grimhold.Lobby;
 public sealed class AttendanceCheckPanel : Component
 {
     public const string NoRewardItemError = "오늘 보상 아이템이 뭔지 모르겠음!";
+    /// <summary>The window's name on the window stack.</summary>
+    public const string WindowKey = "Attendance";
 
     public UI_CanvasCameraPair? pair;
     /// <summary>Child i is the card of cycle day i + 1.</summary>

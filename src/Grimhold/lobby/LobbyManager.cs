@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Lobby;

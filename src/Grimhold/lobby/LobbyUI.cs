@@ -5,7 +5,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Lobby;
 

@@ -13,7 +13,7 @@ namespace Grimhold.Scenes;
 /// <summary>The attendance window and the coupon window, and the calls the lobby makes to open them.</summary>
 public static class AttendanceCouponBuilder
 {
-    public const string AttendanceKey = "Attendance";
+    public const string AttendanceKey = AttendanceCheckPanel.WindowKey;
     public const string CouponKey = "Coupon";
 
     /// <summary>The seven cards of the cycle: day 7 is the big one.</summary>
@@ -59,18 +59,10 @@ public static class AttendanceCouponBuilder
     }
 
     /// <summary>The lobby's entry check: opens the attendance window when today is not stamped yet.</summary>
-    public static bool OpenAttendanceIfDue()
-    {
-        var panel = GameWorld.Current?.FindObjectOfType<AttendanceCheckPanel>(includeInactive: true);
-        var ui = UIController.Instance;
-        if (panel == null || ui == null || panel.CheckAttendance()) return false;
-        // Asked for again while it waits its turn (the entrance's scene and the town's entry): once.
-        if (!ui.Queue.IsPresenting(panel.pair)) ui.Present(panel.pair);
-        return true;
-    }
+    public static bool OpenAttendanceIfDue() => LobbyManager.OpenAttendanceIfDue();
 
     /// <summary>The lobby's Check-in entry: the window whether or not today is stamped.</summary>
-    public static void OpenAttendance() => UIController.Instance?.AddUI(AttendanceKey);
+    public static void OpenAttendance() => LobbyManager.OpenAttendanceWindow();
 
     /// <summary>The lobby's coupon button.</summary>
     public static void OpenCoupon() => UIController.Instance?.AddUI(CouponKey);

@@ -5,6 +5,7 @@ using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;
@@ -116,7 +117,7 @@ internal static class BoardBuilder
                 p.sprite = "fx_star"; p.startColor = new Color(1f, 0.85f, 0.5f); p.endColor = new Color(1f, 0.4f, 0.8f, 0f); p.burst = 40;
                 p.emissionRate = 0; p.duration = 0.1f; p.lifetime = 0.8f; p.speed = 3.5f; p.startSize = 0.45f; p.endSize = 0.05f; p.shapeRadius = 0.3f; p.sortingLayerName = "Effect";
             });
-            o.AddComponent<ClearEffect>(c => c.ClearSFX = UI.SFXType.ACTION_EXPLOSION);
+            o.AddComponent<ClearEffect>(c => c.ClearSFX = SFXType.ACTION_EXPLOSION);
             return o;
         });
         var pools = new GameObject("EffectPools");

@@ -3,6 +3,7 @@ using Grimhold.Effects;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

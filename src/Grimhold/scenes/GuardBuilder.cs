@@ -4,6 +4,7 @@ using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Grimhold.Combat;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Scenes;

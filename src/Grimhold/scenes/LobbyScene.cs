@@ -5,7 +5,7 @@ using Grimhold.Effects;
 using Grimhold.Lobby;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Scenes;
 

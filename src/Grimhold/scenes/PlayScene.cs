@@ -5,7 +5,7 @@ using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Sound;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Grimhold.Scenes;

@@ -3,6 +3,7 @@ using Grimhold.Lobby;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 using Grimhold.Story;
 using Grimhold.UI;
 

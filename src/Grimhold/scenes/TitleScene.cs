@@ -3,6 +3,7 @@ using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 using Grimhold.UI;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,7 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Services;
-using Grimhold.UI;
+using Grimhold.Sound;
 
 namespace Grimhold.Services;
 

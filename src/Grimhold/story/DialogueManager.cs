@@ -8,6 +8,7 @@ using Grimhold.Platform.Events;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Story;

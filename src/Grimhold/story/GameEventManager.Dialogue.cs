@@ -1,6 +1,7 @@
 using System.Collections;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Story;

@@ -1,5 +1,6 @@
 using Grimhold.Data;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Story;

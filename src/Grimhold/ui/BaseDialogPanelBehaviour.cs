@@ -4,6 +4,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

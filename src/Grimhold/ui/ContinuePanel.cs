@@ -7,6 +7,7 @@ using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

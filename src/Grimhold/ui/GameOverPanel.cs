@@ -8,6 +8,7 @@ using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Services;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 
@@ -104,7 +105,7 @@ public sealed class GameOverPanel : GamePanel
         AudioManager.Play(SFXType.UI_COIN_COUNT);
         yield return CountUp(ScoreText, score);
 
-        Grimhold.Services.RatingUsPanel.TryShowAfterGameOver();
+        RatingUsPanel.TryShowAfterGameOver();
         if (highScoreRecorded && NewPartnerPanel.Instance is { } partners && partners.FindNewPartner(oldHighScore, newHighScore)) partners.Show();
         MenuButtons?.SetActive(true);
         yield return null;

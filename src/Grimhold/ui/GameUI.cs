@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;

@@ -3,6 +3,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

@@ -4,6 +4,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 
@@ -49,7 +50,7 @@ public sealed class PetAcquisitionPanel : GamePanel
         if (PetImage != null) PetImage.sprite = pet.imagePath;
         if (PetNameText != null) PetNameText.text = pet.petName;
         if (PetAbilityText != null) PetAbilityText.text = pet.abilityText.Replace("\\n", "\n", StringComparison.Ordinal);
-        Services.RatingUsPanel.TryShowForAcquiredPet(pet.petID);
+        RatingUsPanel.TryShowForAcquiredPet(pet.petID);
     }
 
     protected internal override void Update()

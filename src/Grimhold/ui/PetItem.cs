@@ -5,6 +5,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Services;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

@@ -2,6 +2,7 @@ using Grimhold.Board;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
 using Grimhold.Services;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

@@ -2,6 +2,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

@@ -6,6 +6,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

@@ -3,6 +3,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
+using Grimhold.Sound;
 
 namespace Grimhold.UI;
 

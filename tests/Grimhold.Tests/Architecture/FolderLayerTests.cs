@@ -10,12 +10,15 @@ namespace Grimhold.Tests.Architecture;
 /// </summary>
 public sealed partial class FolderLayerTests
 {
-    // Lowest first; folders on one layer may use each other.
+    // Lowest first; folders on one layer may use each other. The sound layer (the mixer and the
+    // sounds' names) needs only the player's settings and the engine, and everything that makes a
+    // noise, the board's and the fight's steps included, sits above it.
     private static readonly string[][] Layers =
     {
         new[] { "Platform" },
         new[] { "Rules", "root" },
         new[] { "Data" },
+        new[] { "Sound" },
         new[] { "Services" },
         new[] { "Board", "Combat" },
         new[] { "Effects", "UI" },
@@ -30,9 +33,6 @@ public sealed partial class FolderLayerTests
         "Board -> UI",
         "Combat -> Effects",
         "Combat -> UI",
-        "Lobby -> Scenes",
-        "Services -> Board",
-        "Services -> UI",
     };
 
     [Fact]

@@ -1,5 +1,5 @@
 using Grimhold.Desktop.Audio;
-using Grimhold.UI;
+using Grimhold.Sound;
 using NoAudioHardwareException = Microsoft.Xna.Framework.Audio.NoAudioHardwareException;
 
 namespace Grimhold.Tests.Audio;

@@ -1,4 +1,5 @@
 using Grimhold.Desktop.Audio;
+using Grimhold.Sound;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.Audio;

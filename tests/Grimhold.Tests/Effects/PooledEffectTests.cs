@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 

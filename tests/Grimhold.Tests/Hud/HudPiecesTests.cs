@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Combat;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Tests.Headless;

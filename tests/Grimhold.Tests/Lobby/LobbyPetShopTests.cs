@@ -4,7 +4,6 @@ using Grimhold.Lobby;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Scenes;
-using Grimhold.Services;
 using Grimhold.UI;
 
 namespace Grimhold.Tests.Lobby;

@@ -2,7 +2,7 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.UI;
-using static Grimhold.UI.EmoticonType;
+using static Grimhold.Combat.EmoticonType;
 
 namespace Grimhold.Tests.Pets;
 

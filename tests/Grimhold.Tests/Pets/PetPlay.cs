@@ -2,7 +2,6 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Tests.Headless;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Pets;
 

@@ -7,7 +7,6 @@ using Grimhold.Platform.Replay;
 using Grimhold.Platform.Services;
 using Grimhold.Scenes;
 using Grimhold.Tests.Lobby;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Replay;
 

@@ -7,6 +7,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
 using Grimhold.Scenes;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
 using Grimhold.Tests.Store;
 using Grimhold.UI;

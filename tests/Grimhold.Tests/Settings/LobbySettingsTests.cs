@@ -3,7 +3,6 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Scenes;
 using Grimhold.Tests.Lobby;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Settings;
 

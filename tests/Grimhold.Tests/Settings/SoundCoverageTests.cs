@@ -1,6 +1,6 @@
 using Grimhold.Desktop.Audio;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Settings;
 

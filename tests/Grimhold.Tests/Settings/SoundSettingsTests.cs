@@ -3,9 +3,9 @@ using Grimhold.Platform.Audio;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Stores;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
 using Grimhold.Tests.Store;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Settings;
 

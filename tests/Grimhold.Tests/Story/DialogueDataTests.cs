@@ -1,5 +1,6 @@
 using Grimhold.Data;
 using Grimhold.Desktop.Art;
+using Grimhold.Sound;
 using Grimhold.Story;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;

@@ -6,7 +6,6 @@ using Grimhold.Platform.Scene;
 using Grimhold.Story;
 using Grimhold.Tests.Data;
 using Grimhold.Tests.Lobby;
-using Grimhold.UI;
 
 namespace Grimhold.Tests.Story;
 

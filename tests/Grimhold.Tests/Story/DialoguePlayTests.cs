@@ -2,6 +2,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
 using Grimhold.Scenes;
+using Grimhold.Sound;
 using Grimhold.Story;
 using Grimhold.Tests.Data;
 using Grimhold.UI;

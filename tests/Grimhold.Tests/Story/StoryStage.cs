@@ -1,6 +1,7 @@
 using Grimhold.Data;
 using Grimhold.Platform.Scene;
 using Grimhold.Scenes;
+using Grimhold.Sound;
 using Grimhold.Story;
 using Grimhold.Tests.Data;
 using Grimhold.Tests.Headless;

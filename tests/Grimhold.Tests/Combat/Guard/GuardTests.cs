@@ -2,6 +2,7 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Skills.SkillScene;

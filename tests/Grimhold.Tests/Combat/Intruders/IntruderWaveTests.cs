@@ -1,5 +1,6 @@
 using Grimhold.Combat;
 using Grimhold.Data;
+using Grimhold.Sound;
 using Grimhold.Tests.Headless;
 using Grimhold.UI;
 using static Grimhold.Tests.Combat.Intruders.IntruderScene;

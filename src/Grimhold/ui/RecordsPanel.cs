@@ -2,9 +2,9 @@ using System.Globalization;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Services;
 
-namespace Grimhold.Services;
+namespace Grimhold.UI;
 
 /// <summary>
 /// The leaderboard window: the best scores of the chosen board and, beside them, the last games of

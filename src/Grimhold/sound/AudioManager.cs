@@ -3,7 +3,7 @@ using Grimhold.Platform.Audio;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 
-namespace Grimhold.UI;
+namespace Grimhold.Sound;
 
 /// <summary>
 /// Plays the music and the sound effects by type, honouring the player's mutes. It attaches itself

@@ -1,9 +1,9 @@
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Services;
 
-namespace Grimhold.Services;
+namespace Grimhold.UI;
 
 /// <summary>The game service's achievements as a window: every achievement, unlocked ones lit.</summary>
 public sealed class AchievementsPanel : Component

@@ -1,4 +1,4 @@
-namespace Grimhold.UI;
+namespace Grimhold.Sound;
 
 /// <summary>Sound effects, indexed into the audio manager's effect table.</summary>
 public enum SFXType

@@ -1,8 +1,8 @@
-using Grimhold.Platform.Services;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Platform.Services;
+using Grimhold.Services;
 
-namespace Grimhold.Services;
+namespace Grimhold.UI;
 
 /// <summary>
 /// Lends the scene's achievement and leaderboard windows to the local game service while the

@@ -3,9 +3,9 @@ using Grimhold.Data;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
+using Grimhold.Services;
 
-namespace Grimhold.Services;
+namespace Grimhold.UI;
 
 /// <summary>
 /// A button that watches a rewarded advertisement: shows whether one is ready, and pays its fixed

@@ -2,7 +2,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Scene;
 
-namespace Grimhold.UI;
+namespace Grimhold.Sound;
 
 /// <summary>
 /// Makes the sound source on its object follow the effect settings: silent while effects are muted,

@@ -1,4 +1,4 @@
-namespace Grimhold.UI;
+namespace Grimhold.Combat;
 
 /// <summary>The pet's emoticons; the bubble holds one child per value, in this order.</summary>
 public enum EmoticonType

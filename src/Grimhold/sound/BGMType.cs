@@ -1,4 +1,4 @@
-namespace Grimhold.UI;
+namespace Grimhold.Sound;
 
 /// <summary>Music tracks, indexed into the audio manager's music table.</summary>
 public enum BGMType

@@ -1,9 +1,8 @@
 using System.Collections;
 using Grimhold.Data;
 using Grimhold.Platform.Timing;
-using Grimhold.UI;
 
-namespace Grimhold.Services;
+namespace Grimhold.UI;
 
 /// <summary>
 /// Asks the player to rate the game: at most once a run, never again after either answer (the
