@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.UI;
 using static Grimhold.WindowTests.BoardPlay;
 
 namespace Grimhold.WindowTests;

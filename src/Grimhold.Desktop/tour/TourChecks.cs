@@ -24,7 +24,7 @@ public static class TourChecks
     public static readonly IReadOnlySet<string> AttentionWindows = new HashSet<string>(StringComparer.Ordinal)
     {
         Scenes.StoryBuilder.DialogueKey, Scenes.GuideWindowBuilder.Key, Scenes.AttendanceCouponBuilder.AttendanceKey,
-        Scenes.PetScreensBuilder.NewPartnerKey, Scenes.ServiceWindowsBuilder.RatingKey, Combat.LevelUpPanel.WindowKey,
+        Scenes.PetScreensBuilder.NewPartnerKey, Scenes.ServiceWindowsBuilder.RatingKey, UI.LevelUpPanel.WindowKey,
         Scenes.WindowsBuilder.MessageBoxKey, Scenes.ComboBuilder.SpecialComboKey,
     };
 

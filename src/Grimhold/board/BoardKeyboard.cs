@@ -1,7 +1,6 @@
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
 using Grimhold.Data;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -39,9 +38,9 @@ public sealed class BoardKeyboard : Component
             TargetIndex = -1;
             return;
         }
-        if (UIController.Instance is { uiStack.Count: > 0 }) return;
+        if (IWindowStack.Instance is { OpenCount: > 0 }) return;
         // Up past the board's top row took the keys to the screen's buttons; back on the board they come here again.
-        if (FocusNavigator.Instance is { OnMainScreen: true }) return;
+        if (IScreenFocus.Instance is { OnMainScreen: true }) return;
         var input = World.Input;
         if (!input.AnyKeyDown) return;
         var keys = ControlBindings.Current;
@@ -123,7 +122,7 @@ public sealed class BoardKeyboard : Component
         if (best < 0)
         {
             // Nothing above the top row: the keys move on to the buttons round the board.
-            if (dy > 0 && FocusNavigator.Instance is { } focus)
+            if (dy > 0 && IScreenFocus.Instance is { } focus)
             {
                 TargetIndex = -1;
                 focus.EnterMainScreen();

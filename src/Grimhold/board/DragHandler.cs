@@ -5,7 +5,6 @@ using Grimhold.Platform.Query;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -42,7 +41,7 @@ public sealed class DragHandler : Component, IPointerDownHandler, IDragHandler, 
     // One turn at a time: the board-full rescue hands the state back before its turn is over.
     // A window in front (a dialogue that opens mid-drag, say) has the board: the block goes home.
     private static bool CanDrag([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] PlayManager? pm) =>
-        pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning && UIController.Instance is not { uiStack.Count: > 0 };
+        pm != null && pm.gameState == GameState.Playing && !pm.IsGameOver && !pm.TurnRunning && IWindowStack.Instance is not { OpenCount: > 0 };
 
     // A skill that takes over mid-drag sends the block home instead of leaving it on the board.
 

@@ -21,14 +21,14 @@ public sealed class DropPreview : Component
         var pm = PlayManager.Instance;
         if (drag == null || pm == null) return;
         // An armed fireball or upgrade aimed with the keys: the target lights by whether it would be taken.
-        if (pm.IsAimingSkill && keyboard?.TargetCell is { } aimed && UI.UIController.Instance is not { uiStack.Count: > 0 })
+        if (pm.IsAimingSkill && keyboard?.TargetCell is { } aimed && IWindowStack.Instance is not { OpenCount: > 0 })
         {
             Light(0, aimed, pm.IsSkillTarget(aimed));
             return;
         }
         if (pm.gameState != GameState.Playing || pm.TurnRunning) return;
         var a = drag.IsDragging ? drag.CellUnderMainSlot() : keyboard?.TargetCell;
-        if (!drag.IsDragging && UI.UIController.Instance is { uiStack.Count: > 0 }) return;
+        if (!drag.IsDragging && IWindowStack.Instance is { OpenCount: > 0 }) return;
         if (a == null) return;
         var fits = pm.BlockFits(a, out var b);
         Light(0, a, fits);

@@ -6,7 +6,6 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 using Grimhold.Rules;
 
@@ -25,9 +24,9 @@ public sealed partial class PlayManager
         var pd = Params?.playerData;
         if (ui != null && pd != null)
         {
-            if (ui.HighScoreText != null) ui.HighScoreText.text = GameUI.N0(HardMode ? pd.HardModeScore : pd.HighScore);
-            if (ui.CoinText != null) ui.CoinText.text = GameUI.N0(pd.Coin);
-            if (ui.DiaText != null) ui.DiaText.text = GameUI.N0(pd.Diamond);
+            if (ui.HighScoreText != null) ui.HighScoreText.text = TextCache.N0(HardMode ? pd.HardModeScore : pd.HighScore);
+            if (ui.CoinText != null) ui.CoinText.text = TextCache.N0(pd.Coin);
+            if (ui.DiaText != null) ui.DiaText.text = TextCache.N0(pd.Diamond);
         }
         if (ui?.ScoreText != null) ui.ScoreText.text = "0";
         OnSetUpSkills();
@@ -174,14 +173,14 @@ public sealed partial class PlayManager
             var before = (int)p.playerData.Coin;
             p.playerData.Coin = GameLimits.AddCoins(before, (long)CoinAmount + EarnCoin);
             AssetLedger.Note(AssetType.Coin, before, p.playerData.Coin, "game over");
-            if (UI?.CoinText != null) UI.CoinText.text = GameUI.N0(p.playerData.Coin);
+            if (UI?.CoinText != null) UI.CoinText.text = TextCache.N0(p.playerData.Coin);
         }
         gameState = GameState.GameOver;
         IsGameOver = true;
         AudioManager.Instance?.BGMAudio?.Stop();
         AudioManager.Play(SFXType.UI_GAME_RESULT);
         // The window records the best score as it opens.
-        UI?.gameOverPanel?.Show();
+        UI?.GameOverWindow?.Show();
         if (p != null)
         {
             var best = HardMode ? p.playerData.HardModeScore : p.playerData.HighScore;
@@ -197,7 +196,7 @@ public sealed partial class PlayManager
     public void DoubleEarnedCoinAtGameOver()
     {
         EarnedCoin = GameLimits.Clamp(EarnedCoin * 2L, GameLimits.MaxCoins);
-        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(EarnedCoin);
+        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = TextCache.N0(EarnedCoin);
     }
 
     // A second press before the scene reloads (a double click) counts no second play.
@@ -219,7 +218,7 @@ public sealed partial class PlayManager
     /// <summary>Back to the town, abandoning the game, after the player confirms it.</summary>
     public void ToLobby()
     {
-        var box = UI?.messageBoxPanel;
+        var box = UI?.MessageBox;
         if (box == null) return;
         box.ResultCallback = RunToLobby;
         if (box.ContentText != null) box.ContentText.text = TextDataManager.Instance?.GetText("UI_TEXT_QUIT_WARNNING") ?? "ui_text_quit_warnning";

@@ -1,6 +1,5 @@
 using Grimhold.Data;
 using Grimhold.Services;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -11,14 +10,14 @@ public sealed partial class PlayManager
     {
         get
         {
-            var windows = UIController.Instance?.GetActiveUICount() ?? 0;
+            var windows = IWindowStack.Instance?.GetActiveUICount() ?? 0;
             return windows <= 0 && gameState != GameState.GameOver && !IsShowingAd;
         }
     }
 
     public void OnPause()
     {
-        if (CanPause) UI?.pausePanel?.Show();
+        if (CanPause) UI?.PauseWindow?.Show();
     }
 
     // Coming back to the app opens the pause; going away changes nothing.
@@ -33,7 +32,7 @@ public sealed partial class PlayManager
     public void GameRestart()
     {
         Report("RestartGame");
-        var box = UI?.messageBoxPanel;
+        var box = UI?.MessageBox;
         if (box == null) return;
         box.ResultCallback = RunRestart;
         if (box.ContentText != null) box.ContentText.text = Text("UI_TEXT_QUIT_WARNNING");

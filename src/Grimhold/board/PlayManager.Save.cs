@@ -1,6 +1,6 @@
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.UI;
+using Grimhold.Platform.Drawing;
 
 namespace Grimhold.Board;
 
@@ -222,7 +222,7 @@ public sealed partial class PlayManager
 
         // Shown as it stands: no chest, and nothing to save.
         EarnedCoin = data.EarnedCoin;
-        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = GameUI.N0(data.EarnedCoin);
+        if (UI?.EarnCoinText != null) UI.EarnCoinText.text = TextCache.N0(data.EarnedCoin);
 
         if (boss != null) skills.ApplyEffects(boss);
 
@@ -249,7 +249,7 @@ public sealed partial class PlayManager
     /// <summary>Asks whether to keep the game and go to the lobby.</summary>
     public void ExitWithSave()
     {
-        var box = UI?.messageBoxPanel;
+        var box = UI?.MessageBox;
         if (box == null) return;
         box.ResultCallback = SaveExit;
         if (box.ContentText != null) box.ContentText.text = Text("UI_TEXT_EXIT_WITH_SAVING");

@@ -10,7 +10,6 @@ using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -50,10 +49,10 @@ public sealed partial class PlayManager
     public bool IsAimingSkill =>
         gameState == GameState.ItemUsing && !skillTargetTaken && currentItem is ItemType.ItemDestroyer or ItemType.ItemUpgrader;
 
-    private UI_SkillButton? SkillButton(int index)
+    private ISkillButton? SkillButton(int index)
     {
         var buttons = UI?.SkillButtons;
-        return buttons != null && index >= 0 && index < buttons.Length ? buttons[index] : null;
+        return buttons != null && index >= 0 && index < buttons.Count ? buttons[index] : null;
     }
 
     private static string Text(string key) => TextDataManager.Instance?.GetText(key) ?? key.ToLowerInvariant();

@@ -108,7 +108,7 @@ public sealed partial class PlayManager
     // The merged numbers may spell a special combo; its presentation plays out (10 s at most).
     private IEnumerator SpecialCombo()
     {
-        var panel = UI?.specialComboPanel;
+        var panel = UI?.SpecialCombo;
         var merged = comboNumbers.ToArray();
         if (panel == null || !panel.CheckSpecialCombo(merged)) yield break;
         IsSpecialComboPlaying = true;
@@ -258,7 +258,7 @@ public sealed partial class PlayManager
         yield return Wait.Seconds(2f);
         BeforeGameOver.Invoke();
         if (continueCount != 0) OnGameOver();
-        else UI?.continuePanel?.Show();
+        else UI?.ContinueWindow?.Show();
     }
 
     // Hands the board back to the player.

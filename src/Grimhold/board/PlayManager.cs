@@ -10,7 +10,6 @@ using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -95,7 +94,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
 
     private static GameParameter? Params => GameParameter.Instance;
     private static bool HardMode => Params?.HardModeStarted ?? false;
-    private GameUI? UI => GameUI.Instance;
+    private static IPlayHud? UI => IPlayHud.Instance;
 
     public int ComboCount => comboCount;
     public bool IsMerging => Merging;
@@ -111,10 +110,10 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             score = GameLimits.Clamp(value, GameLimits.MaxScore);
             value = score;
             var ui = UI;
-            if (ui?.ScoreText != null) ui.ScoreText.text = GameUI.N0(value);
+            if (ui?.ScoreText != null) ui.ScoreText.text = TextCache.N0(value);
             var pd = Params?.playerData;
             if (value > 0 && pd != null && value > pd.HighScore && !HighScoreRecorded) HighScoreRecorded = true;
-            if (HighScoreRecorded && ui?.HighScoreText != null) ui.HighScoreText.text = GameUI.N0(value);
+            if (HighScoreRecorded && ui?.HighScoreText != null) ui.HighScoreText.text = TextCache.N0(value);
         }
     }
 
@@ -162,21 +161,21 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             }
             else if (UI?.EarnCoinText != null)
             {
-                UI.EarnCoinText.text = GameUI.N0(value);
+                UI.EarnCoinText.text = TextCache.N0(value);
             }
             SaveGame();
         }
     }
 
     // One delegate for every count-up: the label is the tween's state, so no closure per count.
-    private static readonly Action<object, int> ShowCount = static (label, n) => ((Label)label).text = GameUI.N0(n);
+    private static readonly Action<object, int> ShowCount = static (label, n) => ((Label)label).text = TextCache.N0(n);
 
     private IEnumerator CoinChest(int from, int to)
     {
         var ui = UI;
         var g = to - from;
         var label = ui?.EarnCoinText;
-        if (label != null) label.text = GameUI.N0(from);
+        if (label != null) label.text = TextCache.N0(from);
         var chest = GoldCoinBoxAni;
         if (chest != null)
         {
@@ -206,7 +205,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
             AudioManager.Play(SFXType.UI_COIN_COUNT);
             yield return Wait.Seconds(0.5f);
         }
-        if (label != null) label.text = GameUI.N0(to);
+        if (label != null) label.text = TextCache.N0(to);
         yield return Wait.Seconds(0.5f);
         if (chestArt != null) chestArt.sprite = "chest_closed";
     }

@@ -6,7 +6,6 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -85,7 +84,7 @@ public class RandomItemCell : Component
 
     public void ActivateItem()
     {
-        GameUI.Instance?.ShowColorText(TextCache.Composed("GEM +", amount, ""), gameObject.position, GemTextColor);
+        IPlayHud.Instance?.ShowColorText(TextCache.Composed("GEM +", amount, ""), gameObject.position, GemTextColor);
         AudioManager.Play(SFXType.GET_DIAMOND);
         RandomItemCellCreator.Instance?.FlyToCounter(gameObject.position, amount, ItemSprite);
         ReleaseItem();

@@ -6,7 +6,6 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
-using Grimhold.UI;
 
 namespace Grimhold.Board;
 
@@ -116,7 +115,7 @@ public sealed class RandomItemCellCreator : Singleton<RandomItemCellCreator>
     /// <summary>Sends a few diamond pictures from a collected item to the HUD's diamond counter.</summary>
     public void FlyToCounter(Vector3 from, int amount, string? sprite)
     {
-        var counter = GameUI.Instance?.DiaText?.gameObject;
+        var counter = IPlayHud.Instance?.DiaText?.gameObject;
         var cam = Camera.main;
         if (counter == null || cam == null) return;
         // Where the counter stands once the camera is still: a shake of the moment must not carry the diamonds off it.

@@ -1,7 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -25,7 +24,7 @@ public sealed class AbsorbManaBuff : Component
         if (IsActive) return;
         var pm = PlayManager.Instance;
         if (pm == null) return;
-        GameUI.Instance?.RegistBuffImage(BuffSprite);
+        IPlayHud.Instance?.RegistBuffImage(BuffSprite);
         absorb ??= CalculateAbsorb;
         pm.OnIntruderDead.Add(absorb);
         subscribedTo = pm;
@@ -45,7 +44,7 @@ public sealed class AbsorbManaBuff : Component
 
     private void EndBuff()
     {
-        GameUI.Instance?.EndBuffImage();
+        IPlayHud.Instance?.EndBuffImage();
         if (hideText != null) CancelInvoke(hideText);
         Text?.SetActive(false);
         if (subscribedTo != null && absorb != null) subscribedTo.OnIntruderDead.Remove(absorb);

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -45,7 +45,7 @@ public sealed class AttackGageController : Singleton<AttackGageController>
                 var p = seg.localPosition;
                 Tweens.MoveLocal(seg, p + new Vector3(0, 0.1f, 0), 0.3f).SetLoops(10, LoopType.Yoyo).SetDelay(i * 0.1f);
             }
-            GameUI.Instance?.ShowEnemyAttackWarnning();
+            IPlayHud.Instance?.ShowEnemyAttackWarnning();
         }
         else if (gageTwinkle)
         {

@@ -9,7 +9,6 @@ using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -198,10 +197,10 @@ public sealed class BossSkillManager : Singleton<BossSkillManager>
 
     public bool IsSilencedSkill(int index) => index >= 0 && index < 31 && (SilencedData & (1 << index)) != 0;
 
-    private static UI_SkillButton? Button(int index)
+    private static ISkillButton? Button(int index)
     {
-        var buttons = GameUI.Instance?.SkillButtons;
-        return buttons != null && index < buttons.Length ? buttons[index] : null;
+        var buttons = IPlayHud.Instance?.SkillButtons;
+        return buttons != null && index < buttons.Count ? buttons[index] : null;
     }
 
     // ---- special cells ----

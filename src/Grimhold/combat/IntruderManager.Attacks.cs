@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
@@ -8,7 +9,6 @@ using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -127,7 +127,7 @@ public sealed partial class IntruderManager
         m.PlayAttackEffect();
         AddDamage(m.CurrentAttackPower);
         ShakeCamera(m.level == 7 ? "LargeExplosion" : "PlayerHit");
-        GameUI.Instance?.ShowDamageText(TextCache.Plain(m.CurrentAttackPower), m.position, 0f, 0.2f);
+        IPlayHud.Instance?.ShowDamageText(TextCache.Plain(m.CurrentAttackPower), m.position, 0f, 0.2f);
         yield return Wait.Seconds(0.3f);
         Tweens.Move(m.gameObject, home, 0.2f);
         yield return Wait.Seconds(0.5f);
@@ -231,7 +231,7 @@ public sealed partial class IntruderManager
         Tweens.Move(actor.gameObject, target, 0.2f);
         yield return Wait.Seconds(0.3f);
         actor.Attack();
-        var ui = GameUI.Instance;
+        var ui = IPlayHud.Instance;
         if (WeaponGuardManager.Instance?.ShieldCreated == true)
         {
             AudioManager.Play(SFXType.MISS);

@@ -10,7 +10,6 @@ using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -194,7 +193,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
                 pm.UpdateAttackPointText();
             }
             PlayerController.Instance?.HealingHP(20);
-            LevelUpPanel.Instance?.Show();
+            ILevelUpWindow.Instance?.Show();
         }
         IsReplacing = false;
     }
@@ -248,7 +247,7 @@ public sealed partial class IntruderManager : Singleton<IntruderManager>
 
     private void ShowLevel()
     {
-        var label = GameUI.Instance?.IntruderLevelText;
+        var label = IPlayHud.Instance?.IntruderLevelText;
         if (label != null) label.text = "LEVEL " + CurrentLevel;
     }
 

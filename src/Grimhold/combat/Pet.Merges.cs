@@ -1,5 +1,4 @@
 using Grimhold.Board;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 

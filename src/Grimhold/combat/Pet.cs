@@ -8,7 +8,6 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -39,7 +38,7 @@ public sealed partial class Pet : Singleton<Pet>
     /// <summary>Intruder skill ids (<see cref="BossSkillType"/> values) this partner is immune to.</summary>
     public readonly List<int> SkillResistList = new();
     /// <summary>The description window a tap on the partner opens.</summary>
-    public PetDescriptionPanel? descriptionPanel;
+    public IPetDescription? descriptionPanel;
 
     // Set from the record; tests and the scene may set them directly.
     public int AttackPoint;

@@ -1,6 +1,6 @@
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -18,7 +18,7 @@ public sealed class PlayerController : Singleton<PlayerController>
     {
         if (HPBarImage != null) HPBarImage.fillAmount = InitHP > 0 ? (float)CurrentHP / InitHP : 0f;
         if (HPText != null) HPText.text = TextCache.Pair(CurrentHP, " / ", InitHP);
-        var ui = GameUI.Instance;
+        var ui = IPlayHud.Instance;
         if (ui == null) return;
         var low = IsLowHP;
         ui.LowHPWarningHPBG?.SetActive(low);

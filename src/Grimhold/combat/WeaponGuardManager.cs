@@ -7,7 +7,6 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Tweening;
 using Grimhold.Sound;
-using Grimhold.UI;
 
 namespace Grimhold.Combat;
 
@@ -60,7 +59,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
             GuardNumbers[i] = i < count ? drawn[i] : 0;
         }
 
-        GameUI.Instance?.ShowNextShieldPopup(GuardNumbers);
+        IPlayHud.Instance?.ShowNextShieldPopup(GuardNumbers);
         Block?.ResetWeightArray();
         PlaceMarkers();
     }
@@ -105,7 +104,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
         ShieldParticle?.Play();
         ShieldSprite?.SetActive(true);
         AudioManager.Play(SFXType.SHIELD_CREATE);
-        GameUI.Instance?.ShowDamageText("SHIELD READY!", BlockPosition(), 0f, 0f);
+        IPlayHud.Instance?.ShowDamageText("SHIELD READY!", BlockPosition(), 0f, 0f);
         foreach (var m in GuardMarkers) m?.SetActive(false);
         ShieldCreated = true;
     }
@@ -118,7 +117,7 @@ public sealed class WeaponGuardManager : Singleton<WeaponGuardManager>
         ShieldParticle?.Stop();
         ShieldBreakParticle?.Play();
         AudioManager.Play(SFXType.SHIELD_BREAK);
-        GameUI.Instance?.ShowColorText("SHIELD BROKEN!", BlockPosition(), BrokenTextColor);
+        IPlayHud.Instance?.ShowColorText("SHIELD BROKEN!", BlockPosition(), BrokenTextColor);
         MakeGuard(CurrentLevel);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
@@ -13,7 +14,7 @@ namespace Grimhold.UI;
 /// found and those under it are not. Where the scene's main screen is the board, the keys are the
 /// board's while no window is open. The mouse hides the frame; the next key brings it back.
 /// </summary>
-public sealed class FocusNavigator : Singleton<FocusNavigator>
+public sealed class FocusNavigator : Singleton<FocusNavigator>, IScreenFocus
 {
     public const float FrameThickness = 6f;
     public const float FrameMargin = 6f;

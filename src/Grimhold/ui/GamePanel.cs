@@ -1,3 +1,4 @@
+using Grimhold.Board;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace Grimhold.UI;
 /// it pushes its window, hiding it closes the window if it is on top. <see cref="OnShow"/> runs each
 /// time the window is pushed.
 /// </summary>
-public class GamePanel : Component
+public class GamePanel : Component, IHudWindow
 {
     public UI_CanvasCameraPair? pair;
     public readonly CallbackList OnShow = new();

@@ -1,3 +1,4 @@
+using Grimhold.Board;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 
@@ -7,11 +8,14 @@ namespace Grimhold.UI;
 /// The yes/no box: the caller sets <see cref="ResultCallback"/> and the text, then shows it; either
 /// button answers and closes the box. The callback stays set until the next caller replaces it.
 /// </summary>
-public sealed class MessageBoxPanel : Component
+public sealed class MessageBoxPanel : Component, IMessageBox
 {
     public UI_CanvasCameraPair? pair;
     public Action<bool>? ResultCallback;
     public Label? ContentText;
+
+    Action<bool>? IMessageBox.ResultCallback { get => ResultCallback; set => ResultCallback = value; }
+    Label? IMessageBox.ContentText => ContentText;
 
     protected internal override void Awake() => pair ??= gameObject.GetComponentInParent<UI_CanvasCameraPair>();
 

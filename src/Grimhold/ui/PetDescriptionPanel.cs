@@ -1,3 +1,4 @@
+using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 
@@ -7,7 +8,7 @@ namespace Grimhold.UI;
 /// The partner's description window: its picture and name, its story and, in red, what its
 /// ability does. Opened by a tap on the partner; closes through the window stack.
 /// </summary>
-public sealed class PetDescriptionPanel : Singleton<PetDescriptionPanel>
+public sealed class PetDescriptionPanel : Singleton<PetDescriptionPanel>, IPetDescription
 {
     public UI_CanvasCameraPair? pair;
     public Image? PetImage;

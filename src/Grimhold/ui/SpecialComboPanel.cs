@@ -15,7 +15,7 @@ namespace Grimhold.UI;
 /// The special combo window: when the numbers merged in a turn spell one of the named sequences,
 /// it shows them as the monsters' pictures, then the title and the bonus, and hands the entry back.
 /// </summary>
-public sealed class SpecialComboPanel : Component
+public sealed class SpecialComboPanel : Component, ISpecialComboShow
 {
     /// <summary>The named sequences, tested in order (scene data). Entries the window cannot show are refused at start.</summary>
     public SpecialCombo[] Combos = Array.Empty<SpecialCombo>();

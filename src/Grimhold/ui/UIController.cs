@@ -1,4 +1,5 @@
 using System.Collections;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
@@ -11,7 +12,7 @@ namespace Grimhold.UI;
 /// Escape is the back key: it steps back in the top window, or with no window open hands the key
 /// to the scene (<see cref="BackWithoutWindow"/>) and then opens <see cref="ExitPair"/>.
 /// </summary>
-public sealed class UIController : Singleton<UIController>
+public sealed class UIController : Singleton<UIController>, IWindowStack
 {
     private const string NoTransition = "카메라 트랜지션 효과 오브젝트가 씬에 존재하지 않습니다.";
 
@@ -75,6 +76,8 @@ public sealed class UIController : Singleton<UIController>
     public Presentation? Present(UI_CanvasCameraPair? pair, Action? onOpen = null) => pair == null ? null : Queue.Present(pair, onOpen);
 
     public UI_CanvasCameraPair? FindUI(string pairKey) => uiPairs.TryGetValue(pairKey, out var pair) ? pair : null;
+
+    int IWindowStack.OpenCount => uiStack.Count;
 
     public int GetActiveUICount()
     {

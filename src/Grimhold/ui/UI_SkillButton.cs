@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
@@ -11,7 +12,7 @@ namespace Grimhold.UI;
 /// One button of the skill bar: its cost, the lock overlay of a silence, and the focus glow that
 /// points the player at a skill.
 /// </summary>
-public sealed class UI_SkillButton : Component
+public sealed class UI_SkillButton : Component, ISkillButton
 {
     public const string IdleState = "Idle";
     public const string FocusState = "ItemFocusAni";

@@ -30,9 +30,7 @@ public sealed partial class FolderLayerTests
     private static readonly string[] KnownAgainstTheOrder =
     {
         "Board -> Effects",
-        "Board -> UI",
         "Combat -> Effects",
-        "Combat -> UI",
     };
 
     [Fact]

@@ -1,7 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Effects;
 using Grimhold.Lobby;
 using Grimhold.Platform.Input;
 using Grimhold.Tests.Headless;

@@ -311,22 +311,22 @@ public sealed class GameWorld
         return null;
     }
 
-    internal T? GetSingleton<T>() where T : Component
+    // T may be an interface a component implements: a lower folder finds the one object that
+    // answers it without naming the folder the object lives in.
+    internal T? GetSingleton<T>() where T : class
     {
-        if (_singletons.TryGetValue(typeof(T), out var c) && !c.IsDestroyed) return (T)c;
+        if (_singletons.TryGetValue(typeof(T), out var c) && !c.IsDestroyed) return (T)(object)c;
         var found = FindObjectOfType<T>();
-        if (found != null) _singletons[typeof(T)] = found;
+        if (found is Component component) _singletons[typeof(T)] = component;
         return found;
     }
 
     private void ForgetSingleton(Component c)
     {
-        var t = c.GetType();
-        while (t != null && t != typeof(Component))
-        {
-            if (_singletons.TryGetValue(t, out var s) && s == c) _singletons.Remove(t);
-            t = t.BaseType;
-        }
+        // Every key it answers for, its base types' and its interfaces' (removing while enumerating
+        // is allowed and allocates nothing).
+        foreach (var (key, s) in _singletons)
+            if (s == c) _singletons.Remove(key);
     }
 
     private Camera? _mainCamera;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimhold.Board;
+using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Input;
@@ -7,15 +8,14 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
 using Grimhold.Rules;
 using Grimhold.Sound;
-using Grimhold.UI;
 
-namespace Grimhold.Combat;
+namespace Grimhold.UI;
 
 /// <summary>
 /// The hard-mode window after a boss kill: three different offers, a redraw paid in diamonds that
 /// costs 10 more each time, and confirm. It stays in the scene; only its window is shown and hidden.
 /// </summary>
-public sealed class LevelUpPanel : Singleton<LevelUpPanel>
+public sealed class LevelUpPanel : Singleton<LevelUpPanel>, ILevelUpWindow
 {
     public const string WindowKey = "LevelUpPanel";
     public const int FirstRefreshCost = 10;
