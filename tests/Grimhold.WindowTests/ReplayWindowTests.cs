@@ -20,14 +20,15 @@ public sealed class ReplayWindowTests
             List<string> log;
             using (var game = GameWindow.Open(11, "--scene", "Game", "--record", file))
             {
-                var at = PlayOn(game, 8, game.WaitForBlock(0));
-                // Keys and a window between the drags: the pause window by the back key, and closed again.
+                // Keys and a window between the drags, with the next block up once the turn is over:
+                // the pause window by the back key, and closed again.
+                var turn = PlayOn(game, 8, 0, out _);
                 game.Key("Escape");
-                at = game.WaitForLog(l => l == "window opened: Pause", at, Limit);
+                var at = game.WaitForLog(l => l == "window opened: Pause", turn, Limit);
                 game.Key("Escape");
-                at = game.WaitForLog(l => l == "window closed: Pause", at, Limit);
+                game.WaitForLog(l => l == "window closed: Pause", at, Limit);
                 game.Key("e");
-                PlayOn(game, 16, at);
+                PlayOn(game, 16, turn, out _);
 
                 // A terminal's stop ends the run as the close button does: the recording is saved on the way out.
                 Terminate(game.WindowId);
@@ -52,24 +53,6 @@ public sealed class ReplayWindowTests
         finally
         {
             File.Delete(file);
-        }
-    }
-
-    /// <summary>Drags the block onto <paramref name="target"/> until a drop is taken (the block takes a drag only once it is up); the turn line's index.</summary>
-    private static int PlayOn(GameWindow game, int target, int from)
-    {
-        var release = InWindow(BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0));
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Drag(Home, release);
-            try
-            {
-                var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), from, TimeSpan.FromSeconds(2));
-                return game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, Limit);
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
         }
     }
 
