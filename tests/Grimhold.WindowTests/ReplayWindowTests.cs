@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Desktop.Host;
 using static Grimhold.WindowTests.BoardPlay;
 
@@ -22,13 +22,12 @@ public sealed class ReplayWindowTests
             {
                 // Keys and a window between the drags, with the next block up once the turn is over:
                 // the pause window by the back key, and closed again.
-                var turn = PlayOn(game, 8, 0, out _);
+                var turn = PlayOn(game, 8, 0, out var left);
                 game.Key("Escape");
                 var at = game.WaitForLog(l => l == "window opened: Pause", turn, Limit);
                 game.Key("Escape");
-                game.WaitForLog(l => l == "window closed: Pause", at, Limit);
-                game.Key("e");
-                PlayOn(game, 16, turn, out _);
+                var mark = game.WaitForLog(l => l == "window closed: Pause", at, Limit) + 1;
+                DropTurned(game, left.Select(c => c - '0').ToArray(), mark);
 
                 // A terminal's stop ends the run as the close button does: the recording is saved on the way out.
                 Terminate(game.WindowId);
@@ -54,6 +53,27 @@ public sealed class ReplayWindowTests
         {
             File.Delete(file);
         }
+    }
+
+    /// <summary>
+    /// Learns the next block, turns it once with E (a pair: one step clockwise, which the game
+    /// reports) and drops it where it fits as turned; waits for its turn.
+    /// </summary>
+    private static void DropTurned(GameWindow game, int[] board, int mark)
+    {
+        var lying = CellDirection.Left;
+        var block = Probe(game, board, ref mark, ref lying);
+        game.Key("e");
+        var side = CellDirection.None;
+        if (block.partner > 0)
+        {
+            mark = game.WaitForLog(l => l == "Event 발생 : RotateButtonClick_RIGHT", mark, Limit) + 1;
+            side = (CellDirection)(((int)lying + 1) % 6);
+        }
+        var cell = Enumerable.Range(0, board.Length).First(c => board[c] == 0 && (side == CellDirection.None || Neighbour(c, side) is >= 0 and var n && board[n] == 0));
+        game.Drag(Home, InWindow(MainTarget(cell, side)));
+        var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), mark, Limit);
+        game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, Limit);
     }
 
     // The game's own process, found through its window, asked to stop as a terminal would.
