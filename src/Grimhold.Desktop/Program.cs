@@ -26,6 +26,10 @@ if (options.ShowVersion)
 }
 // A headless bot run, monkey run or replay needs no window and no data folder; its log goes only
 // to the file --log names.
+if (options.TourDir != null)
+    return options.Headless
+        ? Grimhold.Desktop.Tour.TourCommand.RunHeadless(options.TourDir, Console.Out, options.Language is { } only ? new[] { only } : null)
+        : Grimhold.Desktop.Tour.TourCommand.RunInWindow(options.TourDir, Console.Out, options.Language is { } one ? new[] { one } : null);
 if (options.Headless) return HeadlessRunner.Run(options, args, Console.Out, Console.Error);
 // A replay's file is read before anything else: a bad one stops the run with its reason.
 Grimhold.Platform.Replay.InputRecording? replay = null;
@@ -72,6 +76,8 @@ if (options.RecordPath != null)
     log.Info($"recording to {options.RecordPath}: the player record and cloud copy are kept in memory");
 }
 var recorder = options.RecordPath != null ? session!.Recorder() : null;
+// Written as it goes, so a run killed outright still leaves its recording.
+recorder?.SaveAsItGoes(options.RecordPath!, Grimhold.Desktop.Host.SessionRunner.RecordEvery, log.Warning);
 var replayer = replay != null ? SessionRunner.Replayer(replay) : null;
 if (replay != null) log.Info($"replaying {options.ReplayPath}: {replay.FrameCount} frames, on a player record in memory");
 

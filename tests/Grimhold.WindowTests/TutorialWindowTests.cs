@@ -12,7 +12,7 @@ public sealed class TutorialWindowTests
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
 
     // Canvas pixels (720x1280, y down): the tutorial's close button and the confirmation's Yes.
-    private static readonly Vector2 CloseButton = new(672, 186);
+    private static readonly Vector2 CloseButton = Grimhold.Scenes.TutorialScene.CloseButtonAt;
     private static readonly Vector2 ConfirmYes = new(225, 750);
     // The fireball on the skill bar.
     private static readonly Vector2 FireballButton = new(220, 1210);

@@ -79,6 +79,8 @@ public static class ArtCatalog
 
         foreach (var (name, painter) in IconArt.All)
             Add(name, 64, 64, painter);
+        foreach (var (name, painter) in MenuIconArt.All)
+            Add(name, MenuIconArt.Size, MenuIconArt.Size, painter);
         Add("chest_closed", CellSize, CellSize, img => IconArt.Chest(img, open: false));
         Add("chest_open", CellSize, CellSize, img => IconArt.Chest(img, open: true));
         Add("item_blue_diamond", 64, 64, img => IconArt.Gem(img, Rgba.Hex(0x3FA9F0)));

@@ -32,13 +32,13 @@ internal static class BoardArt
         Raster.Fill(img, Hex(R).Add(Hex(R - 8, hole: true)), Rgba.White);
     }
 
+    // The drop preview: a bright band round the cell edged dark on both sides, so it reads on any
+    // cell colour and round the block held over the cell (its middle stays clear, the block's
+    // number with it); its tint makes it green or red.
     public static void Highlight(RgbaImage img)
     {
-        var layer = new RgbaImage(img.Width, img.Height);
-        Raster.Fill(layer, Hex(R - 6).Add(Hex(R - 12, hole: true)), Rgba.White);
-        Raster.Shadow(img, layer, 0, 0, 4, Rgba.White);
-        Raster.Fill(img, Hex(R - 6), Rgba.White, opacity: 0.28f);
-        img.DrawImage(layer, 0, 0);
+        Raster.Fill(img, Hex(R).Add(Hex(R - 17, hole: true)), Rgba.Black, opacity: 0.85f);
+        Raster.Fill(img, Hex(R - 4).Add(Hex(R - 13, hole: true)), Rgba.White);
     }
 
     public static void Portal(RgbaImage img, Rgba c)

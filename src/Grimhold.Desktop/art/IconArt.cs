@@ -176,7 +176,7 @@ internal static class IconArt
         k.Part(S().RoundRect(16, 12, 11, 40, 3).RoundRect(37, 12, 11, 40, 3), Rgba.Hex(0xF2E6C8));
     }
 
-    private static void Settings(RgbaImage img)
+    public static void Settings(RgbaImage img)
     {
         var k = InkFor(img);
         var gear = S().Star(32, 32, 27, 20, 8, MathF.PI / 8);

@@ -26,6 +26,9 @@ public static class CommandLine
         "  --seeds K                monkey runs per scene, seeds --seed (default 1) to --seed + K - 1 (default 1)\n" +
         "  --record FILE            write the session's input to FILE (in the window, with --headless --bot, or one --monkey run)\n" +
         "  --replay FILE            play a recorded session back (in the window, or with --headless)\n" +
+        "  --tour DIR               open every scene and window in every state and language, check their texts,\n" +
+        "                           buttons and windows, and write a screenshot of each and an index page into DIR\n" +
+        "                           (with --headless: the checks alone)\n" +
         "  --log FILE               with --headless: write every log line of the run to FILE as it goes\n" +
         "  --log-level LEVEL        with --log: debug, info (the default), warning or error\n" +
         "  --version                print the game's version\n" +
@@ -39,7 +42,7 @@ public static class CommandLine
         options = new HostOptions();
         error = "";
         long? seed = null;
-        string? dataDir = null, cloudDir = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null, logFile = null, logLevel = null;
+        string? dataDir = null, cloudDir = null, tour = null, scene = null, screenshot = null, shotDir = null, lang = null, record = null, replay = null, logFile = null, logLevel = null;
         Grimhold.Bot.BotPartner? partner = null;
         double? after = null;
         int? startHp = null;
@@ -88,7 +91,7 @@ public static class CommandLine
                 continue;
             }
 
-            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--log" or "--log-level"))
+            if (arg is not ("--seed" or "--data-dir" or "--cloud-dir" or "--scene" or "--screenshot" or "--screenshot-dir" or "--after" or "--lang" or "--games" or "--start-hp" or "--partner" or "--record" or "--replay" or "--frames" or "--seeds" or "--log" or "--log-level" or "--tour"))
             {
                 error = $"unknown option '{args[i]}'";
                 return false;
@@ -154,6 +157,14 @@ public static class CommandLine
                     if (Array.IndexOf(LogLevels, logLevel) < 0)
                     {
                         error = $"--log-level expects debug, info, warning or error, got '{value}'";
+                        return false;
+                    }
+                    break;
+                case "--tour":
+                    try { tour = Path.GetFullPath(value); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                    {
+                        error = $"--tour is not a usable path: '{value}'";
                         return false;
                     }
                     break;
@@ -271,9 +282,14 @@ public static class CommandLine
             error = "--frames and --seeds only go with --monkey --headless";
             return false;
         }
-        if (headless && !bot && replay == null && !monkey)
+        if (tour != null && (bot || monkey || replay != null || record != null || screenshot != null))
         {
-            error = "--headless only goes with --bot or --replay, or with --monkey";
+            error = "--tour goes alone, or with --headless (and --lang)";
+            return false;
+        }
+        if (headless && !bot && replay == null && !monkey && tour == null)
+        {
+            error = "--headless only goes with --bot or --replay, or with --monkey or --tour";
             return false;
         }
         if (games != null && (!headless || !bot))
@@ -325,6 +341,7 @@ public static class CommandLine
             Seeds = seeds ?? 1,
             RecordPath = record,
             ReplayPath = replay,
+            TourDir = tour,
             LogPath = logFile,
             LogLevel = logLevel switch
             {

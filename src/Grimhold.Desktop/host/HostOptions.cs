@@ -69,6 +69,9 @@ public sealed class HostOptions
     /// <summary>File of a recorded session to play back instead of reading the player's input; null plays normally.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Folder the screen tour writes its screenshots and index page into; null runs no tour.</summary>
+    public string? TourDir { get; init; }
+
     /// <summary>With <see cref="Headless"/>: the file every log line of the run goes to; null keeps none.</summary>
     public string? LogPath { get; init; }
 

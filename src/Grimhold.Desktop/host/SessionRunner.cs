@@ -24,6 +24,7 @@ public static class SessionRunner
         var seed = options.Seed ?? HostOptions.DefaultBotSeed;
         var session = new RecordedSession(seed, Grimhold.Scenes.PlayScene.Name, RecordedSession.HeadlessCulture, options.Language, options.StartHP, adsNoFill);
         var recorder = session.Recorder();
+        recorder.SaveAsItGoes(options.RecordPath!, RecordEvery, why => errors.WriteLine("Grimhold: " + why));
         var world = session.MakeWorld(recorder.WrapClock(new SystemClock()), new TurnLineLog(output, errors, log));
         recorder.Attach(world);
         string end;
@@ -36,6 +37,9 @@ public static class SessionRunner
         output.WriteLine(end);
         return Save(recorder.Finish(end), options.RecordPath!, output, errors);
     }
+
+    /// <summary>How often a recording under way is written to its file.</summary>
+    public static readonly TimeSpan RecordEvery = TimeSpan.FromSeconds(2);
 
     /// <summary>Writes a recording; 0 when saved, 1 (and why) when the disk refused it.</summary>
     public static int Save(InputRecording recording, string path, TextWriter output, TextWriter errors) =>

@@ -10,31 +10,35 @@ namespace Grimhold.Desktop.Render;
 public static class LineBreaker
 {
     /// <param name="maxWidth">Zero, negative or infinite: break only at line feeds.</param>
-    public static void Break(string text, float maxWidth, Func<string, float> measure, List<(int Start, int Length)> lines)
+    /// <returns>Whether a word had to be cut, being wider than the line by itself.</returns>
+    public static bool Break(string text, float maxWidth, Func<string, float> measure, List<(int Start, int Length)> lines)
     {
         lines.Clear();
+        var cutWord = false;
         var wrap = maxWidth > 0 && float.IsFinite(maxWidth);
         var paragraph = 0;
         while (true)
         {
             var end = text.IndexOf('\n', paragraph);
             if (end < 0) end = text.Length;
-            if (wrap) BreakParagraph(text, paragraph, end, maxWidth, measure, lines);
+            if (wrap) cutWord |= BreakParagraph(text, paragraph, end, maxWidth, measure, lines);
             else lines.Add((paragraph, end - paragraph));
             if (end >= text.Length) break;
             paragraph = end + 1;
         }
+        return cutWord;
     }
 
-    private static void BreakParagraph(string text, int start, int end, float maxWidth, Func<string, float> measure, List<(int, int)> lines)
+    private static bool BreakParagraph(string text, int start, int end, float maxWidth, Func<string, float> measure, List<(int, int)> lines)
     {
         var s = start;
+        var cutWord = false;
         while (true)
         {
             if (measure(text[s..end]) <= maxWidth)
             {
                 lines.Add((s, TrimmedLength(text, s, end)));
-                return;
+                return cutWord;
             }
             var cut = -1;
             for (var b = s + 1; b < end; b++)
@@ -46,6 +50,7 @@ public static class LineBreaker
             if (cut < 0)
             {
                 // One word wider than the line: cut it where it stops fitting, keeping at least one character.
+                cutWord = true;
                 cut = s + 1;
                 while (cut < end && measure(text[s..(cut + 1)]) <= maxWidth) cut++;
                 // Even then a closing mark goes with the character before it.
@@ -54,7 +59,7 @@ public static class LineBreaker
             lines.Add((s, TrimmedLength(text, s, cut)));
             s = cut;
             while (s < end && text[s] == ' ') s++;
-            if (s >= end) return;
+            if (s >= end) return cutWord;
         }
     }
 

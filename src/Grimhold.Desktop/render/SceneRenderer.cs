@@ -72,6 +72,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void OnLanguageChanged() => _languageChanged = true;
 
+    /// <summary>Draws the next frames in another world's language (the screen tour moves between worlds).</summary>
+    internal void UseLanguage(string language) => _text.UseLanguage(language);
+
     /// <summary>
     /// Draws straight into the back buffer, the design canvas scaled into the letterbox: no canvas
     /// texture in between, so the driver fills only the window's pixels once.

@@ -40,6 +40,8 @@ internal sealed class TextLayout
     public int LineCount;
     /// <summary>Whether text was cut to keep within the box, an ellipsis in its place.</summary>
     public bool Ellipsized;
+    /// <summary>Whether wrapping cut a word that was wider than the line by itself.</summary>
+    public bool CutWord;
     public long LastUsedFrame;
 
     public bool Matches(string text, int fontPixels, float wrapWidth, float alignWidth, float maxHeight, TextAlign align) =>
@@ -65,6 +67,7 @@ internal sealed class TextLayout
         Width = Height = 0f;
         LineCount = 0;
         Ellipsized = false;
+        CutWord = false;
         if (text.Length == 0) return;
 
         // Text changes (a score counting up) rebuild layouts often: untagged, one-line text takes
@@ -96,7 +99,7 @@ internal sealed class TextLayout
 
         scratch.Measuring = font;
         var measure = scratch.Measure;
-        LineBreaker.Break(plain, wrapWidth, measure, lines);
+        CutWord = LineBreaker.Break(plain, wrapWidth, measure, lines);
 
         var lineHeight = (float)font.LineHeight;
         widths.Clear();

@@ -170,9 +170,10 @@ internal sealed class TextPainter : IDisposable
         return Layout(label, floor, wrapWidth, width, float.IsFinite(height) ? height : MaxLayoutHeight, frame);
     }
 
-    // Half a pixel of slack: a measured width is a sum of rounded advances.
+    // Half a pixel of slack: a measured width is a sum of rounded advances. A word cut in two by
+    // the wrapping does not fit: a smaller size that keeps it whole comes first.
     private static bool Fits(TextLayout layout, float width, float height) =>
-        layout.Width <= width + 0.5f && layout.Height <= height + 0.5f;
+        !layout.CutWord && layout.Width <= width + 0.5f && layout.Height <= height + 0.5f;
 
     // A box with no height given still cuts a line too wide.
     private const float MaxLayoutHeight = 1e6f;

@@ -11,8 +11,8 @@ public sealed class DropPreview : Component
 {
     public DragHandler? drag;
     public BoardKeyboard? keyboard;
-    public Color fitColor = new(0.45f, 1f, 0.55f, 0.8f);
-    public Color blockedColor = new(1f, 0.3f, 0.3f, 0.8f);
+    public Color fitColor = new(0.4f, 1f, 0.45f, 1f);
+    public Color blockedColor = new(1f, 0.28f, 0.25f, 1f);
     private readonly SpriteRenderer?[] _lit = new SpriteRenderer?[2];
 
     protected internal override void LateUpdate()

@@ -185,14 +185,17 @@ public sealed partial class Pet : Singleton<Pet>
     }
 
     /// <summary>What the player reads on tapping the partner: its picture, story and ability.</summary>
-    public string DescriptionText => petData == null ? "" : petData.explainText + "\n\n<color=red>" + petData.abilityText + "</color>";
+    public string DescriptionText => Current is not { } pet ? "" : pet.explainText + "\n\n<color=red>" + pet.abilityText + "</color>";
+
+    // The partner's record in the language in force: the table reloads on a language switch.
+    private PetData? Current => petData == null ? null : PetDataManager.Instance?.GetPetData(petData.petID) ?? petData;
 
     /// <summary>Opened by a tap on the partner, only while the board waits for the player.</summary>
     public void ShowPetDesction()
     {
         if (petData == null || PM?.gameState != GameState.Playing) return;
         ShowEmoticon(EmoticonType.QuestionMark);
-        descriptionPanel?.Show(SpriteData.Instance?.GetPetSprite(petData.imagePath) ?? petData.imagePath, petData.petName, DescriptionText);
+        descriptionPanel?.Show(SpriteData.Instance?.GetPetSprite(petData.imagePath) ?? petData.imagePath, () => (Current?.petName ?? "", DescriptionText));
     }
 
     // ---- what a passive does, each change logged ----

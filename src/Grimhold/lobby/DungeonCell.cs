@@ -50,7 +50,9 @@ public sealed class DungeonCell : Component
         if (BuildCheck)
         {
             if (lobby == null || lobby.gameState != GameState.Playing || buldingItem == null) return;
-            LobbyUI.Instance?.ShowExplain(TextDataManager.Instance?.GetText(buldingItem.explain_id) ?? buldingItem.explain_id);
+            var text = TextDataManager.Instance?.GetText(buldingItem.explain_id) ?? buldingItem.explain_id;
+            // With the replay of the scene the building told when it went up.
+            LobbyUI.Instance?.explainPanel?.ShowWithReplay(text, AfterConstructionEventID);
             return;
         }
         if (lobby is { IsLeaving: false, gameState: GameState.Playing }) UIController.Instance?.AddUI(BuildListKey);

@@ -134,7 +134,8 @@ public static class AttendanceCouponBuilder
         UiFactory.Text(card.gameObject, "Day", 0, -85, 130, 36, "DAY " + (index + 1), 24, Gold);
         var icon = UiFactory.Image(card.gameObject, "Icon", 0, -15, 70, 70, type == AssetType.Coin ? "icon_coin" : "icon_diamond");
         var text = UiFactory.Text(card.gameObject, "Amount", 0, 60, 130, 36, "", 26, Color.white);
-        var stamp = UiFactory.Image(card.gameObject, "Stamp", 0, 0, 110, 110, "ui_panel", StampRed, ImageType.Sliced).gameObject;
+        // Over the picture, clear of the amount under it.
+        var stamp = UiFactory.Image(card.gameObject, "Stamp", 0, -15, 104, 104, "ui_panel", StampRed, ImageType.Sliced).gameObject;
         UiFactory.LocalText(stamp, "Mark", 0, 0, 100, 60, "UI_ATTENDANCE_STAMP", 28, Color.white);
         stamp.SetActive(false);
         card.gameObject.AddComponent<AttendanceItem>(c =>

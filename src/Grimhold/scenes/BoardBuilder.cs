@@ -21,6 +21,7 @@ internal static class BoardBuilder
 {
     /// <summary>The side of a cell's pictures, a little over a cell so neighbouring rims meet.</summary>
     public const float CellArt = 1.12f;
+    private const float HighlightScale = 1.16f;
 
     public static BoardParts Build()
     {
@@ -73,7 +74,8 @@ internal static class BoardBuilder
         o.AddComponent<PolygonCollider2D>(c => c.points = PolygonCollider2D.Hexagon(HexLayout.HexRadius));
         var rim = new GameObject("Rim", o).AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Rim; s.size = new Vector2(CellArt, CellArt); s.sortingLayerName = "Cell"; s.sortingOrder = 1; s.color = CellBehaviour.RimGrey; });
         var hl = new GameObject("Highlight", o);
-        hl.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Highlight; s.size = new Vector2(CellArt, CellArt); s.sortingLayerName = "Cell"; s.sortingOrder = 2; });
+        // Drawn over the block held above the cell and a little larger, so its band frames the block.
+        hl.AddComponent<SpriteRenderer>(s => { s.sprite = BoardArt.Highlight; s.size = new Vector2(CellArt * HighlightScale, CellArt * HighlightScale); s.sortingLayerName = "NextCell"; s.sortingOrder = 50; });
         hl.SetActive(false);
         var holder = new GameObject("Character", o).AddComponent<CellCharacter>();
         o.AddComponent<CellBehaviour>(c =>

@@ -35,23 +35,33 @@ internal static class GuideWindowBuilder
         desc.wrap = true;
 
         var pages = new GameObject[PageNames.Length];
-        pages[(int)Page.Drag] = DragPage(stage);
-        pages[(int)Page.Merge] = MergePage(stage);
-        pages[(int)Page.Rotate] = RotatePage(stage);
-        pages[(int)Page.Mana] = ManaPage(stage);
-        pages[(int)Page.Skills] = SkillsPage(stage);
-        pages[(int)Page.Gauge] = GaugePage(stage);
-        pages[(int)Page.HardMode] = HardModePage(stage);
-        pages[(int)Page.Build] = BuildPage(stage);
+        var animations = new Action[PageNames.Length];
+        (pages[(int)Page.Drag], animations[(int)Page.Drag]) = DragPage(stage);
+        (pages[(int)Page.Merge], animations[(int)Page.Merge]) = MergePage(stage);
+        (pages[(int)Page.Rotate], animations[(int)Page.Rotate]) = RotatePage(stage);
+        (pages[(int)Page.Mana], animations[(int)Page.Mana]) = ManaPage(stage);
+        (pages[(int)Page.Skills], animations[(int)Page.Skills]) = SkillsPage(stage);
+        (pages[(int)Page.Gauge], animations[(int)Page.Gauge]) = GaugePage(stage);
+        (pages[(int)Page.HardMode], animations[(int)Page.HardMode]) = HardModePage(stage);
+        (pages[(int)Page.Build], animations[(int)Page.Build]) = BuildPage(stage);
         foreach (var p in pages) p.SetActive(false);
 
         UI_TutorialGuidePanel? guide = null;
         WindowsBuilder.CaptionedButton(box, "CloseButton", 335, 84, "UI_GUIDE_CLOSE", 32, null, () => guide?.OnClickClose(), 300);
+        // Beside the close button, for a guide opened to browse: the page before and the next.
+        var browse = UiFactory.Rect(box, "Browse", 0, 335, 600, 84);
+        var previous = UiFactory.Button(browse, "PreviousPage", -240, 0, 84, 84, "ui_button", () => guide?.TurnPage(-1));
+        UiFactory.Text(previous.gameObject, "Caption", 0, -2, 70, 70, "<", 36, Color.white);
+        var next = UiFactory.Button(browse, "NextPage", 240, 0, 84, 84, "ui_button", () => guide?.TurnPage(1));
+        UiFactory.Text(next.gameObject, "Caption", 0, -2, 70, 70, ">", 36, Color.white);
+        browse.SetActive(false);
         WindowsBuilder.Slides(pair, panel, box, 0.65f);
         guide = panel.AddComponent<UI_TutorialGuidePanel>(g =>
         {
             g.pair = pair;
             g.TutorialPages = pages;
+            g.PageAnimations = animations;
+            g.BrowseButtons = browse;
             g.TitleText = title;
             g.DescriptionText = desc;
             g.TutorialTitleTextID = PageNames.Select(n => "UI_GUIDE_TITLE_" + n).ToArray();
@@ -93,21 +103,43 @@ internal static class GuideWindowBuilder
         for (var i = 0; i < 3; i++) Icon(parent, "ArrowDot" + i, x - 24 + i * 24, y, 14, "ui_circle", Gold);
     }
 
-    // The block slides from its place onto an empty cell, over and over.
-    private static GameObject DragPage(GameObject stage)
+    // Each page's picture moves in a loop. Its animation is started afresh whenever the page shows
+    // (a closing window brings its tweens to rest), from the start state it sets itself.
+
+    // The block is picked up, slides onto the empty cell and sits there a moment, over and over.
+    private static (GameObject, Action) DragPage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Drag);
-        Cell(page, "Target", 120, -30, 0, 100);
+        var onto = new Vector3(120, -30, 0);
+        Cell(page, "Target", onto.X, onto.Y, 0, 100);
         Cell(page, "Target2", 40, 40, 0, 100);
         Cell(page, "Target3", 200, 40, 0, 100);
-        var block = Cell(page, "Block", -170, 90, 2);
+        var home = new Vector3(-170, 90, 0);
+        Cell(page, "Home", home.X, home.Y, 0, 84).GetComponent<Image>()!.color = new Color(1, 1, 1, 0.35f);
+        var block = Cell(page, "Block", home.X, home.Y, 2);
         var pointer = Icon(block, "Pointer", 26, 30, 48, "ui_circle", new Color(1, 1, 1, 0.75f)).gameObject;
-        Tweens.MoveLocal(block, new Vector3(120, -30, 0), 1.4f).SetEase(Ease.InOutSine).SetDelay(0.4f).SetLoops(-1, LoopType.Restart);
-        Tweens.Scale(pointer, 0.8f, 0.35f).SetLoops(-1, LoopType.Yoyo);
-        return page;
+        return (page, () => Tweens.Value(0f, 1f, DragLoop, t => PlaceBlock(block, pointer, home, onto, t), page).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart));
     }
 
-    private static GameObject MergePage(GameObject stage)
+    private const float DragLoop = 2.6f;
+
+    // One loop of the drag picture at t (0 to 1): held at home, pressed and carried, dropped on the
+    // cell, resting there.
+    private static void PlaceBlock(GameObject block, GameObject pointer, Vector3 home, Vector3 onto, float t)
+    {
+        const float pick = 0.15f, drop = 0.65f;
+        var carry = Math.Clamp((t - pick) / (drop - pick), 0f, 1f);
+        block.localPosition = Vector3.Lerp(home, onto, Easing.Evaluate(Ease.InOutSine, carry));
+        var pressed = t >= pick * 0.5f && t < drop;
+        pointer.SetActive(t < drop + 0.05f);
+        var s = pressed ? 0.8f : 1f;
+        pointer.localScale = new Vector3(s, s, 1f);
+        // Lifted while carried, set down on the cell.
+        var lift = pressed ? 1.1f : 1f;
+        block.localScale = new Vector3(lift, lift, 1f);
+    }
+
+    private static (GameObject, Action) MergePage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Merge);
         Cell(page, "A", -200, 0, 2);
@@ -115,81 +147,96 @@ internal static class GuideWindowBuilder
         Cell(page, "C", -130, 45, 2);
         Arrow(page, 0, 0);
         var result = Cell(page, "Result", 150, 0, 3, 110);
-        Tweens.Scale(result, 1.12f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         Icon(page, "Monster", 230, -95, 56, "icon_sword", Gold);
-        return page;
+        return (page, () =>
+        {
+            result.localScale = Vector3.One;
+            Tweens.Scale(result, 1.12f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
     }
 
-    private static GameObject RotatePage(GameObject stage)
+    private static (GameObject, Action) RotatePage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Rotate);
         var pivot = UiFactory.Rect(page, "Block", 0, 0, 200, 100);
         Cell(pivot, "First", -42, 0, 1);
         Cell(pivot, "Second", 42, 0, 4);
-        Tweens.RotateLocal(pivot, new Vector3(0, 0, 60), 0.8f).SetEase(Ease.InOutSine).SetDelay(0.6f).SetLoops(-1, LoopType.Incremental);
         Icon(page, "RotateLeft", -190, 90, 72, "icon_rotate_left");
         Icon(page, "RotateRight", 190, 90, 72, "icon_rotate_right");
-        return page;
+        return (page, () =>
+        {
+            pivot.localEulerAngles = Vector3.Zero;
+            Tweens.RotateLocal(pivot, new Vector3(0, 0, 60), 0.8f).SetEase(Ease.InOutSine).SetDelay(0.6f).SetLoops(-1, LoopType.Incremental);
+        });
     }
 
-    private static GameObject ManaPage(GameObject stage)
+    private static (GameObject, Action) ManaPage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Mana);
         Icon(page, "ManaIcon", -200, -40, 80, "icon_mana");
         Quiet(UiFactory.Image(page, "BarBack", 40, -40, 340, 36, "ui_bar_bg", null, ImageType.Sliced));
         var fill = Quiet(UiFactory.Image(page, "BarFill", 40, -40, 340, 36, "ui_bar_fill", new Color(0.35f, 0.6f, 1f), ImageType.Filled));
         fill.fillAmount = 0.2f;
-        Tweens.Value(0.2f, 1f, 2f, v => fill.fillAmount = v, page).SetLoops(-1, LoopType.Restart);
         var x = -150f;
         foreach (var skill in new[] { "icon_skill_fireball", "icon_skill_change", "icon_skill_undo" })
         {
             Icon(page, skill, x, 80, 72, skill);
             x += 150;
         }
-        return page;
+        return (page, () => Tweens.Value(0.2f, 1f, 2f, v => fill.fillAmount = v, page).SetLoops(-1, LoopType.Restart));
     }
 
-    private static GameObject SkillsPage(GameObject stage)
+    private static (GameObject, Action) SkillsPage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Skills);
         for (var i = 0; i < 5; i++) Cell(page, "Full" + i, -200 + i * 56, -60, 1 + (i * 3) % 6, 60);
         var target = Cell(page, "Blasted", 80, -60, 5, 60);
-        Tweens.Scale(target, 0.2f, 0.7f).SetDelay(0.5f).SetLoops(-1, LoopType.Restart);
         var fireball = Icon(page, "icon_skill_fireball", -200, 80, 72, "icon_skill_fireball").gameObject;
-        Tweens.PunchScale(fireball, new Vector3(0.25f, 0.25f, 0), 0.8f).SetLoops(-1, LoopType.Restart);
         var x = -70f;
         foreach (var skill in new[] { "icon_skill_change", "icon_skill_undo", "icon_skill_potion" })
         {
             Icon(page, skill, x, 80, 72, skill);
             x += 130;
         }
-        return page;
+        return (page, () =>
+        {
+            target.localScale = Vector3.One;
+            fireball.localScale = Vector3.One;
+            Tweens.Scale(target, 0.2f, 0.7f).SetDelay(0.5f).SetLoops(-1, LoopType.Restart);
+            Tweens.PunchScale(fireball, new Vector3(0.25f, 0.25f, 0), 0.8f).SetLoops(-1, LoopType.Restart);
+        });
     }
 
-    private static GameObject GaugePage(GameObject stage)
+    private static (GameObject, Action) GaugePage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Gauge);
         Icon(page, "Sword", -210, -60, 72, "icon_sword", new Color(1f, 0.5f, 0.45f));
+        var segments = new GameObject[5];
         for (var i = 0; i < 5; i++)
-        {
-            var seg = Quiet(UiFactory.Image(page, "Segment" + i, -110 + i * 70, -60, 60, 28, "ui_gauge_segment", new Color(1f, 0.35f + i * 0.1f, 0.3f)));
-            Tweens.MoveLocal(seg.gameObject, seg.gameObject.localPosition + new Vector3(0, -8, 0), 0.3f).SetDelay(i * 0.1f).SetLoops(-1, LoopType.Yoyo);
-        }
+            segments[i] = Quiet(UiFactory.Image(page, "Segment" + i, -110 + i * 70, -60, 60, 28, "ui_gauge_segment", new Color(1f, 0.35f + i * 0.1f, 0.3f))).gameObject;
         Cell(page, "GuardA", -90, 80, 2, 70);
         Cell(page, "GuardB", -20, 80, 2, 70);
         Cell(page, "GuardC", 50, 80, 2, 70);
         var shield = Icon(page, "Shield", 190, 80, 90, "icon_shield").gameObject;
-        Tweens.Scale(shield, 1.15f, 0.6f).SetLoops(-1, LoopType.Yoyo);
-        return page;
+        return (page, () =>
+        {
+            for (var i = 0; i < segments.Length; i++)
+            {
+                var rest = new Vector3(-110 + i * 70, -60, 0);
+                segments[i].localPosition = rest;
+                Tweens.MoveLocal(segments[i], rest + new Vector3(0, -8, 0), 0.3f).SetDelay(i * 0.1f).SetLoops(-1, LoopType.Yoyo);
+            }
+            shield.localScale = Vector3.One;
+            Tweens.Scale(shield, 1.15f, 0.6f).SetLoops(-1, LoopType.Yoyo);
+        });
     }
 
-    private static GameObject HardModePage(GameObject stage)
+    private static (GameObject, Action) HardModePage(GameObject stage)
     {
         var page = PageRoot(stage, Page.HardMode);
         Icon(page, "ManaIcon", -200, -60, 72, "icon_mana");
         Quiet(UiFactory.Image(page, "BarBack", 40, -60, 340, 36, "ui_bar_bg", null, ImageType.Sliced));
         var fill = Quiet(UiFactory.Image(page, "BarFill", 40, -60, 340, 36, "ui_bar_fill", new Color(0.85f, 0.3f, 0.4f), ImageType.Filled));
-        Tweens.Value(1f, 0.1f, 2.4f, v => fill.fillAmount = v, page).SetLoops(-1, LoopType.Yoyo);
         var x = -150f;
         foreach (var skill in new[] { "icon_skill_fireball", "icon_skill_change", "icon_skill_undo" })
         {
@@ -197,19 +244,23 @@ internal static class GuideWindowBuilder
             Icon(page, skill + "Lock", x + 22, 100, 36, "icon_lock");
             x += 150;
         }
-        return page;
+        return (page, () => Tweens.Value(1f, 0.1f, 2.4f, v => fill.fillAmount = v, page).SetLoops(-1, LoopType.Yoyo));
     }
 
-    private static GameObject BuildPage(GameObject stage)
+    private static (GameObject, Action) BuildPage(GameObject stage)
     {
         var page = PageRoot(stage, Page.Build);
         var building = Icon(page, "Entrance", -140, 0, 170, "building_" + (int)Buildings.Enterance).gameObject;
-        Tweens.Scale(building, 1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var button = Quiet(UiFactory.Image(page, "BuildButton", 120, 40, 150, 70, "ui_button", null, ImageType.Sliced)).gameObject;
         UiFactory.LocalText(button, "Caption", 0, 0, 140, 60, "UI_LOBBY_MENU_BUILD", 24, Color.white);
         Icon(page, "Coin", 90, -50, 40, "icon_coin");
         UiFactory.Text(page, "Price", 160, -50, 100, 40, "1,000", 26, Gold);
-        Icon(button, "Pointer", 58, 26, 48, "ui_circle", new Color(1, 1, 1, 0.75f));
-        return page;
+        // The fingertip on the button's corner, clear of its word.
+        Icon(button, "Pointer", 72, 34, 48, "ui_circle", new Color(1, 1, 1, 0.75f));
+        return (page, () =>
+        {
+            building.localScale = Vector3.One;
+            Tweens.Scale(building, 1.08f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        });
     }
 }

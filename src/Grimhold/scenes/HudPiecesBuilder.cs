@@ -130,7 +130,11 @@ internal static class HudPiecesBuilder
         var hint = UiFactory.Image(guide, "ButtonGuide", 0, -190, 44, 44, "icon_star").gameObject;
         var desc = UiFactory.Text(guide, "DescText", 0, 140, 560, 180, "", 28, Color.white);
         desc.wrap = true;
-        WindowsBuilder.CaptionedButton(box, "CloseButton", 310, 70, "UI_CLOSE", 28, null, () => UIController.Instance?.CloseUI(), 240);
+        WindowsBuilder.CaptionedButton(box, "CloseButton", 310, 70, "UI_CLOSE", 28, null, () => UIController.Instance?.CloseUI(), 240)
+            .gameObject.localPosition += new Vector3(140, 0, 0);
+        // Every guide page, to read again at any time.
+        WindowsBuilder.CaptionedButton(box, "GuideButton", 310, 70, "UI_GUIDE_BROWSE", 28, new Color(0.7f, 0.85f, 1f), () => UI_TutorialGuidePanel.InScene?.Browse(0), 240)
+            .gameObject.localPosition += new Vector3(-140, 0, 0);
         guide.AddComponent<UI_SkillDescPanelController>(c =>
         {
             c.SkillButtons = buttons;

@@ -24,7 +24,8 @@ internal static class LobbyEventsBuilder
     /// <summary>The menu buttons locked until the entrance stands.</summary>
     public static readonly string[] LockedUntilEntrance =
     {
-        LobbyHudBuilder.PetButtonName, LobbyHudBuilder.ShopButtonName, LobbyHudBuilder.RankButtonName, AttendanceCouponBuilder.CouponButtonName,
+        LobbyHudBuilder.PetButtonName, LobbyHudBuilder.ShopButtonName, LobbyHudBuilder.AttendanceButtonName, LobbyHudBuilder.RankButtonName,
+        AttendanceCouponBuilder.CouponButtonName,
     };
 
     public const string LockAlarmTextId = "UI_GUIDE_LOCKED";

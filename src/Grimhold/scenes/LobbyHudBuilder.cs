@@ -58,12 +58,12 @@ internal static class LobbyHudBuilder
         var selectPet = UiFactory.LocalText(petPanel, "SelectPetText", 0, 0, 400, 44, "UI_LOBBY_SELECT_PET", 28, new Color(0.85f, 0.82f, 0.92f)).gameObject;
         var petLock = Quiet(UiFactory.Image(petPanel, "PetLock", 180, -40, 48, 48, "icon_lock")).gameObject;
 
-        MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
-        MenuButton(function, PetButtonName, -180, "UI_LOBBY_MENU_PET", Color.white, () => LobbyManager.Instance?.ShowPetPanel(), true);
-        MenuButton(function, ShopButtonName, -60, "UI_LOBBY_MENU_SHOP", Color.white, () => ShopPanel.Instance?.ShowAssetPanel(), true);
-        MenuButton(function, AttendanceButtonName, 60, "UI_LOBBY_MENU_ATTENDANCE", Color.white, () => LobbyManager.Instance?.ShowAttendance(), true);
-        MenuButton(function, RankButtonName, 180, RankCaption, Color.white, ServiceWindowsBuilder.OpenRecords, true);
-        MenuButton(function, SettingsButtonName, 300, "UI_LOBBY_MENU_SETTING", Color.white, () => UIController.Instance?.AddUI(SettingsBuilder.Key), true);
+        MenuButton(function, BuildButtonName, -300, "UI_LOBBY_MENU_BUILD", "menu_build", Color.white, () => UIController.Instance?.AddUI(DungeonCell.BuildListKey), true);
+        MenuButton(function, PetButtonName, -180, "UI_LOBBY_MENU_PET", "menu_partners", Color.white, () => LobbyManager.Instance?.ShowPetPanel(), true);
+        MenuButton(function, ShopButtonName, -60, "UI_LOBBY_MENU_SHOP", "menu_shop", Color.white, () => ShopPanel.Instance?.ShowAssetPanel(), true);
+        MenuButton(function, AttendanceButtonName, 60, "UI_LOBBY_MENU_ATTENDANCE", "menu_checkin", Color.white, () => LobbyManager.Instance?.ShowAttendance(), true);
+        MenuButton(function, RankButtonName, 180, RankCaption, "menu_rankings", Color.white, ServiceWindowsBuilder.OpenRecords, true);
+        MenuButton(function, SettingsButtonName, 300, "UI_LOBBY_MENU_SETTING", "menu_settings", Color.white, () => UIController.Instance?.AddUI(SettingsBuilder.Key), true);
         AttendanceCouponBuilder.CouponButton(canvas);
         TownLedgerBuilder.Build(canvas);
 
@@ -97,10 +97,13 @@ internal static class LobbyHudBuilder
         return image;
     }
 
-    private static void MenuButton(GameObject bar, string name, float x, string captionId, Color tint, Action onClick, bool enabled)
+    // A round button with its picture, and its name on a ribbon across the picture's foot.
+    private static void MenuButton(GameObject bar, string name, float x, string captionId, string icon, Color tint, Action onClick, bool enabled)
     {
         var button = UiFactory.Button(bar, name, x, 1190, 112, 112, "ui_button_round", onClick, tint);
         UsableButton.Set(button, enabled);
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, 110, 60, captionId, 20, enabled ? Color.white : new Color(0.75f, 0.75f, 0.78f)).wrap = true;
+        Quiet(UiFactory.Image(button.gameObject, "Icon", 0, -12, 78, 78, icon));
+        var ribbon = Quiet(UiFactory.Image(button.gameObject, "Ribbon", 0, 34, 112, 34, "ui_button", new Color(0.2f, 0.14f, 0.26f, 0.92f), ImageType.Sliced)).gameObject;
+        UiFactory.LocalText(ribbon, "Caption", 0, 0, 104, 30, captionId, 19, enabled ? Color.white : new Color(0.75f, 0.75f, 0.78f));
     }
 }

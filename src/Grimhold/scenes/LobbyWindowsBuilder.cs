@@ -23,7 +23,7 @@ internal static class LobbyWindowsBuilder
     private static readonly Color Grey = new(0.7f, 0.7f, 0.75f);
 
     // A build list row: a thin frame round the name, the requirement and three lines of text.
-    private const float RowHeight = 102;
+    private const float RowHeight = 106;
 
     /// <summary>What each building costs and needs; the boss room also wants every monster-side pet.</summary>
     public static readonly (Buildings id, int gold, int diamond, Buildings require, bool allMonsters)[] Prices =
@@ -79,7 +79,7 @@ internal static class LobbyWindowsBuilder
         UiFactory.Button(box, "Close", 300, -578, 64, 64, "icon_close", () => UIController.Instance?.CloseUI());
 
         // Ten rows of a row's height and a gap, under the title and the filter.
-        var grid = UiFactory.Rect(box, "grid", 0, -470 + RowHeight / 2, 660, 1);
+        var grid = UiFactory.Rect(box, "grid", 0, -474 + RowHeight / 2, 660, 1);
         dungeon.BuildingItemGrid = grid;
         foreach (var row in Prices) Row(grid, row, dungeon);
 
@@ -98,7 +98,7 @@ internal static class LobbyWindowsBuilder
             b.tweener = tweener;
             b.grid = grid;
             b.FilterCheckMark = check.gameObject;
-            b.RowStep = RowHeight + 4;
+            b.RowStep = RowHeight + 2;
         });
         // Each slot shows what its row sells.
         var cells = new List<DungeonCell>();
@@ -116,9 +116,9 @@ internal static class LobbyWindowsBuilder
         var picture = UiFactory.Image(row, "Picture", -284, 0, 80, 80, "building_" + (int)price.id);
         // The text column between the picture and the prices, inside the frame: the name, what it
         // needs, and up to three lines of what it does, shrunk before anything is cut.
-        var title = UiFactory.Text(row, "Title", -77, -31, 322, 24, "", 22, Color.white, TextAlign.Left);
-        var require = UiFactory.Text(row, "Require", -77, -10, 322, 17, "", 15, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
-        var explain = UiFactory.Text(row, "Explain", -77, 22, 322, 44, "", 15, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
+        var title = UiFactory.Text(row, "Title", -77, -33.5f, 322, 22, "", 21, Color.white, TextAlign.Left);
+        var require = UiFactory.Text(row, "Require", -77, -13.5f, 322, 16, "", 16, new Color(1f, 0.6f, 0.5f), TextAlign.Left);
+        var explain = UiFactory.Text(row, "Explain", -77, 19.5f, 322, 49, "", 16, new Color(0.85f, 0.82f, 0.92f), TextAlign.Left);
         explain.wrap = true;
         explain.minFontSize = 12;
         UiFactory.Image(row, "CoinIcon", 100, -20, 28, 28, "icon_coin").raycastTarget = false;
@@ -148,17 +148,39 @@ internal static class LobbyWindowsBuilder
         });
     }
 
+    // A text, or a picture over its text, and the replay button under them for a building's scene.
+    // A tap anywhere but on the replay closes it.
     private static LobbyExplainPanel Explain()
     {
         var (pair, panel) = WindowsBuilder.Window(ExplainKey, "ExplainPanel", 0.5f);
-        const float height = 420;
+        const float height = 620;
         var box = WindowsBuilder.Box(panel, height).gameObject;
-        var text = UiFactory.Text(box, "ExplainText", 0, -25, 540, 300, "", 30, Color.white);
+        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 380, "", 30, Color.white);
         text.wrap = true;
+        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
+        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var imageText = UiFactory.Text(withImage, "ImageText", 0, 95, 540, 220, "", 26, Color.white);
+        imageText.wrap = true;
+        withImage.SetActive(false);
+        LobbyExplainPanel? explain = null;
+        var replay = WindowsBuilder.CaptionedButton(box, "ReplayButton", 200, 70, "UI_REPLAY", 28, new Color(0.6f, 0.7f, 0.95f), () => explain?.OnClickReplay(), 260);
+        replay.gameObject.SetActive(false);
         var tweener = WindowsBuilder.Slides(pair, panel, box, 0.5f);
         var hint = WindowsBuilder.TapToCloseHint(box, height);
-        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; });
-        return panel.AddComponent<LobbyExplainPanel>(e => { e.pair = pair; e.ExplainText = text; });
+        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.TouchToCloseText = hint; c.CloseOnTapInside = true; });
+        explain = panel.AddComponent<LobbyExplainPanel>(e =>
+        {
+            e.pair = pair;
+            e.ExplainText = text;
+            e.TextWithImagePanel = withImage;
+            e.explainImage = image;
+            e.imageText = imageText;
+            e.ReplayButton = replay.gameObject;
+            e.PlayDialogEvent = id => Story.GameEventManager.Instance?.PlayDialogEvent(id, null);
+        });
+        return explain;
     }
 
     private static UI_CanvasCameraPair ExitWindow()

@@ -174,8 +174,11 @@ public static class PetScreensBuilder
         var score = UiFactory.Text(box, "ScoreText", 0, -190, 560, 56, "", 44, Color.white);
         var desc = UiFactory.LocalText(box, "Desc", 0, -130, 560, 60, "UI_NEW_PARTNER_DESC", 22, Soft);
         desc.wrap = true;
-        var grid = UiFactory.Rect(box, "Grid", 0, 40, 560, 240);
-        var partner = panel.AddComponent<NewPartnerPanel>(n =>
+        var grid = UiFactory.Rect(box, "Grid", 0, 20, 560, 240);
+        NewPartnerPanel? built = null;
+        var pager = UiFactory.Rect(box, "Pager", 0, 172, 400, 60);
+        var pageText = Pager(pager, 0, by => built?.TurnPage(by));
+        var partner = built = panel.AddComponent<NewPartnerPanel>(n =>
         {
             n.pair = pair;
             n.EffectImage = effect.gameObject;
@@ -183,8 +186,10 @@ public static class PetScreensBuilder
             n.ScoreText = score;
             n.ItemTemplate = PartnerItem;
             n.ViewportWidth = 560;
+            n.Pager = pager;
+            n.PageText = pageText;
         });
-        WindowsBuilder.CaptionedButton(box, "Ok", 250, 80, "UI_YES", 32, null, partner.Close, 240);
+        WindowsBuilder.CaptionedButton(box, "Ok", 256, 76, "UI_YES", 32, null, partner.Close, 240);
         return partner;
     }
 
@@ -193,7 +198,7 @@ public static class PetScreensBuilder
         var frame = UiFactory.Image(grid, "Partner", 0, 0, 180, 230, "ui_frame", null, ImageType.Sliced).gameObject;
         var picture = UiFactory.Image(frame, "PetImage", 0, -20, 150, 150, null);
         picture.preserveAspect = true;
-        var name = UiFactory.Text(frame, "PetName", 0, 85, 176, 40, "", 22, Color.white);
+        var name = UiFactory.Text(frame, "PetName", 0, 80, 148, 36, "", 22, Color.white);
         var item = frame.AddComponent<NewPartnerItem>(i => { i.PetImage = picture; i.PetName = name; });
         frame.AddComponent<Button>().onClick.Add(item.OnClick);
         return item;

@@ -40,7 +40,8 @@ internal static class PlayEventsBuilder
     private static GameEventData Step<TChecker>(GameObject runner, GameObject actions, string name, string eventId, int require, string dialogue, Page page)
         where TChecker : BaseTutorialStartStateChecker, new()
     {
-        var guide = new GameObject(name + "Guide", actions).AddComponent<GuidePanelController>(g => g.TutorialPageIndex = (int)page);
+        // A page the practice board has shown already is not shown again; the "?" still has it.
+        var guide = new GameObject(name + "Guide", actions).AddComponent<GuidePanelController>(g => { g.TutorialPageIndex = (int)page; g.SkipWhenSeen = true; });
         var e = LobbyEventsBuilder.Event(runner, name, eventId, require, dialogue, guide);
         e.StartStateChecker = e.gameObject.AddComponent<TChecker>();
         return e;

@@ -195,7 +195,7 @@ public static class ShopBuilder
         if (hudCanvas.Find("TopBar") is { } top)
         {
             var open = UiFactory.Button(top, "ExchangeButton", -112, -5, 46, 46, "ui_button_round", exchange.Show, Gold);
-            UiFactory.Text(open.gameObject, "Plus", 0, -2, 40, 40, "+", 34, Color.white);
+            UiFactory.Text(open.gameObject, "Plus", 0, -2, 30, 32, "+", 30, Color.white);
         }
         return exchange;
     }

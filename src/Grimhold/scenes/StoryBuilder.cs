@@ -125,9 +125,10 @@ public static class StoryBuilder
         }
         var box = UiFactory.Image(panel, name, 0, y, 680, height, "ui_panel", null, ImageType.Sliced).gameObject;
         var top = -height / 2;
-        var plate = UiFactory.Image(box, "NamePlate", withPortrait ? -20 : -190, top, 260, 52, "ui_frame", Plate, ImageType.Sliced).gameObject;
+        // A filled plate: a frame's open middle would show the screen behind through the name.
+        var plate = UiFactory.Image(box, "NamePlate", withPortrait ? -20 : -190, top, 260, 52, "ui_button", Plate, ImageType.Sliced).gameObject;
         plate.GetComponent<Image>()!.raycastTarget = false;
-        var nameText = UiFactory.Text(plate, "Name", 0, 0, 236, 44, "", 28, NameGold);
+        var nameText = UiFactory.Text(plate, "Name", 0, 0, 232, 34, "", 28, NameGold);
         var text = UiFactory.Text(box, "Text", 0, 14, 620, height - 80, "", 30, Ink, TextAlign.Left);
         text.wrap = true;
         var markerImage = UiFactory.Image(box, "Marker", 300, height / 2 - 34, 34, 34, ContinueMarker);

@@ -33,6 +33,12 @@ public static class TutorialScene
 
     public const string CloseButtonName = "TutorialCloseButton";
 
+    /// <summary>
+    /// The close button's place on the canvas: at the arena's left end under the top bar, where its
+    /// blinking frame covers nothing (the intruder's name and bar are at the other end).
+    /// </summary>
+    public static readonly System.Numerics.Vector2 CloseButtonAt = new(50, 190);
+
     public static void Build(GameWorld world)
     {
         PlayScene.EnsureGameParameter();
@@ -46,13 +52,14 @@ public static class TutorialScene
         foreach (var block in Lessons) play.Block.Manager.ScriptedBlocks.Enqueue(block);
         if (ManaSystem.Instance is { } mana) mana.InitMana = StartMana;
 
-        var close = UiFactory.Button(play.Hud.Canvas, CloseButtonName, 672, 186, 64, 64, "icon_close", () => TutorialManager.Instance?.OnCloseButtonClick());
+        var close = UiFactory.Button(play.Hud.Canvas, CloseButtonName, CloseButtonAt.X, CloseButtonAt.Y, 64, 64, "icon_close", () => TutorialManager.Instance?.OnCloseButtonClick());
         var rotateGuide = Blinking(play.Hud.Canvas.Find("RotateLeft")!, 140, 140);
         var closeGuide = Blinking(close.gameObject, 96, 96);
         var manager = new GameObject("TutorialManager").AddComponent<TutorialManager>(t =>
         {
             t.messageBoxPanel = play.Hud.UI.messageBoxPanel;
             t.leftRotateButtonGuide = rotateGuide;
+            t.transition = world.FindObjectOfType<ScreenTransition>(includeInactive: true);
         });
 
         // The back key asks to leave instead of pausing, and the way into the tutorial is not offered inside it.
@@ -81,7 +88,7 @@ public static class TutorialScene
         box.Find("Restart")?.SetActive(false);
         box.Find("SaveExit")?.SetActive(false);
         // The rest close up under Resume.
-        var y = -220f;
+        var y = (box.Find("Resume")?.localPosition.Y ?? -320f) + 100;
         foreach (var name in new[] { "ToLobby", "Quit", "Settings" })
         {
             if (box.Find(name) is not { } row) continue;

@@ -83,10 +83,14 @@ internal static class WindowsBuilder
     }
 
     /// <summary>A button with its caption a little inside it.</summary>
+    /// <summary>Room left between a button's caption and each side of the button.</summary>
+    public const float CaptionInset = 18;
+
     public static Button CaptionedButton(GameObject box, string name, float y, float height, string captionId, float size, Color? color, Action onClick, float width = 360)
     {
         var button = UiFactory.Button(box, name, 0, y, width, height, "ui_button", onClick, color);
-        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 20, height - 10, captionId, size, Color.white);
+        // Clear of the button's rounded border: a long caption wraps, then shrinks, before it nears the edge.
+        UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 2 * CaptionInset, height - 16, captionId, size, Color.white).wrap = true;
         return button;
     }
 

@@ -8,6 +8,8 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
     public int TutorialPageIndex;
     /// <summary>The scene's guide window; found in the scene when not set (it is hidden while closed).</summary>
     public UI_TutorialGuidePanel? GuidePanel;
+    /// <summary>Skips the page (and is done at once) when the keeper has seen it before, in the practice say.</summary>
+    public bool SkipWhenSeen;
 
     public override void Run(Action? _OnComplete)
     {
@@ -16,6 +18,12 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
         if (panel?.pair == null)
         {
             World.Log.Warning("guide page asked for with no guide window in the scene");
+            Complete();
+            return;
+        }
+        if (SkipWhenSeen && panel.WasSeen(TutorialPageIndex))
+        {
+            World.Log.Info("guide page skipped, seen before: " + TutorialPageIndex);
             Complete();
             return;
         }
@@ -34,5 +42,5 @@ public sealed class GuidePanelController : BaseTutorialActionBehaviour
         else turn.WhenDone(Complete);
     }
 
-    private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.Instance ?? World.FindObjectOfType<UI_TutorialGuidePanel>(includeInactive: true);
+    private UI_TutorialGuidePanel? Panel => GuidePanel ??= UI_TutorialGuidePanel.InScene;
 }

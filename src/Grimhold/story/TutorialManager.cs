@@ -20,6 +20,8 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     public MessageBoxPanel? messageBoxPanel;
     /// <summary>Blinks on the rotate button through the two-cell lesson, until that block is placed.</summary>
     public GuideBox? leftRotateButtonGuide;
+    /// <summary>The fade the practice leaves behind, as the title and the portals leave theirs.</summary>
+    public ScreenTransition? transition;
 
     private bool _leaving;
 
@@ -84,6 +86,9 @@ public sealed class TutorialManager : Singleton<TutorialManager>
         var toGame = p != null && p.StartGameWithTutorial;
         if (toGame) p!.StartGameWithTutorial = false;
         World.Log.Info("tutorial left");
-        World.Scenes.LoadScene(toGame ? GameSceneName : LobbySceneName);
+        var next = toGame ? GameSceneName : LobbySceneName;
+        var exit = transition?.StartExit();
+        if (exit == null) World.Scenes.LoadScene(next);
+        else exit.OnComplete(() => World.Scenes.LoadScene(next));
     }
 }

@@ -66,6 +66,19 @@ public sealed class ExplainPanel : Singleton<ExplainPanel>
 
     private Presentation? _turn;
 
+    /// <summary>A picture with its text at the player's tap: over the window the tap was made in, which comes back after.</summary>
+    public void ShowDescription(string? image, string text)
+    {
+        ExplainText?.gameObject.SetActive(false);
+        TextWithImagePanel?.SetActive(true);
+        if (explainImage != null) explainImage.sprite = image;
+        if (imageText != null) imageText.text = Unescape(text);
+        ReplayButton?.SetActive(false);
+        EventID = "";
+        if (pair == null || UIController.Instance is not { } ui || ui.Queue.IsPresenting(pair)) return;
+        _turn = ui.Queue.PresentNow(pair);
+    }
+
     /// <summary>Opens in its turn; a second text while it is up or waiting just replaces the first.</summary>
     public void Show()
     {

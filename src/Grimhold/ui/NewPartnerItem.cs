@@ -13,7 +13,10 @@ public sealed class NewPartnerItem : Component
 
     public void OnClick()
     {
-        if (petData != null) Lobby.LobbyUI.Instance?.ShowExplain(petData.explainText);
+        if (petData == null) return;
+        // In the town its explain window; after a game, the board's.
+        if (Lobby.LobbyUI.Instance is { } lobby) lobby.ShowExplain(PetItem.PictureOf(petData), petData.explainText);
+        else GameUI.Instance?.explainPanel?.ShowDescription(PetItem.PictureOf(petData), petData.explainText);
     }
 
     public void Set(PetData pet)

@@ -7,8 +7,8 @@ using Grimhold.Platform.Timing;
 namespace Grimhold.UI;
 
 /// <summary>
-/// After a new high score: the pets the new score has just unlocked for purchase, in one row
-/// under a turning glow.
+/// After a new high score: the pets the new score has just unlocked for purchase, a row of them
+/// at a time under a turning glow, with pages when they are more than a row holds.
 /// </summary>
 public sealed class NewPartnerPanel : GamePanel
 {
@@ -19,10 +19,19 @@ public sealed class NewPartnerPanel : GamePanel
     public GameObject? grid;
     public Label? ScoreText;
     public float speed = 40f;
-    public float CellWidth = 200f;
-    public float Spacing = 20f;
+    public float CellWidth = 180f;
+    public float Spacing = 10f;
     public float ViewportWidth = 560f;
     public readonly List<NewPartnerItem> items = new();
+    /// <summary>The page turner, shown when the cards take more than one row.</summary>
+    public GameObject? Pager;
+    public Label? PageText;
+    public int Page { get; private set; }
+
+    /// <summary>Cards a row holds at full size.</summary>
+    public int PerPage => Math.Max(1, (int)((ViewportWidth + Spacing) / (CellWidth + Spacing)));
+
+    public int PageCount => Math.Max(1, (items.Count + PerPage - 1) / PerPage);
 
     protected internal override void Awake()
     {
@@ -46,17 +55,27 @@ public sealed class NewPartnerPanel : GamePanel
             if (grid == null || ItemTemplate == null) continue;
             var item = ItemTemplate(grid);
             item.Set(pet);
-            item.gameObject.localPosition = new System.Numerics.Vector3(items.Count * (CellWidth + Spacing), 0, 0);
             items.Add(item);
         }
         if (ScoreText != null) ScoreText.text = GameUI.N0(newScore);
-        var width = Math.Max(ViewportWidth, items.Count * (CellWidth + Spacing));
-        if (grid?.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = new System.Numerics.Vector2(width, rect.sizeDelta.Y);
-        // The row starts at the left of the viewport.
-        var first = -Math.Min(width, items.Count * (CellWidth + Spacing)) / 2 + (CellWidth + Spacing) / 2;
-        foreach (var item in items) item.gameObject.localPosition += new System.Numerics.Vector3(first, 0, 0);
+        ShowPage(0);
         return items.Count > 0;
     }
+
+    /// <summary>Shows one page of cards, centred in the window; the page turner wraps round.</summary>
+    public void ShowPage(int page)
+    {
+        Page = ((page % PageCount) + PageCount) % PageCount;
+        var shown = items.Skip(Page * PerPage).Take(PerPage).ToList();
+        var step = CellWidth + Spacing;
+        var first = -(shown.Count - 1) * step / 2;
+        for (var i = 0; i < items.Count; i++) items[i].gameObject.SetActive(shown.Contains(items[i]));
+        for (var i = 0; i < shown.Count; i++) shown[i].gameObject.localPosition = new System.Numerics.Vector3(first + i * step, 0, 0);
+        Pager?.SetActive(PageCount > 1);
+        if (PageText != null) PageText.text = TextCache.Pair(Page + 1, " / ", PageCount);
+    }
+
+    public void TurnPage(int by) => ShowPage(Page + by);
 
     public void Close() => Hide();
 

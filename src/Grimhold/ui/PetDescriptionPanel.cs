@@ -14,15 +14,31 @@ public sealed class PetDescriptionPanel : Singleton<PetDescriptionPanel>
     public Label? NameText;
     public Label? ExplainText;
 
+    // What the window shows, read again after a language switch.
+    private Func<(string Name, string Text)>? _content;
+
     public bool IsShowing => UIController.Instance?.IsTop(pair) ?? false;
 
-    public void Show(string? picture, string petName, string text)
+    protected internal override void Start() => World.Services.Language.Changed += ShowTexts;
+
+    protected internal override void OnDestroy() => World.Services.Language.Changed -= ShowTexts;
+
+    /// <param name="content">The name and the text in the language in force when called.</param>
+    public void Show(string? picture, Func<(string Name, string Text)> content)
     {
+        _content = content;
         if (PetImage != null) PetImage.sprite = picture;
-        if (NameText != null) NameText.text = petName;
-        if (ExplainText != null) ExplainText.text = text;
+        ShowTexts();
         if (IsShowing) return;
         UIController.Instance?.AddUI(pair);
+    }
+
+    private void ShowTexts()
+    {
+        if (_content == null || IsDestroyed) return;
+        var (name, text) = _content();
+        if (NameText != null) NameText.text = name;
+        if (ExplainText != null) ExplainText.text = text;
     }
 
     /// <summary>The close button; the back key closes it through the stack as well.</summary>

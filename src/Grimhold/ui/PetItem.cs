@@ -48,6 +48,9 @@ public sealed class PetItem : Component
     public static bool CanBuy(PetData pet) =>
         ShopAssets.HighScore >= pet.requireScore && ShopAssets.Coin >= pet.goldCost && ShopAssets.Diamond >= pet.diamondCost;
 
+    /// <summary>The pet's picture, as the cards and the explain window show it.</summary>
+    public static string PictureOf(PetData pet) => SpriteData.Instance?.GetPetSprite(pet.imagePath) ?? pet.imagePath;
+
     public void DataSetting()
     {
         if (data == null) return;
@@ -89,7 +92,7 @@ public sealed class PetItem : Component
     /// <summary>The picture: the pet's description and its ability, in the town's explain window.</summary>
     public void OnItemImageClick()
     {
-        if (data != null) Lobby.LobbyUI.Instance?.ShowExplain(data.explainText + "\n\n" + data.abilityText);
+        if (data != null) Lobby.LobbyUI.Instance?.ShowExplain(PictureOf(data), data.explainText + "\n\n<color=red>" + data.abilityText + "</color>");
     }
 
     public void OnPurchasePet()

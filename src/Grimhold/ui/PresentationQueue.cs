@@ -86,6 +86,19 @@ public sealed class PresentationQueue
         StepAside(turn, _waiting.Skip(mark).ToArray(), () => { });
     }
 
+    /// <summary>
+    /// A window the player asked for with a tap (a description): it opens at once, and an attention
+    /// window on screen (the one the tap was made in) steps aside for it and comes back after.
+    /// </summary>
+    public Presentation? PresentNow(UI_CanvasCameraPair pair, Action? onOpen = null)
+    {
+        var shown = _shown;
+        if (shown == null) return Present(pair, onOpen);
+        Presentation? made = null;
+        LetThrough(shown, () => made = Present(pair, onOpen));
+        return made;
+    }
+
     /// <summary>Told by the stack once a window has left it.</summary>
     internal void WindowClosed(UI_CanvasCameraPair pair)
     {

@@ -7,7 +7,8 @@ namespace Grimhold.UI;
 
 /// <summary>
 /// Tap outside the panel to close: sits on the area around the panel, and once the appear slide has
-/// ended, a press that hits that area alone closes the window.
+/// ended, a press that hits that area alone closes the window; a description window closes on a
+/// tap inside as well, unless the tap is on one of its buttons.
 /// </summary>
 public sealed class UI_DialogCloser : Component
 {
@@ -16,6 +17,8 @@ public sealed class UI_DialogCloser : Component
     public UI_WindowTweener? UITweener;
     public UI_CanvasCameraPair? pair;
     public Label? TouchToCloseText;
+    /// <summary>A description window: a tap on its panel closes it too, one on a button inside does not.</summary>
+    public bool CloseOnTapInside;
     public bool Closeable { get; private set; }
 
     private readonly List<GameObject> _hits = new();
@@ -52,6 +55,7 @@ public sealed class UI_DialogCloser : Component
         _hits.Clear();
         RaycastAll(gr.gameObject, input.PointerPosition, _hits);
         if (_hits.Count == 1 && _hits[0] == gameObject) UITweener.Close(false);
+        else if (CloseOnTapInside && _hits.Count > 0 && !_hits.Exists(h => h.GetComponent<Button>() != null)) UITweener.Close(false);
     }
 
     /// <summary>Every element of the tree under the point that catches the pointer.</summary>

@@ -227,11 +227,14 @@ public class GameParameterTests
         var p = Launch(w);
         p.playerData.HighScore = 3;
         var ui = new UpgradeUi();
+        var commits = w.Store.CommitCount;
 
         Assert.True(p.UpgradeSavedDataVersion(ui, SaveDataManager.IsCurrentRecord));
 
         Assert.Equal(5000 + 35 + bonus, (int)p.playerData.Coin);
-        Assert.Equal(20201218, w.Store.GetInt("SaveDataVersion"));
+        // The payout and the stamp that it was paid reach the disk in one commit.
+        Assert.Equal(commits + 1, w.Store.CommitCount);
+        Assert.Equal((5000 + 35 + bonus, 20201218), (w.Store.GetInt("MKCoin"), w.Store.GetInt("SaveDataVersion")));
         Assert.Equal(new[] { "refresh", $"explain:ui_dataversion_upgraded\n\nGOLD : {35 + bonus}" }, ui.Calls);
         ui.Close!();
         Assert.Equal($"partners:3->{savedScore}", ui.Calls[^1]);

@@ -43,7 +43,11 @@ public class LobbyPetShopTests
         // Its picture tells what the partner is and does.
         host.Tap(card.PetImage!.gameObject);
         Assert.Equal(Town.ExplainKey, Town.Stack[^1]);
-        Assert.Equal(card.data!.explainText + "\n\n" + card.data.abilityText, host.Find<LobbyExplainPanel>().ExplainText!.text);
+        // Its picture with the story, and the ability in red.
+        var explain = host.Find<LobbyExplainPanel>();
+        Assert.True(explain.TextWithImagePanel!.activeSelf);
+        Assert.Equal("pet_20", explain.explainImage!.sprite);
+        Assert.Equal(card.data!.explainText + "\n\n<color=red>" + card.data.abilityText + "</color>", explain.imageText!.text);
         UIController.Instance.CloseUI();
         host.Tap(card.PurchaseButton!.gameObject);
         Assert.Equal(20, (int)Town.Player.SelectedPetID);

@@ -147,6 +147,7 @@ public class PetsTests
     [Theory]
     [InlineData(8000, 12000, new[] { 10, 26 }, new[] { 8, 9, 11 })]
     [InlineData(12000, 12500, new int[0], new int[0])]
+    [InlineData(1000, 10000, new[] { 4 }, new[] { 2, 3, 5, 6, 7, 8, 9, 23, 24, 25, 41 })]
     public void A_new_high_score_lists_the_pets_it_unlocked(int oldBest, int score, int[] owned, int[] expected)
     {
         var (host, _) = EndScene.OverWith(score, 0, before: h =>
@@ -159,5 +160,38 @@ public class PetsTests
         Assert.Equal(expected.Length > 0, partners.IsShowing);
         Assert.Equal(expected, partners.items.Select(i => i.petData!.petID).Order().ToArray());
         if (expected.Length > 0) Assert.Equal(GameUI.N0(score), partners.ScoreText!.text);
+        // Every card shows whole inside the window, a page at a time however many came at once.
+        host.RunFor(1);
+        var box = partners.gameObject.Find("Box")!.GetComponent<RectTransform>()!.CanvasRect;
+        var seen = new HashSet<int>();
+        for (var page = 0; page < partners.PageCount; page++, partners.TurnPage(1))
+            foreach (var card in partners.items.Where(c => c.gameObject.activeSelf))
+            {
+                var at = card.GetComponent<RectTransform>()!.CanvasRect;
+                Assert.True(box.Contains(at), $"partner {card.petData!.petID} at {at} leaves the window {box}");
+                seen.Add(card.petData!.petID);
+            }
+        Assert.Equal(expected, seen.Order().ToArray());
+    }
+    // A tap on an unlocked partner after a game shows its picture and story over the list, which
+    // is back once the description is closed.
+    [Fact]
+    public void A_new_partners_card_shows_its_picture_and_story_over_the_list()
+    {
+        var (host, _) = EndScene.OverWith(12000, 0, before: h => h.Store.SetInt(GameParameter.HighScoreName, 8000));
+        host.RunUntil(() => EndScene.Over.Counted && NewPartnerPanel.Instance!.IsShowing, 15);
+        var item = NewPartnerPanel.Instance!.items[0];
+        host.RunFor(1.0);
+        host.Tap(item.gameObject);
+        var windows = UIController.Instance!;
+        var explain = host.Find<ExplainPanel>();
+        Assert.True(windows.IsTop(explain.pair), "the description did not open over the list");
+        Assert.True(explain.TextWithImagePanel!.activeSelf);
+        Assert.Equal(item.petData!.imagePath, explain.explainImage!.sprite);
+        Assert.Equal(item.petData.explainText, explain.imageText!.text);
+        Assert.False(NewPartnerPanel.Instance.gameObject.activeInHierarchy);
+        windows.CloseUI();
+        Assert.True(windows.IsTop(NewPartnerPanel.Instance.pair));
+        Assert.True(NewPartnerPanel.Instance.gameObject.activeInHierarchy);
     }
 }

@@ -41,6 +41,26 @@ public sealed class InputReplayerTests
         return host;
     }
 
+    /// <summary>A session killed outright never reaches its Finish: the file written as it went plays what came before.</summary>
+    [Fact]
+    public void A_recording_written_as_it_goes_is_a_whole_file_before_it_is_finished()
+    {
+        using var dir = new Store.TempDirectory();
+        var path = dir.File("run.rec");
+        var host = ProbeWorld(out _);
+        var recorder = new InputRecorder(1, "A");
+        recorder.SaveAsItGoes(path, TimeSpan.Zero);
+        recorder.Attach(host.World);
+        host.Load("A");
+        host.World.Input.KeyDown(Key.Q);
+        host.Frames(5);
+
+        var written = InputRecording.Load(path);
+        Assert.Equal(4, written.FrameCount);
+        Assert.Contains(written.Entries, e => e.Kind == ReplayEntryKind.KeyDown && e.Key == Key.Q);
+        Assert.False(File.Exists(path + ".part"));
+    }
+
     [Fact]
     public void Replayed_input_reaches_the_game_frame_by_frame_as_it_was_fed()
     {

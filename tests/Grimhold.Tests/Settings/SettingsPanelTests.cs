@@ -143,7 +143,11 @@ public class SettingsPanelTests
         host.Tap(progress.CloseButton.gameObject);
         GameParameter.Instance.playerData.Coin = 12;
         var pm = Grimhold.Board.PlayManager.Instance;
-        SettingsWindow.Press(host, "CloudLoad");
+        var commits = host.Store.CommitCount;
+        // The button's click: the copy replaces the record whole, the load's save and the
+        // settings' save after it in one commit (the scene is built again at the frame's end).
+        SettingsWindow.Panel.OnCloudLoadClick();
+        Assert.Equal(commits + 1, host.Store.CommitCount);
         host.Frame();
         Assert.Equal(5000, (int)GameParameter.Instance.playerData.Coin);
         Assert.Equal(5000, host.Store.GetInt(GameParameter.CoinDataName, -1));

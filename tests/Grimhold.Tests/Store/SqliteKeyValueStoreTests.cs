@@ -74,6 +74,55 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
         Assert.Equal((7, 19, 119), (reopened.GetInt("MKCoin"), reopened.GetInt("MKDia"), reopened.GetInt("MKHScore")));
     }
 
+    /// <summary>
+    /// Rows the game wrote that are gone read as an edited record, not as a fresh install: the
+    /// player is told, and a record of an earlier version (which kept no list of its keys) is not.
+    /// </summary>
+    [Theory]
+    [InlineData("DELETE FROM entries WHERE key = 'MKCoin';", true)]
+    [InlineData("DELETE FROM entries WHERE key = 'BGMVolume';", false)]
+    [InlineData("DROP TABLE entries;", true)]
+    [InlineData("ALTER TABLE entries RENAME TO kept;", true)]
+    [InlineData("DROP TABLE entries; DROP TABLE manifest;", true)]
+    [InlineData("DELETE FROM entries WHERE key = 'MKCoin'; DROP TABLE manifest; PRAGMA user_version = 0;", true)]
+    public void A_store_that_lost_rows_it_wrote_reads_as_altered(string loss, bool coinsLost)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("MKCoin", 1234);
+            store.SetInt("BGMVolume", 3);
+        }
+        using (var raw = Raw()) Run(raw, loss);
+
+        using var reopened = Open();
+        var altered = 0;
+        reopened.AlterationDetected += () => altered++;
+        Assert.Equal(coinsLost ? 0 : 1234, reopened.GetInt("MKCoin"));
+        reopened.GetInt("BGMVolume", 5);
+        // An older file's lost row cannot be told from one never written.
+        var told = !loss.Contains("user_version = 0");
+        Assert.Equal(told ? 1 : 0, altered);
+        Assert.Equal(told ? [StoreProblem.Altered] : [], Problems());
+    }
+
+    [Fact]
+    public void A_store_of_an_earlier_version_gets_its_list_of_keys_at_its_first_commit()
+    {
+        using (var store = Open()) store.SetInt("MKCoin", 1234);
+        using (var raw = Raw()) Run(raw, "DROP TABLE manifest; PRAGMA user_version = 0;");
+        using (var older = Open())
+        {
+            Assert.Equal(1234, older.GetInt("MKCoin"));
+            older.SetInt("MKDia", 50);
+        }
+        using (var raw = Raw()) Run(raw, "DELETE FROM entries WHERE key = 'MKCoin';");
+        using var reopened = Open();
+        var altered = 0;
+        reopened.AlterationDetected += () => altered++;
+        Assert.Equal(0, reopened.GetInt("MKCoin"));
+        Assert.Equal(1, altered);
+    }
+
     public enum Squatter { Directory, Fifo, FifoJournal }
 
     /// <summary>

@@ -100,7 +100,9 @@ public class EventsFirstRunTests
         host.RunFor(0.5);
         Assert.Empty(Stack);
         Assert.Equal("Build the Dungeon Entrance first!", LobbyUI.Instance!.PopupDialogText!.text);
-        Assert.True(Menu(LobbyHudBuilder.ShopButtonName).Find("LockCover")!.Find("LockImage")!.activeSelf);
+        // Every entry that waits for the entrance shows its lock, the check-in among them.
+        foreach (var entry in new[] { LobbyHudBuilder.ShopButtonName, LobbyHudBuilder.AttendanceButtonName })
+            Assert.True(Menu(entry).Find("LockCover")!.Find("LockImage")!.activeSelf, $"{entry} shows no lock");
 
         // Quit here and come back: the step runs again.
         host.World.Shutdown();
@@ -234,5 +236,50 @@ public class EventsFirstRunTests
         host.Load("Game");
         host.RunFor(3);
         Assert.Empty(Stack);
+    }
+
+    [Fact]
+    public void Pages_the_practice_showed_are_not_shown_again_in_the_first_game_and_the_guide_still_has_them()
+    {
+        var stores = GameStores.InMemory();
+        var host = new HeadlessHost(9, stores: stores);
+        // The practice board: its first two lessons, with their pages.
+        host.Load(TutorialScene.Name);
+        TutorialSteps.ToFirstBlock(host);
+        BoardFixture.DropOn(host, TutorialScene.FirstTarget);
+        BoardFixture.WaitTurn(host);
+        TutorialSteps.Talk(host, "tutorial_scene_merge");
+        TutorialSteps.ClosePage(host, Page.Merge);
+
+        // The first real game, once the town's story is told.
+        stores.Store.SetInt(ScenraioProcessData.SaveProgressNumberName, LobbyEventsBuilder.AfterTown);
+        GameParameter.Instance!.scenarioData.progress_number = LobbyEventsBuilder.AfterTown;
+        host.Load("Game");
+        host.RunUntil(() => host.Log.Lines.Any(l => l.message == "dialogue started: tutorial_first_putting"), 5);
+        Talk(host, 0.6);
+        // The word is said; the drag page is not shown again, and the step counts all the same.
+        Assert.DoesNotContain(GuideWindowBuilder.Key, Stack);
+        Assert.Equal(PlayEventsBuilder.Merge, Stored(host));
+        BoardFixture.Serve(host, 2);
+        Talk(host, 0.6);
+        Assert.DoesNotContain(GuideWindowBuilder.Key, Stack);
+        Assert.Equal(PlayEventsBuilder.TwoBlock, Stored(host));
+        // A page the practice did not show comes at its moment.
+        BoardFixture.Serve(host, 1, 4);
+        Talk(host, 0.6);
+        ShowsPage(host, Page.Rotate);
+        CloseGuide(host);
+
+        // The "?" still opens every page: its guide button, then the page after the first.
+        host.Tap(host.World.FindByName("SkillGuideButton")!);
+        host.RunFor(0.6);
+        host.Tap(LobbyEventsBuilder.FindDeep(host.World.FindByName("SkillGuidePanel")!, "GuideButton")!);
+        host.RunFor(0.6);
+        ShowsPage(host, Page.Drag);
+        host.Tap(LobbyEventsBuilder.FindDeep(Guide(host).gameObject, "NextPage")!);
+        ShowsPage(host, Page.Merge);
+        host.Tap(LobbyEventsBuilder.FindDeep(Guide(host).gameObject, "PreviousPage")!);
+        host.Tap(LobbyEventsBuilder.FindDeep(Guide(host).gameObject, "PreviousPage")!);
+        ShowsPage(host, Page.Build);
     }
 }

@@ -154,13 +154,15 @@ public class FirstRunAttentionTests
         // The first partner, given by the story, asks for no rating.
         Assert.False(GameParameter.Instance.LatingUsShown);
 
-        // Through the portal into the first game: its first word, then its drag page.
+        // Through the portal into the first game: its first word; the drag page, which the practice
+        // board showed, is not shown again.
         Town.TapInTown(host, LobbyManager.Instance!.NormalPortal!);
         host.RunUntil(() => host.World.Scenes.ActiveScene == "Game", 5);
         var game = host.Log.Lines.Count;
         host.RunUntil(() => Top != null, 10);
         Attend(host);
-        Assert.True(Line(host, "guide page shown: " + (int)Page.Drag, game) > Line(host, "dialogue started: tutorial_first_putting", game));
+        Assert.True(Line(host, "guide page skipped, seen before: " + (int)Page.Drag, game) > Line(host, "dialogue started: tutorial_first_putting", game));
+        Assert.DoesNotContain(host.Log.Lines.Skip(game), l => l.message == "guide page shown: " + (int)Page.Drag);
 
         Assert.Empty(overlaps);
     }

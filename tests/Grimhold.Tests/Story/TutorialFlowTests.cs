@@ -34,6 +34,13 @@ public class TutorialFlowTests
         host.RunFor(0.6);
         Assert.Equal(new[] { WindowsBuilder.MessageBoxKey }, Stack);
         host.Tap(ConfirmationButton("Yes"));
+        // The practice fades to black before the next scene is built, as the title and the portals do.
+        var cover = host.World.FindObjectOfType<ScreenTransition>()!.Cover!;
+        host.RunFor(0.2);
+        Assert.Equal(TutorialScene.Name, Scene(host));
+        Assert.True(cover.gameObject.activeInHierarchy);
+        Assert.InRange(cover.color.a, 0.3f, 0.7f);
+        host.RunUntil(() => Scene(host) != TutorialScene.Name, 1);
         host.Frames(2);
     }
 

@@ -99,6 +99,19 @@ public class LabelFitTests
         AssertInside(label, squeezed);
     }
 
+    [Theory]
+    [InlineData("en", "Rankings", 70)]
+    [InlineData("kr", "순위표", 44)]
+    public void A_word_too_wide_for_a_wrapping_box_shrinks_whole_rather_than_split(string language, string word, float width)
+    {
+        var (_, label) = LabelIn(language, width, 56, word, 20, wrap: true);
+        label.minFontSize = 10;
+        var layout = Measure(label);
+        Assert.Equal((1, word), (layout.Lines, layout.Shown));
+        Assert.True(layout.FontSize < 20f);
+        AssertInside(label, layout);
+    }
+
     [Fact]
     public void A_label_that_overflows_on_purpose_keeps_its_size()
     {

@@ -31,6 +31,16 @@ public class LanguageSwitchTests
     private static Dictionary<string, string> AfterSwitch(HeadlessHost host)
     {
         var ui = UIController.Instance!;
+        // On the board, the partner's description as a tap on the partner shows it.
+        if (Grimhold.Board.PlayManager.Instance is { pet: { } pet } pm)
+        {
+            host.RunUntil(() => pm.gameState == Grimhold.Board.GameState.Playing);
+            pet.ShowPetDesction();
+            host.RunFor(0.8);
+            Assert.Equal("PetDescription", ui.Peek().PairKey);
+            ui.CloseUI();
+            host.RunFor(0.5);
+        }
         var windows = ui.uiPairs.Values.Where(p => !p.Default).ToList();
         foreach (var w in windows) OpenAndClose(host, w, null);
         GameData.SetLanguage(SystemLanguage.ChineseSimplified);

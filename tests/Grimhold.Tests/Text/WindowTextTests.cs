@@ -17,7 +17,7 @@ namespace Grimhold.Tests.Text;
 public class WindowTextTests
 {
     // A caption this close to its button's edge reads as filling it.
-    private const float CaptionMargin = 8f, CaptionMarginDown = 3f;
+    private const float CaptionMargin = 14f, CaptionMarginDown = 4f;
 
     public static TheoryData<string> Languages => new() { "en", "kr", "cn" };
 
@@ -39,14 +39,7 @@ public class WindowTextTests
         for (var i = 0; i < g.childCount; i++) Drawn(g.GetChild(i), into);
     }
 
-    private static RectangleF RectOf(GameObject g)
-    {
-        var rect = g.GetComponent<RectTransform>()!;
-        var p = g.position;
-        var s = g.lossyScale;
-        float w = rect.sizeDelta.X * MathF.Abs(s.X), h = rect.sizeDelta.Y * MathF.Abs(s.Y);
-        return new RectangleF(p.X - w * rect.pivot.X, p.Y - h * rect.pivot.Y, w, h);
-    }
+    private static RectangleF RectOf(GameObject g) => g.GetComponent<RectTransform>()!.CanvasRect;
 
     private static bool Within(GameObject o, GameObject ancestor)
     {
@@ -71,7 +64,9 @@ public class WindowTextTests
             if (label.gameObject.parent is { } parent && parent.GetComponent<Button>() != null && parent.GetComponent<RectTransform>() != null)
             {
                 var button = RectOf(parent);
-                if (text.Left < button.Left + CaptionMargin || text.Right > button.Right - CaptionMargin ||
+                // A small round button keeps a fifth of its width either side of its mark.
+                var margin = MathF.Min(CaptionMargin, button.Width * 0.2f);
+                if (text.Left < button.Left + margin || text.Right > button.Right - margin ||
                     text.Top < button.Top + CaptionMarginDown || text.Bottom > button.Bottom - CaptionMarginDown)
                     yield return $"{name} fills its button {button}";
             }
@@ -133,12 +128,59 @@ public class WindowTextTests
         AssertNone(EveryWindow(host, "town"));
     }
 
-    [Theory]
-    [MemberData(nameof(Languages))]
-    public void The_board(string language)
+    private static HeadlessHost Board(string language, Action<GameParameter>? player = null)
     {
         var host = new HeadlessHost(5, systemCulture: language switch { "kr" => "ko-KR", "cn" => "zh-CN", _ => "en-US" }).Load("Game");
+        if (player != null)
+        {
+            player(GameParameter.Instance!);
+            host.Load("Game");
+        }
         host.RunFor(1.0);
-        AssertNone(EveryWindow(host, "board"));
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_board(string language) => AssertNone(EveryWindow(Board(language), "board"));
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_top_bar_keeps_nine_digit_figures_in_their_places(string language)
+    {
+        var host = Board(language, p =>
+        {
+            p.playerData.Coin = GameLimits.MaxCoins;
+            p.playerData.Diamond = GameLimits.MaxDiamonds;
+            p.playerData.HighScore = GameLimits.MaxBest - 1;
+        });
+        var pm = Grimhold.Board.PlayManager.Instance!;
+        pm.Score = GameLimits.MaxScore;
+        pm.EarnCoin = GameLimits.MaxCoins;
+        host.RunFor(3);
+        Assert.Equal("999,999,999", GameUI.Instance!.ScoreText!.text);
+
+        // Each text of the bar clear of every other text and picture on it, and inside the bar.
+        var top = GameUI.Instance.ScoreText.gameObject.parent!;
+        var drawn = new List<Component>();
+        Drawn(top, drawn);
+        var measure = GameWorld.Current!.Services.TextMeasure!;
+        var bar = RectOf(top);
+        var breaches = new List<string>();
+        foreach (var label in drawn.OfType<Label>())
+        {
+            var layout = measure.Measure(label);
+            var text = LabelBounds.Text(label, layout);
+            var name = $"{label.gameObject.name} '{layout.Shown}'";
+            if (layout.Ellipsized) breaches.Add(name + " is cut");
+            if (!RectangleF.Inflate(bar, -12, -12).Contains(text)) breaches.Add($"{name} leaves the bar: {text}");
+            foreach (var other in drawn)
+            {
+                if (other == label || other.gameObject == top || Within(label.gameObject, other.gameObject)) continue;
+                var r = other is Label l ? LabelBounds.Text(l, measure.Measure(l)) : RectOf(other.gameObject);
+                if (RectangleF.Intersect(r, text) is { Width: > 1, Height: > 1 }) breaches.Add($"{name} meets {other.gameObject.name}");
+            }
+        }
+        AssertNone(breaches);
     }
 }

@@ -103,4 +103,27 @@ public class FiguresOnScreenTests
         host.RunFor(1.0);
         Assert.True(Right() <= 0f, $"the drawer closed again reaches x = {Right()}");
     }
+
+    // The frame that blinks round the practice's close button covers neither the intruder's name nor its bar.
+    [Fact]
+    public void The_practice_close_frame_keeps_clear_of_the_intruders_name_and_bar()
+    {
+        var host = new HeadlessHost(3).Load(Grimhold.Scenes.TutorialScene.Name);
+        host.RunFor(0.5);
+        var frame = host.World.FindByName(Grimhold.Scenes.TutorialScene.CloseButtonName)!.Find("GuideBox")!;
+        var (fl, ft, fr, fb) = Box(frame);
+        Assert.True(fl >= 0 && fr <= GameSettings.CanvasWidth && ft >= 0, "the frame leaves the screen");
+        foreach (var name in new[] { "IntruderName", "IntruderHpBar", "IntruderLevelText", "AttackGage" })
+        {
+            var (l, t, r, b) = Box(host.World.FindByName(name)!);
+            Assert.False(fl < r && l < fr && ft < b && t < fb, $"the close frame ({fl:0}..{fr:0} x {ft:0}..{fb:0}) covers {name} ({l:0}..{r:0} x {t:0}..{b:0})");
+        }
+    }
+
+    private static (float left, float top, float right, float bottom) Box(GameObject o)
+    {
+        var size = o.GetComponent<RectTransform>()!.sizeDelta;
+        var p = o.position;
+        return (p.X - size.X / 2, p.Y - size.Y / 2, p.X + size.X / 2, p.Y + size.Y / 2);
+    }
 }

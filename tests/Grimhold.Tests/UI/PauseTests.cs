@@ -220,7 +220,8 @@ public class PauseTests
         var expected = scene == "Game" ? "UI_TEXT_QUIT_WARNNING" : Grimhold.Story.TutorialManager.ExitConfirmTextId;
         Assert.Equal(Grimhold.Data.TextDataManager.Instance!.GetText(expected), question);
         host.Tap(GameUI.Instance.messageBoxPanel.gameObject.Find("Box")!.Find("Yes")!);
-        host.Frames(2);
+        // The practice fades out before the town loads.
+        host.RunUntil(() => host.World.Scenes.ActiveScene != scene, 2);
         Assert.Equal("Lobby", host.World.Scenes.ActiveScene);
     }
 }

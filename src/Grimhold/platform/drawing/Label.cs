@@ -35,11 +35,25 @@ public sealed class Label : Component, IColorable
 
     // Below this fraction of its own size a shrunk text stops reading as the same label.
     private const float DefaultFloorFraction = 0.7f;
-    // A canvas size under which text is hard to read in the window's default size.
-    private const float ReadableSize = 16f;
+    // Canvas sizes under which text is hard to read in the window's default size: Han and Hangul
+    // characters need more pixels than Latin letters do.
+    private const float ReadableLatin = 12f, ReadableHanHangul = 16f, DefaultFloor = 16f;
 
-    /// <summary>The smallest size a shrinking text is drawn at.</summary>
-    public float FloorSize => minFontSize > 0f
-        ? MathF.Min(minFontSize, fontSize)
-        : MathF.Min(fontSize, MathF.Round(MathF.Max(fontSize * DefaultFloorFraction, ReadableSize)));
+    /// <summary>The smallest size a shrinking text is drawn at; never under what its script needs to be read, unless the label's own size is.</summary>
+    public float FloorSize
+    {
+        get
+        {
+            var floor = minFontSize > 0f ? minFontSize : MathF.Round(MathF.Max(fontSize * DefaultFloorFraction, DefaultFloor));
+            return MathF.Min(fontSize, MathF.Max(floor, HasHanOrHangul(_text) ? ReadableHanHangul : ReadableLatin));
+        }
+    }
+
+    private static bool HasHanOrHangul(string text)
+    {
+        foreach (var c in text)
+            if (c is >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F' or >= '\uAC00' and <= '\uD7AF' or >= '\u4E00' and <= '\u9FFF' or >= '\u3400' and <= '\u4DBF')
+                return true;
+        return false;
+    }
 }

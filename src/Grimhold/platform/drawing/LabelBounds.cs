@@ -13,11 +13,7 @@ public static class LabelBounds
     public static RectangleF Box(Label label)
     {
         var rect = label.gameObject.GetComponent<RectTransform>();
-        if (rect == null || rect.sizeDelta.X <= 0f) return RectangleF.Empty;
-        var (x, y, sx, sy) = Placement(label);
-        var w = rect.sizeDelta.X * sx;
-        var h = rect.sizeDelta.Y * sy;
-        return new RectangleF(x - w * rect.pivot.X, y - h * rect.pivot.Y, w, h);
+        return rect == null || rect.sizeDelta.X <= 0f ? RectangleF.Empty : rect.CanvasRect;
     }
 
     /// <summary>The rectangle the text's lines take: the widest line across, every line down.</summary>

@@ -9,15 +9,23 @@ public sealed class RectTransform : Component
     public Vector2 sizeDelta = new(100, 100);
     public Vector2 pivot = new(0.5f, 0.5f);
 
+    /// <summary>Where the element lies on its canvas (rotation ignored, scale honoured).</summary>
+    public System.Drawing.RectangleF CanvasRect
+    {
+        get
+        {
+            var p = gameObject.position;
+            var s = gameObject.lossyScale;
+            var w = sizeDelta.X * MathF.Abs(s.X);
+            var h = sizeDelta.Y * MathF.Abs(s.Y);
+            return new System.Drawing.RectangleF(p.X - w * pivot.X, p.Y - h * pivot.Y, w, h);
+        }
+    }
+
     /// <summary>Whether a canvas point falls inside the element (rotation ignored, scale honoured).</summary>
     public bool Contains(Vector2 point)
     {
-        var p = gameObject.position;
-        var s = gameObject.lossyScale;
-        var w = sizeDelta.X * MathF.Abs(s.X);
-        var h = sizeDelta.Y * MathF.Abs(s.Y);
-        var left = p.X - w * pivot.X;
-        var top = p.Y - h * pivot.Y;
-        return point.X >= left && point.X <= left + w && point.Y >= top && point.Y <= top + h;
+        var r = CanvasRect;
+        return point.X >= r.Left && point.X <= r.Right && point.Y >= r.Top && point.Y <= r.Bottom;
     }
 }

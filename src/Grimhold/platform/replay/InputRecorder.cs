@@ -47,6 +47,7 @@ public sealed class InputRecorder : IInputTap
     /// <summary>Stops hearing the world and returns what was recorded, ending in <paramref name="endState"/> when given.</summary>
     public InputRecording Finish(string? endState = null)
     {
+        _autoPath = null;
         if (_world != null && _world.Input.Tap == this) _world.Input.Tap = null;
         _world = null;
         return Snapshot(endState);
@@ -66,8 +67,42 @@ public sealed class InputRecorder : IInputTap
     public void Text(char c) => _entries.Add(ReplayEntry.Typed(c));
     public void Command(string name, string argument) => _entries.Add(ReplayEntry.HostCommand(name, argument));
 
+    private string? _autoPath;
+    private long _autoEvery, _autoNext;
+    private Action<string>? _autoRefused;
+
+    /// <summary>
+    /// While recording goes on, writes what was recorded so far to <paramref name="path"/> every
+    /// <paramref name="every"/> of wall time, whole (a side file moved over it), so that a session
+    /// killed outright still leaves a file that plays up to a few seconds before its end.
+    /// </summary>
+    /// <param name="refused">Told once when the disk refuses such a write.</param>
+    public void SaveAsItGoes(string path, TimeSpan every, Action<string>? refused = null)
+    {
+        _autoPath = path;
+        _autoEvery = (long)(every.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        _autoNext = System.Diagnostics.Stopwatch.GetTimestamp() + _autoEvery;
+        _autoRefused = refused;
+    }
+
+    private void SaveIfDue()
+    {
+        if (_autoPath == null || System.Diagnostics.Stopwatch.GetTimestamp() < _autoNext) return;
+        _autoNext = System.Diagnostics.Stopwatch.GetTimestamp() + _autoEvery;
+        try
+        {
+            Snapshot().Save(_autoPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _autoRefused?.Invoke($"the recording could not be written to {_autoPath}: {e.Message}");
+            _autoRefused = null;
+        }
+    }
+
     public void Stepped(double seconds)
     {
+        SaveIfDue();
         Frames++;
         // Runs of equal empty frames fold into one entry.
         if (_entries.Count > 0 && _entries[^1] is { Kind: ReplayEntryKind.Step } last && last.Seconds == seconds && last.Count < int.MaxValue)

@@ -54,8 +54,7 @@ internal static class SqliteDatabase
         foreach (var file in CompanionSuffixes.Select(suffix => path + suffix).Prepend(path))
         {
             if (DataFileKind.NotRegular(file) is not { } kind) continue;
-            var moved = file == path ? MoveAside(path, log, $"{kind} stands in its place", problems) : MoveOneAside(file, log, kind, problems);
-            if (!moved) return InMemoryAfterFailure(prepare, problems);
+            if (!MoveAside(file, log, $"{kind} stands in its place", problems, alone: file != path)) return InMemoryAfterFailure(prepare, problems);
         }
 
         // An empty main file beside a journal that still holds pages: SQLite would open it as an
@@ -263,34 +262,17 @@ internal static class SqliteDatabase
 
     private static bool Present(string path) => File.Exists(path) || Directory.Exists(path);
 
-    /// <summary>A journal file that is no regular file: kept aside alone, the store itself is sound.</summary>
-    private static bool MoveOneAside(string file, ILog log, string kind, StoreProblems? problems)
-    {
-        var target = AsideName(file);
-        try
-        {
-            Move(file, target);
-            log.Error($"{file} is {kind}, not a file; kept as {target}");
-            problems?.Report(StoreProblem.MovedAside, Path.GetFileName(target));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{file} is {kind}, not a file, and cannot be moved aside ({e.Message}); this run keeps its progress in memory only");
-            return false;
-        }
-    }
-
-    private static bool MoveAside(string path, ILog log, string reason, StoreProblems? problems)
+    /// <param name="alone">Only this file, a journal that is no file: the store itself is sound.</param>
+    private static bool MoveAside(string path, ILog log, string reason, StoreProblems? problems, bool alone = false)
     {
         var target = AsideName(path);
         try
         {
             Move(path, target);
             // The journal files belong to the broken file; keep them beside it, never replay them into the new one.
-            foreach (var suffix in CompanionSuffixes)
+            foreach (var suffix in alone ? [] : CompanionSuffixes)
                 if (Present(path + suffix)) Move(path + suffix, target + suffix);
-            log.Error($"store {path} cannot be used ({reason}); kept as {target}, starting fresh");
+            log.Error($"store {path} cannot be used ({reason}); kept as {target}{(alone ? "" : ", starting fresh")}");
             problems?.Report(StoreProblem.MovedAside, Path.GetFileName(target));
             return true;
         }

@@ -139,6 +139,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             SqliteDatabase.BeginWrite(connection);
             if (clearAllPending) SqliteDatabase.Execute(connection, "DELETE FROM entries;");
             WriteDirtyRows();
+            WriteManifest();
             Committing?.Invoke(commits + 1);
             SqliteDatabase.CommitWrite(connection);
         }
@@ -195,6 +196,74 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    // ---- the list of keys ----
+    // Beside the rows, a signed list of every key the store holds, written with each commit, and
+    // the file's user version raised to say it keeps one. A row deleted or a table dropped or
+    // renamed outside the game then reads as altered, as an edited value does, instead of as a
+    // fresh install. A file of an earlier version (user version 0) gets its list at its first commit.
+
+    private const int ManifestVersion = 1;
+    private const string ManifestKey = "\u0001keys";
+
+    private void WriteManifest()
+    {
+        SqliteDatabase.Execute(connection,
+            "CREATE TABLE IF NOT EXISTS manifest (id INTEGER NOT NULL PRIMARY KEY CHECK (id = 1), keys BLOB NOT NULL, sig BLOB NOT NULL);");
+        var sealedKeys = sealer.Seal(StoredValueCodec.Encode(StoredKind.String, string.Join("\n", entries.Known())));
+        using var upsert = connection.CreateCommand();
+        upsert.CommandText = "INSERT INTO manifest (id, keys, sig) VALUES (1, $keys, $sig) ON CONFLICT(id) DO UPDATE SET keys = excluded.keys, sig = excluded.sig;";
+        upsert.Parameters.Add("$keys", SqliteType.Blob).Value = sealedKeys;
+        upsert.Parameters.Add("$sig", SqliteType.Blob).Value = sealer.Sign(ManifestKey, StoredKind.String, sealedKeys);
+        upsert.ExecuteNonQuery();
+        if (!manifestKept)
+        {
+            SqliteDatabase.Execute(connection, $"PRAGMA user_version = {ManifestVersion};");
+            manifestKept = true;
+        }
+    }
+
+    private bool manifestKept;
+
+    private static long Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() is long n ? n : 0;
+    }
+
+    /// <summary>The keys the file's list names; null when the file keeps no list, or one that fails its signature.</summary>
+    private string[]? ReadManifest(SqliteConnection db)
+    {
+        if (Scalar(db, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'manifest';") == 0) return null;
+        using var query = db.CreateCommand();
+        using var reader = SqliteDatabase.OpenReader(query, "SELECT CAST(keys AS BLOB), CAST(sig AS BLOB) FROM manifest WHERE id = 1;");
+        if (!reader.Read() || reader.IsDBNull(0) || reader.IsDBNull(1)) return null;
+        var sealedKeys = (byte[])reader.GetValue(0);
+        var signature = (byte[])reader.GetValue(1);
+        if (!sealer.Verify(ManifestKey, StoredKind.String, sealedKeys, signature) || sealer.Open(sealedKeys) is not { } plain
+            || !StoredValueCodec.TryDecode(StoredKind.String, plain, out var text)) return null;
+        var joined = (string)text;
+        return joined.Length == 0 ? [] : joined.Split('\n');
+    }
+
+    // Run after the rows are loaded: what the list names and no row holds was lost outside the game.
+    private void CheckManifest(SqliteConnection db, long userVersion)
+    {
+        manifestKept = userVersion >= ManifestVersion;
+        if (!manifestKept) return;
+        var listed = ReadManifest(db);
+        if (listed == null)
+        {
+            log.Warning($"store {path}: its list of keys is gone or altered; every key it does not hold reads as altered");
+            entries.MarkAllMissingAltered();
+            return;
+        }
+        var lost = listed.Where(k => !entries.Knows(k)).ToList();
+        if (lost.Count == 0) return;
+        foreach (var key in lost) entries.MarkAltered(key);
+        log.Warning($"store {path}: {lost.Count} key(s) it wrote are missing and read as altered");
+    }
+
     private void OnAlteration()
     {
         problems?.Report(StoreProblem.Altered);
@@ -204,6 +273,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Load(SqliteConnection db)
     {
         entries.Clear();
+        var userVersion = Scalar(db, "PRAGMA user_version;");
         SqliteDatabase.Execute(db,
             "CREATE TABLE IF NOT EXISTS entries (" +
             "key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value BLOB NOT NULL, sig BLOB NOT NULL" +
@@ -237,6 +307,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
                     altered++;
                 }
             }
+            CheckManifest(db, userVersion);
             if (keyless > 0) log.Warning($"store {path}: {keyless} row(s) without a key are ignored");
             if (altered > 0) log.Warning($"store {path}: {altered} value(s) fail their signature and read as defaults");
             writesWithheld = settings.ReadOnly || (altered > 0 && sound == 0);

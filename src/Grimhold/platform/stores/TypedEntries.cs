@@ -20,6 +20,17 @@ internal sealed class TypedEntries
         this.warn = warn;
     }
 
+    // The store lost the list of what it held: any key not found may be one it lost.
+    private bool missingIsAltered;
+
+    /// <summary>Every key not held reads as altered: the store cannot tell which of its keys it lost.</summary>
+    public void MarkAllMissingAltered() => missingIsAltered = true;
+
+    /// <summary>Every key held or known altered, in ordinal order: the keys the disk should hold.</summary>
+    public IEnumerable<string> Known() => values.Keys.Concat(altered).Order(StringComparer.Ordinal);
+
+    private bool Lost(string key) => altered.Contains(key) || missingIsAltered;
+
     public T Get<T>(string key, StoredKind kind, T defaultValue)
     {
         if (values.TryGetValue(key, out var entry))
@@ -29,7 +40,7 @@ internal sealed class TypedEntries
             if (warn != null && mismatchReported.Add(key)) warn($"'{(key.Length > 40 ? key[..40] + "…" : key)}' holds a {entry.kind} value, not the {kind} asked for; the default is used");
             return defaultValue;
         }
-        if (altered.Contains(key)) ReportAlteration();
+        if (Lost(key)) ReportAlteration();
         return defaultValue;
     }
 
@@ -45,10 +56,13 @@ internal sealed class TypedEntries
     public IEnumerable<(string key, StoredKind kind, object value)> All() =>
         values.OrderBy(e => e.Key, StringComparer.Ordinal).Select(e => (e.Key, e.Value.kind, e.Value.value));
 
+    /// <summary>Whether a value is held or known altered; nothing is reported.</summary>
+    public bool Knows(string key) => values.ContainsKey(key) || altered.Contains(key);
+
     public bool Has(string key)
     {
         if (values.ContainsKey(key)) return true;
-        if (altered.Contains(key)) ReportAlteration();
+        if (Lost(key)) ReportAlteration();
         return false;
     }
 
@@ -74,6 +88,7 @@ internal sealed class TypedEntries
     {
         values.Clear();
         altered.Clear();
+        missingIsAltered = false;
     }
 
     public void ReportAlteration()

@@ -50,6 +50,23 @@ public sealed class TweenRunner
         return n;
     }
 
+    /// <summary>Seconds until every tween that ends has ended; endless loops are left out.</summary>
+    public double SecondsToRest()
+    {
+        var longest = 0.0;
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Loops >= 0) longest = Math.Max(longest, t.RemainingSeconds);
+        return longest;
+    }
+
+    /// <summary>Whether a tween that never ends moves or changes the object (a looping demonstration, a pulse).</summary>
+    public bool IsLooping(GameObject target)
+    {
+        foreach (var t in _tweens)
+            if (t.target == target && t.IsActive && t.Loops < 0) return true;
+        return false;
+    }
+
     public bool IsTweening(GameObject target)
     {
         foreach (var t in _tweens)
