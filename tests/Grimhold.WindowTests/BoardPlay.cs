@@ -106,6 +106,21 @@ public static partial class BoardPlay
     // A block that is up takes a drag in a frame or two; a drop line this late means the drag was lost.
     private static readonly TimeSpan DropLimit = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// Turns a pair with E, one step clockwise a press, until its partner lies on <paramref name="want"/>;
+    /// each press waits for the turn before it to end (a press while the block turns is not taken).
+    /// Returns the side the partner lies on.
+    /// </summary>
+    public static CellDirection TurnTo(GameWindow game, CellDirection lying, CellDirection want, ref int mark)
+    {
+        for (; lying != want; lying = (CellDirection)(((int)lying + 1) % 6))
+        {
+            game.Key("e");
+            mark = game.WaitForLog(l => l == "block turned", mark, StepLimit) + 1;
+        }
+        return lying;
+    }
+
     public static int Neighbour(int cell, CellDirection dir)
     {
         var at = HexLayout.LocalPosition(cell);

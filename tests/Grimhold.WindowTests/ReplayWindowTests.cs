@@ -63,13 +63,9 @@ public sealed class ReplayWindowTests
     {
         var lying = CellDirection.Left;
         var block = Probe(game, board, ref mark, ref lying);
-        game.Key("e");
         var side = CellDirection.None;
-        if (block.partner > 0)
-        {
-            mark = game.WaitForLog(l => l == "Event 발생 : RotateButtonClick_RIGHT", mark, Limit) + 1;
-            side = (CellDirection)(((int)lying + 1) % 6);
-        }
+        if (block.partner > 0) side = TurnTo(game, lying, (CellDirection)(((int)lying + 1) % 6), ref mark);
+        else game.Key("e");
         var cell = Enumerable.Range(0, board.Length).First(c => board[c] == 0 && (side == CellDirection.None || Neighbour(c, side) is >= 0 and var n && board[n] == 0));
         game.Drag(Home, InWindow(MainTarget(cell, side)));
         var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), mark, Limit);
