@@ -88,7 +88,8 @@ public sealed class FirstRunWindowTests
             if (closed >= 0) return closed;
             if (TopWindow(log) is { } top && top != "Dialogue") game.Key("Escape");
             else game.Click(InWindow(Aside));
-            game.Screenshot("first-run-talk.png");
+            // The first line, whole after the first tap, is kept under the dialogue's name.
+            game.Screenshot(i == 1 ? $"first-run-{dialogueId}.png" : "first-run-talk.png");
         }
         throw new TimeoutException($"dialogue {dialogueId} did not end");
     }

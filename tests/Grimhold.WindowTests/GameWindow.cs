@@ -82,17 +82,19 @@ public sealed class GameWindow : IDisposable
     private static GameWindow Launch(long seed, string[] args, string? keptDataDir = null, bool shotDir = true)
     {
         if (Display.MissingReason is { } missing) throw new InvalidOperationException($"a display is required here: {missing}");
-        var dll = FindGame();
+        // GRIMHOLD_GAME names a published executable to test instead of the build output.
+        var published = Environment.GetEnvironmentVariable("GRIMHOLD_GAME") is { Length: > 0 } p ? Path.GetFullPath(p) : null;
+        var dll = published ?? FindGame();
         var dataDir = keptDataDir ?? Path.Combine(Path.GetTempPath(), "grimhold-wt-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(published ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        info.ArgumentList.Add(dll);
+        if (published == null) info.ArgumentList.Add(dll);
         var standard = new[] { "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
         if (shotDir) standard = standard.Concat(new[] { "--screenshot-dir", Path.Combine(dataDir, "shots") }).ToArray();
         foreach (var a in standard.Concat(args)) info.ArgumentList.Add(a);

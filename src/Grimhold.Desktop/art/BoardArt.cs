@@ -18,13 +18,16 @@ internal static class BoardArt
         Raster.Fill(img, new Shape().Line(40, 44, 52, 56, 1.6f).Line(52, 56, 50, 68, 1.6f).Line(84, 84, 94, 78, 1.6f), Rgba.Hex(0x120E18), opacity: 0.7f);
     }
 
+    /// <summary>Number n's cell, laid out in the 128-unit box and scaled to the picture (the icon is larger).</summary>
     public static void NumberCell(RgbaImage img, int n)
     {
         var c = ArtPalette.Figure(n);
-        Raster.Fill(img, Hex(R), Ink.OutlineColor);
-        Raster.Fill(img, Hex(R - 4), Paint.Radial(C, C - 18, 70, (0, c.Shade(0.62f)), (0.7f, c.Shade(0.36f)), (1, c.Shade(0.22f))));
+        float k = img.Width / 128f;
+        Shape H(float r, bool hole = false) => new Shape().Regular(C * k, C * k, r * k, 6, 0, hole);
+        Raster.Fill(img, H(R), Ink.OutlineColor);
+        Raster.Fill(img, H(R - 4), Paint.Radial(C * k, (C - 18) * k, 70 * k, (0, c.Shade(0.62f)), (0.7f, c.Shade(0.36f)), (1, c.Shade(0.22f))));
         // Top light on the upper bevel.
-        Raster.Fill(img, Hex(R - 6).Add(Hex(R - 12, hole: true)), Paint.Linear(0, 4, 0, 124, (0, c.Tint(0.5f).WithAlpha(0.7f)), (0.5f, c.WithAlpha(0.12f)), (1, Rgba.Black.WithAlpha(0.4f))));
+        Raster.Fill(img, H(R - 6).Add(H(R - 12, hole: true)), Paint.Linear(0, 4 * k, 0, 124 * k, (0, c.Tint(0.5f).WithAlpha(0.7f)), (0.5f, c.WithAlpha(0.12f)), (1, Rgba.Black.WithAlpha(0.4f))));
     }
 
     public static void Rim(RgbaImage img)

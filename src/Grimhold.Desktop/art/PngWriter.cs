@@ -33,7 +33,7 @@ public static class PngWriter
                         int s = (y * img.Width + x) * 4, d = 1 + x * 4;
                         byte a = img.Data[s + 3];
                         for (int c = 0; c < 3; c++)
-                            line[d + c] = a == 0 ? (byte)0 : (byte)Math.Min(255, (img.Data[s + c] * 255 + a / 2) / a);
+                            line[d + c] = RgbaImage.Straight(img.Data[s + c], a);
                         line[d + 3] = a;
                     }
                     z.Write(line);

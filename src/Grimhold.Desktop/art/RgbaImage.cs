@@ -81,5 +81,21 @@ public sealed class RgbaImage
         return dst;
     }
 
+    /// <summary>A channel of a premultiplied pixel in straight alpha, as files and the window library want it.</summary>
+    public static byte Straight(byte channel, byte alpha) => alpha == 0 ? (byte)0 : (byte)Math.Min(255, (channel * 255 + alpha / 2) / alpha);
+
+    /// <summary>A copy of the pixels in straight alpha.</summary>
+    public byte[] StraightData()
+    {
+        var d = new byte[Data.Length];
+        for (var i = 0; i < d.Length; i += 4)
+        {
+            var a = Data[i + 3];
+            for (var c = 0; c < 3; c++) d[i + c] = Straight(Data[i + c], a);
+            d[i + 3] = a;
+        }
+        return d;
+    }
+
     internal static byte ToByte(float v) => v <= 0f ? (byte)0 : v >= 255f ? (byte)255 : (byte)(v + 0.5f);
 }

@@ -14,21 +14,12 @@ internal static class SdlClipboard
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void Free(IntPtr memory);
 
-    private static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" };
-
     private static readonly Lazy<(GetText get, Free free)?> Calls = new(Bind);
 
-    private static (GetText, Free)? Bind()
-    {
-        foreach (var name in LibraryNames)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlClipboard).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetClipboardText", out var get) ||
-                !NativeLibrary.TryGetExport(lib, "SDL_free", out var free)) continue;
-            return (Marshal.GetDelegateForFunctionPointer<GetText>(get), Marshal.GetDelegateForFunctionPointer<Free>(free));
-        }
-        return null;
-    }
+    private static (GetText, Free)? Bind() =>
+        SdlLibrary.TryGetExports(out var calls, "SDL_GetClipboardText", "SDL_free")
+            ? (Marshal.GetDelegateForFunctionPointer<GetText>(calls[0]), Marshal.GetDelegateForFunctionPointer<Free>(calls[1]))
+            : null;
 
     public static string Text()
     {

@@ -19,8 +19,6 @@ internal sealed class SdlMouseWatch : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchCall(IntPtr filter, IntPtr userData);
 
-    private static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib" };
-
     private readonly object _gate = new();
     private readonly Queue<(bool down, int x, int y)> _presses = new();
     private readonly EventFilter? _filter;
@@ -29,18 +27,12 @@ internal sealed class SdlMouseWatch : IDisposable
 
     public SdlMouseWatch()
     {
-        foreach (var name in LibraryNames)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlMouseWatch).Assembly, null, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add) ||
-                !NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out var del)) continue;
-            _filter = OnEvent;
-            _filterPointer = Marshal.GetFunctionPointerForDelegate(_filter);
-            _remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(del);
-            Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(_filterPointer, IntPtr.Zero);
-            IsActive = true;
-            return;
-        }
+        if (!SdlLibrary.TryGetExports(out var calls, "SDL_AddEventWatch", "SDL_DelEventWatch")) return;
+        _filter = OnEvent;
+        _filterPointer = Marshal.GetFunctionPointerForDelegate(_filter);
+        _remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(calls[1]);
+        Marshal.GetDelegateForFunctionPointer<WatchCall>(calls[0])(_filterPointer, IntPtr.Zero);
+        IsActive = true;
     }
 
     public bool IsActive { get; }

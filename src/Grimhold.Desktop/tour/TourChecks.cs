@@ -6,10 +6,12 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.Desktop.Tour;
 
 /// <summary>
-/// The checks of one screen: every text a player can see lies inside its box, inside the frame it
-/// sits on and inside the screen, is broken into lines as its script wants, overlaps no other text
-/// and lies under no picture of its own window; no button in view lies under a picture of another
-/// window; at most one window asking for attention is open, and never one under a dialogue.
+/// The checks of one screen: every text a player can see is big enough to read, lies inside its
+/// box, inside the frame it sits on and inside the screen, is broken into lines as its script
+/// wants, overlaps no other text, runs into no button and lies under no picture of its own window;
+/// no button in view lies under a picture of another window; no figure of the world is cut by the
+/// screen's edge; at most one window asking for attention is shown, and never one under a dialogue.
+/// After a language switch, <see cref="OldLanguage"/> compares a screen with the one opened fresh.
 /// </summary>
 public static class TourChecks
 {

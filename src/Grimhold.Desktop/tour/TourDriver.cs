@@ -90,6 +90,7 @@ public sealed class TourDriver
                     Entry(step, least: StepSeconds);
                 }
             }
+            if (!visit.Windows) return;
             Stop(TourWindows.Screen, "at rest");
             foreach (var state in TourWindows.SceneStates(visit.Scene))
             {
@@ -310,7 +311,7 @@ public sealed class TourDriver
         frames.Frames = world.Clock;
         world.MakeCurrent();
         Scenes.GameScenes.RegisterAll(world);
-        GameData.SetLanguage(language switch { "kr" => SystemLanguage.Korean, "cn" => SystemLanguage.ChineseSimplified, _ => SystemLanguage.English });
+        GameData.SetLanguage(LanguageOf(language));
         visit.Player.BeforeStart(world.Services.Stores.Store);
         // The record comes to life in a scene of its own, so the visited scene's entry runs once, on it.
         world.Scenes.Register("TourSetup", _ => new GameObject("GameParameter").AddComponent<GameParameter>());
@@ -331,9 +332,10 @@ public sealed class TourDriver
 
 /// <summary>A scene opened for a player: how long its entry may play by itself, and anything set before it opens.</summary>
 /// <param name="Switch">Whether the visit is made again with the language switched in the settings after the scene opened.</param>
-/// <param name="Steps">What the player does after the entry, in order, each followed by what the scene then opens by itself.</param>
+/// <param name="Then">What the player does after the entry, in order, each followed by what the scene then opens by itself.</param>
+/// <param name="Windows">Whether the scene's screen and windows are toured after the entry and the steps.</param>
 public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null, bool Switch = false,
-    IReadOnlyList<(string Name, Action<GameWorld> Take)>? Then = null)
+    IReadOnlyList<(string Name, Action<GameWorld> Take)>? Then = null, bool Windows = true)
 {
     public IReadOnlyList<(string Name, Action<GameWorld> Take)> Steps => Then ?? Array.Empty<(string, Action<GameWorld>)>();
 }

@@ -188,7 +188,7 @@ public sealed partial class PlayManager
         }
         if (p != null && !p.cheating) SocialServiceManager.ReportScore(HardMode ? LeaderBoardType.HARD : LeaderBoardType.NORMAL, Score);
         // The payout goes with every change of the game not yet kept.
-        assetsUnsaved = false;
+        (assetsUnsaved, unkeptCoin, unkeptDiamond) = (false, 0, 0);
         p?.SaveValues();
     }
 

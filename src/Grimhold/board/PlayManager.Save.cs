@@ -45,7 +45,28 @@ public sealed partial class PlayManager
     {
         if (!assetsUnsaved) return;
         assetsUnsaved = false;
+        (unkeptCoin, unkeptDiamond) = (0, 0);
         Params?.SaveAssetData();
+    }
+
+    // What the changes the disk does not hold yet add up to.
+    private int unkeptCoin, unkeptDiamond;
+
+    // Left while the record still stands from before a turn or skill under way: what that turn
+    // paid or cost is not kept either (the exit save would write it beside the older record, and
+    // the turn played again would pay twice), so the assets agree with the game resumed.
+    private void PutBackUnkeptAssets()
+    {
+        if (!assetsUnsaved || Params is not { } p) return;
+        assetsUnsaved = false;
+        var pd = p.playerData;
+        var (coin, diamond) = (pd.Coin - unkeptCoin, pd.Diamond - unkeptDiamond);
+        (unkeptCoin, unkeptDiamond) = (0, 0);
+        if (pd.Coin == coin && pd.Diamond == diamond) return;
+        World.Log.Info($"left before the record: coins {pd.Coin} -> {coin}, diamonds {pd.Diamond} -> {diamond}");
+        AssetLedger.Note(AssetType.Coin, pd.Coin, coin, "left before the record");
+        AssetLedger.Note(AssetType.Diamond, pd.Diamond, diamond, "left before the record");
+        (pd.Coin, pd.Diamond) = (coin, diamond);
     }
 
     private static void Together(Action changes)
@@ -247,6 +268,7 @@ public sealed partial class PlayManager
             return;
         }
         GiveBackUnsavedUpgrade();
+        PutBackUnkeptAssets();
         // The scene goes at the end of the frame: a skill ending before then keeps the record as it is.
         leftForTown = true;
         World.Scenes.LoadScene(LobbySceneName);
@@ -259,5 +281,6 @@ public sealed partial class PlayManager
         if (Rescuing) FinishRescue();
         SaveGame();
         GiveBackUnsavedUpgrade();
+        PutBackUnkeptAssets();
     }
 }

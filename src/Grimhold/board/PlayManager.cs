@@ -142,6 +142,7 @@ public sealed partial class PlayManager : Singleton<PlayManager>
         var label = type == AssetType.Coin ? UI?.CoinText : UI?.DiaText;
         if (label != null) Tweens.CountUp(old, value, 0.5f, label, ShowCount, label.gameObject);
         assetsUnsaved = true;
+        if (type == AssetType.Coin) unkeptCoin += value - old; else unkeptDiamond += value - old;
         if (!AssetsWaitForRecord) SaveUnsavedAssets();
     }
 

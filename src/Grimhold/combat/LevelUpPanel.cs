@@ -158,15 +158,9 @@ public sealed class LevelUpPanel : Singleton<LevelUpPanel>
     public void Close()
     {
         if (!IsOpen) return;
-        var windows = UIController.Instance;
-        if (windows != null && windows.IsTop(pair))
-        {
-            windows.CloseUI();
-            return;
-        }
-        // Not on top (or no stack): it leaves the stack all the same, so it can never be confirmed twice.
-        pair!.Close();
-        windows?.uiStack.Remove(pair);
+        // Not on top it leaves the stack all the same, so it can never be confirmed twice.
+        if (UIController.Instance is { } windows) windows.CloseWindow(pair);
+        else pair!.Close();
     }
 
     private void ShowRefreshCost()

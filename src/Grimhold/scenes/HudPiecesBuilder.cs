@@ -81,13 +81,7 @@ internal static class HudPiecesBuilder
     {
         var (pair, panel) = WindowsBuilder.Window(ExplainKey, "ExplainPanel", 0.6f);
         var box = UiFactory.Image(panel, "Box", 0, 0, 600, 640, "ui_panel", null, ImageType.Sliced).gameObject;
-        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 420, "", 28, Color.white);
-        text.wrap = true;
-        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
-        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
-        var imageText = UiFactory.Text(withImage, "ImageText", 0, 90, 540, 220, "", 26, Color.white);
-        imageText.wrap = true;
-        withImage.SetActive(false);
+        var (text, withImage, image, imageText) = WindowsBuilder.ExplainContent(box, 28);
         ExplainPanel? explain = null;
         var replay = WindowsBuilder.CaptionedButton(box, "ReplayButton", 250, 70, "UI_REPLAY", 28, new Color(0.6f, 0.7f, 0.95f), () => explain?.OnClickReplay(), 240);
         replay.gameObject.localPosition += new Vector3(-135, 0, 0);

@@ -64,6 +64,8 @@ internal static class LobbyWindowsBuilder
         {
             c.MainGameUI = screen.Canvas;
             c.ExitPair = exit;
+            // The pause key (Start on a pad) opens the settings in the town.
+            c.PauseKey = SettingsBuilder.Key;
             // The back key waits while a building goes up or a portal is taken.
             c.BackWithoutWindow = () => LobbyManager.Instance is { } lobby && (lobby.IsLeaving || lobby.gameState != Board.GameState.Playing);
         });
@@ -155,15 +157,7 @@ internal static class LobbyWindowsBuilder
         var (pair, panel) = WindowsBuilder.Window(ExplainKey, "ExplainPanel", 0.5f);
         const float height = 620;
         var box = WindowsBuilder.Box(panel, height).gameObject;
-        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 380, "", 30, Color.white);
-        text.wrap = true;
-        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
-        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        var imageText = UiFactory.Text(withImage, "ImageText", 0, 95, 540, 220, "", 26, Color.white);
-        imageText.wrap = true;
-        withImage.SetActive(false);
+        var (text, withImage, image, imageText) = WindowsBuilder.ExplainContent(box, 30);
         LobbyExplainPanel? explain = null;
         var replay = WindowsBuilder.CaptionedButton(box, "ReplayButton", 200, 70, "UI_REPLAY", 28, new Color(0.6f, 0.7f, 0.95f), () => explain?.OnClickReplay(), 260);
         replay.gameObject.SetActive(false);

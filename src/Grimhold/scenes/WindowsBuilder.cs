@@ -47,8 +47,14 @@ internal static class WindowsBuilder
             // pause may open (the game is over, an ad shows); otherwise the controller opens ExitPair,
             // which in play is the pause window.
             c.ExitPair = pause.pair;
+            // The board takes the direction keys while no window is open; the pause key opens the pause.
+            c.NavigatesMainScreen = false;
+            c.PauseKey = PauseKey;
+            c.PauseWithoutWindow = () => PlayManager.Instance?.OnPause();
             c.BackWithoutWindow = () =>
             {
+                // Off the board on the screen's buttons, the back key first takes the keys back to the board.
+                if (FocusNavigator.Instance?.LeaveMainScreen() == true) return true;
                 var pm = PlayManager.Instance;
                 if (pm == null) return false;
                 if (pm.IsAimingSkill)
@@ -92,6 +98,21 @@ internal static class WindowsBuilder
         // Clear of the button's rounded border: a long caption wraps, then shrinks, before it nears the edge.
         UiFactory.LocalText(button.gameObject, "Caption", 0, 0, width - 2 * CaptionInset, height - 16, captionId, size, Color.white).wrap = true;
         return button;
+    }
+
+    /// <summary>An explanation's two faces in its box: a text alone, or a picture over its own text (hidden until asked for).</summary>
+    public static (Label text, GameObject withImage, Image image, Label imageText) ExplainContent(GameObject box, float textSize)
+    {
+        var text = UiFactory.Text(box, "ExplainText", 0, -60, 540, 400, "", textSize, Color.white);
+        text.wrap = true;
+        var withImage = UiFactory.Rect(box, "TextWithImagePanel", 0, -60, 540, 420);
+        var image = UiFactory.Image(withImage, "ExplainImage", 0, -110, 180, 180, null);
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        var imageText = UiFactory.Text(withImage, "ImageText", 0, 92, 540, 220, "", 26, Color.white);
+        imageText.wrap = true;
+        withImage.SetActive(false);
+        return (text, withImage, image, imageText);
     }
 
     public static Image Box(GameObject panel, float height) =>

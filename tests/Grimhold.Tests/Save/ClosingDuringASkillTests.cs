@@ -72,6 +72,36 @@ public class ClosingDuringASkillTests
         Assert.Empty(SaveFixture.Errors(again));
     }
 
+    /// <summary>A turn cut by the close is played again from the record before it: what it paid so far is not kept.</summary>
+    [Fact]
+    public void A_diamond_a_turn_paid_before_the_close_is_not_kept_beside_the_record_from_before_the_turn()
+    {
+        var stores = GameStores.InMemory();
+        var (host, pm) = Open(stores);
+        var p = GameParameter.Instance!;
+        p.playerData.Diamond = 20;
+        p.SaveAssetData();
+        pm.intruder!.CurrentHP = pm.intruder.CurrentMaxHP = 100000;
+        var items = RandomItemCellCreator.Instance!;
+        items.createChance = 0f;
+        BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        items.ItemChance = new[] { 1f, 0f };
+        items.PlaceItem(1);
+        pm.SaveGame();
+        var record = SaveFixture.Stored(host);
+
+        BoardFixture.Serve(host, 3);
+        BoardFixture.DropOn(host, 0);
+        host.RunUntil(() => pm.Diamond == 21, 5);
+        Assert.True(pm.TurnRunning);
+        host.World.Shutdown();
+
+        Assert.Equal(record, SaveFixture.Stored(host));
+        Assert.Equal(20, stores.Store.GetInt(GameParameter.DiaDataName, -1));
+        Open(stores);
+        Assert.Equal(20, (int)GameParameter.Instance!.playerData.Diamond);
+    }
+
     [Fact]
     public void Save_and_exit_from_the_pause_during_an_upgrade_gives_its_diamonds_back_and_the_town_continues_the_board_from_before()
     {

@@ -7,18 +7,12 @@ namespace Grimhold.Tests.Tour;
 
 /// <summary>
 /// The screen tour over the whole game in the three languages, headless: it reaches every window
-/// each scene has, and every screen it opens is clean but for the windows still being mended.
+/// each scene has, and every screen it opens is clean.
 /// </summary>
 public class ScreenTourTests
 {
-    /// <summary>Scene and window pairs whose faults are known and not mended yet; each one leaves this list as it is.</summary>
-    private static readonly HashSet<string> StillOpen = new(StringComparer.Ordinal)
-    {
-        "Tutorial/NewPartner", "Lobby/BuildingList", "Lobby/Main", "Lobby/NewPartner", "Game/NewPartner", "Game/PetDescription",
-    };
-
     [Fact]
-    public void The_tour_reaches_every_window_and_finds_no_fault_outside_the_open_ones()
+    public void The_tour_reaches_every_window_and_finds_no_fault()
     {
         using var measure = new TourMeasure(TourMeasure.BundledFonts);
         var tour = new TourDriver(measure);
@@ -28,8 +22,7 @@ public class ScreenTourTests
         Assert.Empty(tour.Problems);
         foreach (var (scene, window) in WindowsOfEveryScene())
             Assert.Contains(scene + "/" + window, tour.Windows);
-        var unexpected = tour.Breaches.Where(b => !StillOpen.Contains(b.Stop.Scene + "/" + b.Window)).Select(b => b.ToString()).ToList();
-        Assert.True(unexpected.Count == 0, $"{unexpected.Count} breaches:\n" + string.Join('\n', unexpected));
+        Assert.True(tour.Breaches.Count == 0, $"{tour.Breaches.Count} breaches:\n" + string.Join('\n', tour.Breaches));
     }
 
     private static IEnumerable<(string scene, string window)> WindowsOfEveryScene()

@@ -8,8 +8,14 @@ namespace Grimhold.Platform.Scene;
 /// Behaviour attached to a scene object. Lifecycle: Awake when first active, OnEnable, Start before
 /// the first Update, Update every frame, OnDisable, OnDestroy; OnApplicationPause from the host.
 /// </summary>
+// A trimmed build keeps every component's methods: which lifecycle methods a type overrides is
+// looked up at run time.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(LookedUpMembers)]
 public abstract class Component
 {
+    internal const System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes LookedUpMembers =
+        System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool _enabled = true;
     internal bool awoken, started, enabledCalled, startQueued;
     internal bool hasUpdate, hasLateUpdate;

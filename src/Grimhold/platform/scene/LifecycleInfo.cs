@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Grimhold.Platform.Scene;
@@ -8,7 +9,7 @@ internal static class LifecycleInfo
     private static readonly Dictionary<(Type, string), bool> Cache = new();
     private static readonly object Gate = new();
 
-    public static bool Overrides(Type type, string method)
+    public static bool Overrides([DynamicallyAccessedMembers(Component.LookedUpMembers)] Type type, string method)
     {
         lock (Gate)
         {
