@@ -16,15 +16,8 @@ namespace Grimhold.Tests.Settings;
 /// <summary>The volumes, reduced motion and the controls list: set in the window, heard or seen at once, kept on disk.</summary>
 public class DesktopSettingsTests
 {
-    private static GameStores Open(TempDirectory dir) => new(
-        new SqliteKeyValueStore(dir.File("grimhold.db"), StoreSettings.Default, new MemoryLog()),
-        new SqlitePlainPreferences(dir.File("preferences.db"), new MemoryLog()));
-
-    private static void Close(GameStores stores)
-    {
-        ((IDisposable)stores.Store).Dispose();
-        ((IDisposable)stores.Prefs).Dispose();
-    }
+    private static GameStores Open(TempDirectory dir) => DiskStores.Open(dir);
+    private static void Close(GameStores stores) => DiskStores.Close(stores);
 
     private static ControlsPanel Controls => UIController.Instance!.FindUI(ControlsBuilder.Key)!.gameObject.GetComponentInChildren<ControlsPanel>(true)!;
     private static GameObject ControlsBox => Controls.gameObject.Find("Box")!;

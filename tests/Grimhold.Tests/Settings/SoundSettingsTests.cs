@@ -12,15 +12,8 @@ namespace Grimhold.Tests.Settings;
 /// <summary>The two mutes: switched in the settings window, kept on disk, and obeyed by every sound.</summary>
 public class SoundSettingsTests
 {
-    private static GameStores Open(TempDirectory dir) => new(
-        new SqliteKeyValueStore(dir.File("grimhold.db"), StoreSettings.Default, new MemoryLog()),
-        new SqlitePlainPreferences(dir.File("preferences.db"), new MemoryLog()));
-
-    private static void Close(GameStores stores)
-    {
-        ((IDisposable)stores.Store).Dispose();
-        ((IDisposable)stores.Prefs).Dispose();
-    }
+    private static GameStores Open(TempDirectory dir) => DiskStores.Open(dir);
+    private static void Close(GameStores stores) => DiskStores.Close(stores);
 
     private static AudioSource Music => AudioManager.Instance!.BGMAudio!;
 
