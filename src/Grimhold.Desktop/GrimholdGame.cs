@@ -25,6 +25,8 @@ public sealed class GrimholdGame : Game
     private readonly string _firstScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly PointerFeed _pointer = new();
+    private readonly PadFeed _pad;
+    private static readonly Func<string> PadName = () => GamePad.GetCapabilities(PlayerIndex.One).DisplayName ?? "game pad";
     // With --bot the bot's hand is the pointer; the real mouse would pull the block away from it.
     private readonly Grimhold.Bot.BotPlayer? _bot;
     private SceneRenderer? _renderer;
@@ -55,6 +57,7 @@ public sealed class GrimholdGame : Game
         _options = options;
         _firstScene = firstScene;
         _bot = BotRunner.ForWindow(options);
+        _pad = new PadFeed { Said = line => World.Log.Info(line) };
         if (_bot != null) _bot.GameEnded = g => World.Log.Info("bot " + g.Line);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -104,11 +107,45 @@ public sealed class GrimholdGame : Game
     {
         World.MakeCurrent();
         _renderer = new SceneRenderer(GraphicsDevice, Path.Combine(AppContext.BaseDirectory, "fonts"), World.Log);
+        RestorePlacement();
         World.Scenes.LoadSceneImmediate(_firstScene);
+    }
+
+    // A replay or a bench window keeps the default size, so what it shows does not hang on the last run.
+    private bool KeepsPlacement => Replayer == null && _options.ScreenshotPath == null;
+
+    private void RestorePlacement()
+    {
+        if (!KeepsPlacement || WindowPlacement.Load(World.Services.Stores.Prefs) is not { } stored) return;
+        var placement = stored.Fit(SdlDisplays.All());
+        _graphics.PreferredBackBufferWidth = placement.Width;
+        _graphics.PreferredBackBufferHeight = placement.Height;
+        _graphics.ApplyChanges();
+        Window.Position = new Point(placement.X, placement.Y);
+        World.Log.Info($"window restored: {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(placement.FullScreen ? ", full screen" : "")}");
+        if (placement.FullScreen) ToggleFullScreen();
+    }
+
+    private void KeepPlacement()
+    {
+        if (!KeepsPlacement) return;
+        var b = Window.ClientBounds;
+        var placement = _fullScreen
+            ? new WindowPlacement(_windowedAt.X, _windowedAt.Y, _windowedSize.X, _windowedSize.Y, true)
+            : new WindowPlacement(Window.Position.X, Window.Position.Y, b.Width, b.Height, false);
+        try
+        {
+            placement.Save(World.Services.Stores.Prefs);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            World.Log.Warning("window placement not kept: " + e.Message);
+        }
     }
 
     protected override void UnloadContent()
     {
+        KeepPlacement();
         if (Ending?.Invoke(World) is { } code and not 0 && ExitCode == 0) ExitCode = code;
         World.Shutdown();
         _pointer.Dispose();
@@ -203,6 +240,7 @@ public sealed class GrimholdGame : Game
         {
             if (_bot != null) _bot.Tick(World);
             else _pointer.Feed(World.Input, Mouse.GetState(), _letterbox);
+            _pad.Feed(World.Input, GamePad.GetState(PlayerIndex.One), PadName, seconds);
             World.Step(seconds);
         }
         if (_options.ScreenshotPath != null && World.Clock.Time >= _options.ScreenshotAfter - 1e-9) _screenshotDue = true;

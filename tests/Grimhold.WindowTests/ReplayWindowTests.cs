@@ -20,14 +20,16 @@ public sealed class ReplayWindowTests
             List<string> log;
             using (var game = GameWindow.Open(11, "--scene", "Game", "--record", file))
             {
-                var at = PlayOn(game, 8, game.WaitForBlock(0));
+                var at = PlayOn(game, BoardPoints.Cell(8) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0), game.WaitForBlock(0));
                 // Keys and a window between the drags: the pause window by the back key, and closed again.
                 game.Key("Escape");
                 at = game.WaitForLog(l => l == "window opened: Pause", at, Limit);
                 game.Key("Escape");
                 at = game.WaitForLog(l => l == "window closed: Pause", at, Limit);
+                // A pair turned once lies with its partner up on the left: its main cell aimed at
+                // cell 16 puts the partner on 12. A drag made while it still turns is refused, and tried again.
                 game.Key("e");
-                PlayOn(game, 16, at);
+                PlayOn(game, MainTarget(16, Grimhold.Board.CellDirection.LeftTop), at);
 
                 // A terminal's stop ends the run as the close button does: the recording is saved on the way out.
                 Terminate(game.WindowId);
@@ -55,10 +57,10 @@ public sealed class ReplayWindowTests
         }
     }
 
-    /// <summary>Drags the block onto <paramref name="target"/> until a drop is taken (the block takes a drag only once it is up); the turn line's index.</summary>
-    private static int PlayOn(GameWindow game, int target, int from)
+    /// <summary>Drags the block to <paramref name="target"/> (canvas) until a drop is taken (the block takes a drag only once it is up); the turn line's index.</summary>
+    private static int PlayOn(GameWindow game, Vector2 target, int from)
     {
-        var release = InWindow(BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0));
+        var release = InWindow(target);
         for (var attempt = 1; ; attempt++)
         {
             game.Drag(Home, release);

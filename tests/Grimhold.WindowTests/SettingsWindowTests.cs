@@ -12,9 +12,9 @@ public sealed class SettingsWindowTests
 
     // Canvas points: the pause window's Settings button, the language buttons, the window's title.
     private static readonly Vector2 SettingsButton = new(360, 640 + 150);
-    private static readonly Vector2 Korean = new(360 - 180, 640 - 55), Chinese = new(360 + 180, 640 - 55);
-    private static readonly Vector2 FullScreen = new(360, 640 + 50);
-    private static readonly Vector2 TitleTopLeft = new(160, 180), TitleBottomRight = new(560, 240);
+    private static readonly Vector2 Korean = new(360 - 200, 640 - 75), Chinese = new(360 + 200, 640 - 75);
+    private static readonly Vector2 FullScreen = new(360 - 160, 640 + 35);
+    private static readonly Vector2 TitleTopLeft = new(160, 75), TitleBottomRight = new(560, 135);
 
     private static (int x, int y) InWindow(Vector2 canvas) => BoardPoints.InWindow(canvas, Width, Height);
 

@@ -7,9 +7,10 @@ internal static class IconArt
 {
     private static Vector2 V(float x, float y) => new(x, y);
     private static Shape S() => new();
-    private static readonly Rgba Gold = Rgba.Hex(0xF2C440);
-    private static readonly Rgba Steel = Rgba.Hex(0xC8D0DC);
-    private static readonly Rgba Wood = Rgba.Hex(0x8A5A32);
+    // The icon palette's metals and wood; the town menu's pictures share them.
+    internal static readonly Rgba Gold = Rgba.Hex(0xF2C440);
+    internal static readonly Rgba Steel = Rgba.Hex(0xC8D0DC);
+    internal static readonly Rgba Wood = Rgba.Hex(0x8A5A32);
 
     private static Ink InkFor(RgbaImage img, float box = 64f) => new(img, box) { Outline = 2.6f };
 

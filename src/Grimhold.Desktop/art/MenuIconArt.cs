@@ -5,11 +5,9 @@ namespace Grimhold.Desktop.Art;
 /// <summary>The town menu's pictures in the outlined icon style: build, partners, shop, check-in, rankings, settings.</summary>
 internal static class MenuIconArt
 {
-    private static Vector2 V(float x, float y) => new(x, y);
+    private static Vector2 V(float x, float y) => Ink.V(x, y);
     private static Shape S() => new();
-    private static readonly Rgba Gold = Rgba.Hex(0xF2C440);
-    private static readonly Rgba Wood = Rgba.Hex(0x8A5A32);
-    private static readonly Rgba Steel = Rgba.Hex(0xC8D0DC);
+    private static readonly Rgba Gold = IconArt.Gold, Wood = IconArt.Wood, Steel = IconArt.Steel;
 
     private static Ink InkFor(RgbaImage img) => new(img, 64f) { Outline = 2.4f };
 

@@ -9,7 +9,9 @@ namespace Grimhold.Desktop.Tour;
 public static class TourCommand
 {
     /// <summary>Scenes and the players each one is opened for.</summary>
-    public static IReadOnlyList<TourVisit> Visits() => new[]
+    public static IReadOnlyList<TourVisit> Visits() => SceneVisits().Concat(Dialogues()).ToList();
+
+    private static IEnumerable<TourVisit> SceneVisits() => new[]
     {
         new TourVisit(Scenes.TitleScene.Name, TourPlayer.FirstRun, 8),
         new TourVisit(Scenes.TutorialScene.Name, TourPlayer.FirstRun, 12),
@@ -29,6 +31,28 @@ public static class TourCommand
         new TourVisit(Scenes.PlayScene.Name, TourPlayer.Broke, 6, Switch: true),
         new TourVisit(Scenes.PlayScene.Name, TourPlayer.Everything, 6),
     };
+
+    /// <summary>
+    /// Every dialogue of the table, played line by line in the scene that tells it, each in a
+    /// fresh scene so what one does (a partner given) does not change the next.
+    /// </summary>
+    private static IEnumerable<TourVisit> Dialogues()
+    {
+        var events = new List<string>();
+        using (var table = System.Text.Json.JsonDocument.Parse(Data.GameDataResources.Embedded.Load(Data.GameDataResources.DialogueData) ?? "{}"))
+            foreach (var row in table.RootElement.EnumerateObject())
+                if (row.Value.TryGetProperty("EVENT_ID", out var id) && id.GetString() is { Length: > 0 } name && !events.Contains(name)) events.Add(name);
+        foreach (var id in events)
+        {
+            var (scene, player) = id.StartsWith("tutorial_scene", StringComparison.Ordinal) ? (Grimhold.Scenes.TutorialScene.Name, TourPlayer.FirstRun)
+                : id.StartsWith("tutorial_", StringComparison.Ordinal) && id != "tutorial_build_enterance" ? (Grimhold.Scenes.PlayScene.Name, TourPlayer.Broke)
+                : (Grimhold.Scenes.LobbyScene.Name, TourPlayer.Broke);
+            yield return new TourVisit(scene, player, 3, Windows: false, Then: new (string, Action<Platform.Scene.GameWorld>)[]
+            {
+                ("dialogue " + id, _ => Story.GameEventManager.Instance?.PlayDialogEvent(id, null)),
+            });
+        }
+    }
 
     public static int RunHeadless(string? folder, TextWriter output, IEnumerable<string>? languages = null)
     {

@@ -90,6 +90,7 @@ public sealed class TourDriver
                     Entry(step, least: StepSeconds);
                 }
             }
+            if (!visit.Windows) return;
             Stop(TourWindows.Screen, "at rest");
             foreach (var state in TourWindows.SceneStates(visit.Scene))
             {
@@ -331,9 +332,10 @@ public sealed class TourDriver
 
 /// <summary>A scene opened for a player: how long its entry may play by itself, and anything set before it opens.</summary>
 /// <param name="Switch">Whether the visit is made again with the language switched in the settings after the scene opened.</param>
-/// <param name="Steps">What the player does after the entry, in order, each followed by what the scene then opens by itself.</param>
+/// <param name="Then">What the player does after the entry, in order, each followed by what the scene then opens by itself.</param>
+/// <param name="Windows">Whether the scene's screen and windows are toured after the entry and the steps.</param>
 public sealed record TourVisit(string Scene, TourPlayer Player, double EntrySeconds = 20, Action<GameParameter>? Prepare = null, bool Switch = false,
-    IReadOnlyList<(string Name, Action<GameWorld> Take)>? Then = null)
+    IReadOnlyList<(string Name, Action<GameWorld> Take)>? Then = null, bool Windows = true)
 {
     public IReadOnlyList<(string Name, Action<GameWorld> Take)> Steps => Then ?? Array.Empty<(string, Action<GameWorld>)>();
 }

@@ -1,14 +1,18 @@
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Scene;
+using Grimhold.Data;
 using Grimhold.UI;
 
 namespace Grimhold.Board;
 
 /// <summary>
-/// Desktop keys for the block, so the game plays without a mouse: Q and E rotate it, the arrows or
-/// WASD move a target cell over the board, Enter or Space drops the block there as a mouse drop
-/// does, or gives an armed fireball or upgrade its cell as a click does. None of them acts while a
-/// window is open.
+/// Desktop keys and the pad for the block, so the game plays without a mouse: Q and E (the
+/// shoulders) rotate it, the arrows or WASD (the stick or d-pad) move a target cell over the board,
+/// Enter or Space (A) drops the block there as a mouse drop does, or gives an armed fireball or
+/// upgrade its cell as a click does. The keys are the player's (the settings' controls). None of
+/// them acts while a window is open. Up from the top row hands the keys to the focus frame over
+/// the screen's buttons (the pause, the skills, the pet), which Down past them or the back key
+/// hands back.
 /// </summary>
 public sealed class BoardKeyboard : Component
 {
@@ -36,15 +40,19 @@ public sealed class BoardKeyboard : Component
             return;
         }
         if (UIController.Instance is { uiStack.Count: > 0 }) return;
+        // Up past the board's top row took the keys to the screen's buttons; back on the board they come here again.
+        if (FocusNavigator.Instance is { OnMainScreen: true }) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Q)) manager.Rotate(false);
-        else if (input.GetKeyDown(Key.E)) manager.Rotate(true);
+        if (!input.AnyKeyDown) return;
+        var keys = ControlBindings.Current;
+        if (keys.Pressed(input, GameAction.RotateLeft)) manager.Rotate(false);
+        else if (keys.Pressed(input, GameAction.RotateRight)) manager.Rotate(true);
 
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) Move(-1, 0);
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) Move(1, 0);
-        else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) Move(0, 1);
-        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) Move(0, -1);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) Drop();
+        if (keys.Pressed(input, GameAction.Left)) Move(-1, 0);
+        else if (keys.Pressed(input, GameAction.Right)) Move(1, 0);
+        else if (keys.Pressed(input, GameAction.Up)) Move(0, 1);
+        else if (keys.Pressed(input, GameAction.Down)) Move(0, -1);
+        else if (keys.Pressed(input, GameAction.Confirm)) Drop();
     }
 
     // Drops the block, or with a fireball or upgrade armed gives it the target cell.
@@ -112,7 +120,16 @@ public sealed class BoardKeyboard : Component
                 if (MathF.Sign(d.X) == lean) best = i;
             }
         }
-        if (best < 0) return;
+        if (best < 0)
+        {
+            // Nothing above the top row: the keys move on to the buttons round the board.
+            if (dy > 0 && FocusNavigator.Instance is { } focus)
+            {
+                TargetIndex = -1;
+                focus.EnterMainScreen();
+            }
+            return;
+        }
         if (dx != 0) lean = dx;
         else if (tie) lean = -lean;
         Aim(best);

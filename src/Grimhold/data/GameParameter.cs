@@ -27,6 +27,10 @@ public sealed class GameParameter : Singleton<GameParameter>
     public const string UserDoRatingName = "MKRating";
     public const string SaveDataVersionName = "SaveDataVersion";
     public const string SocialTypeSaveName = "SocialServiceType";
+    public const string ReduceMotionName = "ReduceMotion";
+    public const string ControlKeysName = "ControlKeys";
+    /// <summary>The highest volume step: 10 is 100 %.</summary>
+    public const int MaxVolume = 10;
 
     // The saved game record's key and format version belong to the board's save manager; the
     // version upgrade only needs to find the record and stamp the version.
@@ -60,6 +64,9 @@ public sealed class GameParameter : Singleton<GameParameter>
     public int PlayCount;
     public bool cheating;
     public bool Initialized;
+    public bool IsReduceMotion;
+    /// <summary>The keys and pad buttons in force; changed in the settings' controls list.</summary>
+    public ControlBindings Controls { get; private set; } = new();
 
     private Lobby.Coupon[]? _coupons;
     /// <summary>The coupon table of the game's configuration, read on first use.</summary>
@@ -119,6 +126,8 @@ public sealed class GameParameter : Singleton<GameParameter>
         BGMMute = store.GetInt(BGMMuteName, 0) == 1;
         SFXMute = store.GetInt(SFXMuteName, 0) == 1;
         UserDoRating = Prefs.GetInt(UserDoRatingName, 0) == 1;
+        IsReduceMotion = store.GetInt(ReduceMotionName, 0) == 1;
+        Controls = ControlBindings.Parse(store.GetString(ControlKeysName, ""), World.Log);
 
         // Once the store reported an edited value, its assets are not trusted; settings still load.
         if (!cheating) LoadAssets(store);
@@ -211,6 +220,8 @@ public sealed class GameParameter : Singleton<GameParameter>
         store.SetInt(SFXVolumeName, SFX_Volume);
         store.SetInt(BGMMuteName, IsBGMMute ? 1 : 0);
         store.SetInt(SFXMuteName, IsSFXMute ? 1 : 0);
+        store.SetInt(ReduceMotionName, IsReduceMotion ? 1 : 0);
+        store.SetString(ControlKeysName, Controls.Serialize());
         if (cheating) return;
 
         store.SetInt(CoinDataName, playerData.Coin);
@@ -249,14 +260,19 @@ public sealed class GameParameter : Singleton<GameParameter>
         _channels = channels;
         if (channels == null) return;
         channels.SetMusicVolume(IsBGMMute ? 0f : BGM_Volume / 10f);
-        if (!IsSFXMute) channels.SetEffectsVolume(1f);
+        if (!IsSFXMute) channels.SetEffectsVolume(EffectsLevel);
     }
+
+    /// <summary>What the effects play at, 0 to 1: the effects volume step over 10, 0 while muted.</summary>
+    public float EffectsLevel => IsSFXMute ? 0f : Math.Clamp(SFX_Volume, 0, MaxVolume) / (float)MaxVolume;
 
     public int BGMVolume
     {
         get => BGM_Volume;
         set
         {
+            // A stored step out of range (an edited store) reads as the nearest one.
+            value = Math.Clamp(value, 0, MaxVolume);
             BGM_Volume = value;
             Store.SetInt(BGMVolumeName, value);
             if (!IsBGMMute) _channels?.SetMusicVolume(value / 10f);
@@ -268,10 +284,11 @@ public sealed class GameParameter : Singleton<GameParameter>
         get => SFX_Volume;
         set
         {
+            value = Math.Clamp(value, 0, MaxVolume);
             SFX_Volume = value;
             Store.SetInt(SFXVolumeName, value);
-            // The level is kept for the settings screen; effects play at full channel volume.
-            if (!IsSFXMute) _channels?.SetEffectsVolume(1f);
+            // The step is the effects' volume, as the music's is the music's.
+            if (!IsSFXMute) _channels?.SetEffectsVolume(EffectsLevel);
         }
     }
 
@@ -295,6 +312,20 @@ public sealed class GameParameter : Singleton<GameParameter>
             Store.SetInt(SFXMuteName, value ? 1 : 0);
         }
     }
+
+    /// <summary>No camera shake, no full-screen flashes, shorter floating texts; play is the same.</summary>
+    public bool ReduceMotion
+    {
+        get => IsReduceMotion;
+        set
+        {
+            IsReduceMotion = value;
+            Store.SetInt(ReduceMotionName, value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Keeps the controls as they stand now.</summary>
+    public void SaveControls() => Store.SetString(ControlKeysName, Controls.Serialize());
 
     public bool ShowCellText
     {

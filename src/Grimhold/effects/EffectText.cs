@@ -19,6 +19,8 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
     public float popTime = 0.4f;
     public float fadeDelay = 1f;
     public float fadeAlpha = 0.5f;
+    /// <summary>The part of its life and rise a text keeps when the player reduced motion.</summary>
+    public const float ReducedMotionShare = 0.5f;
     public Action<EffectText>? release { get; set; }
     // Made once: a text is shown many times from its pool.
     private Action? _released;
@@ -39,12 +41,14 @@ public sealed class EffectText : Component, IPoolMember<EffectText>
         Tweens.Kill(gameObject);
         label.text = text;
         label.color = label.color.WithAlpha(1f);
+        // With reduced motion the text lives half as long and moves half as far.
+        var k = Data.GameParameter.Instance?.ReduceMotion == true ? ReducedMotionShare : 1f;
         gameObject.localScale = new Vector3(popScale, popScale, 1f);
-        Tweens.Scale(gameObject, Vector3.One, popTime);
+        Tweens.Scale(gameObject, Vector3.One, popTime * k);
         // A steady rise keeps texts shown together the same distance apart all their life.
-        var to = gameObject.localPosition - new Vector3(0, rise, 0);
-        Tweens.MoveLocal(gameObject, to, lifetime).SetEase(Ease.Linear).OnComplete(_released ??= () => release?.Invoke(this));
-        Tweens.Fade(label, fadeAlpha, lifetime - fadeDelay, gameObject).SetDelay(fadeDelay);
+        var to = gameObject.localPosition - new Vector3(0, rise * k, 0);
+        Tweens.MoveLocal(gameObject, to, lifetime * k).SetEase(Ease.Linear).OnComplete(_released ??= () => release?.Invoke(this));
+        Tweens.Fade(label, fadeAlpha, (lifetime - fadeDelay) * k, gameObject).SetDelay(fadeDelay * k);
     }
 
     /// <summary>Half the size, in canvas pixels, of a line of <paramref name="text"/> drawn at <paramref name="scale"/>.</summary>

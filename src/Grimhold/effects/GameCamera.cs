@@ -36,12 +36,18 @@ public sealed class GameCamera : Singleton<GameCamera>
     }
 
     /// <summary>Plays the named shake preset.</summary>
-    public void Shake(string shakeName) => CameraShaker?.Shake(shakeName);
+    public void Shake(string shakeName)
+    {
+        if (!ReducedMotion) CameraShaker?.Shake(shakeName);
+    }
+
+    // The player asked for a still screen: every shake is left out, the rest of play goes on.
+    private static bool ReducedMotion => Data.GameParameter.Instance?.ReduceMotion ?? false;
 
     /// <summary>Shakes constantly for <paramref name="time"/> seconds, then eases out.</summary>
     public void StartEarthquake(float time)
     {
-        if (CameraShaker == null) return;
+        if (CameraShaker == null || ReducedMotion) return;
         CameraShaker.StartConstant(ShakePresets.EarthquakeHard);
         _stopEarthquake ??= StopEarthquake;
         CancelInvoke(_stopEarthquake);
@@ -56,7 +62,7 @@ public sealed class GameCamera : Singleton<GameCamera>
     /// </summary>
     public void Shake(float time, float sense)
     {
-        if (onShake || cam == null) return;
+        if (onShake || cam == null || ReducedMotion) return;
         onShake = true;
         World.Log.Info(ShakeLog + time.ToString(CultureInfo.InvariantCulture) + " / " + sense.ToString(CultureInfo.InvariantCulture));
         StartCoroutine(RandomShake(time, sense));

@@ -41,7 +41,8 @@ public sealed class RingClearShow : Singleton<RingClearShow>
         CancelInvoke(_putAway);
         if (anchor != null) anchor.position = centre;
 
-        if (flash != null)
+        // A full-screen flash is left out for a player who reduced motion.
+        if (flash != null && Data.GameParameter.Instance?.ReduceMotion != true)
         {
             var o = flash.gameObject;
             Tweens.Kill(o);

@@ -129,7 +129,10 @@ public sealed class TitleManager : Singleton<TitleManager>
 
     protected internal override void Update()
     {
-        if (!started && !ShowingLogo && World.Input.PointerReleasedThisFrame) ToLobby();
+        if (started || ShowingLogo) return;
+        var input = World.Input;
+        // The confirm key or pad button taps as the mouse does.
+        if (input.PointerReleasedThisFrame || (input.AnyKeyDown && ControlBindings.Current.Pressed(input, GameAction.Confirm))) ToLobby();
     }
 
     /// <summary>The tap: finishes the fade-in, or on the finished title starts the fade to the town.</summary>

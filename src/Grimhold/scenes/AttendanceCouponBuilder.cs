@@ -103,6 +103,12 @@ public static class AttendanceCouponBuilder
             Card(items, i, x, y);
         }
         var ad = WindowsBuilder.CaptionedButton(box, "AdButton", 270, 80, "UI_ATTENDANCE_DOUBLE_BY_AD", 28, new Color(0.45f, 0.8f, 0.5f), () => { }, 300);
+        // Its longer caption ("Watch ad: get it again") reads better on one smaller line than on two.
+        if (ad.gameObject.Find("Caption")?.GetComponent<Label>() is { } adCaption)
+        {
+            adCaption.wrap = false;
+            adCaption.minFontSize = 16;
+        }
         ad.gameObject.localPosition += new Vector3(-160, 0, 0);
         var adWatch = ad.gameObject.AddComponent<ADWatchButton>(a => a.thisButton = ad);
         var receive = WindowsBuilder.CaptionedButton(box, "NormalReceiveButton", 270, 80, "UI_ATTENDANCE_RECEIVE", 28, null, CloseTop, 300);

@@ -64,6 +64,8 @@ internal static class LobbyWindowsBuilder
         {
             c.MainGameUI = screen.Canvas;
             c.ExitPair = exit;
+            // The pause key (Start on a pad) opens the settings in the town.
+            c.PauseKey = SettingsBuilder.Key;
             // The back key waits while a building goes up or a portal is taken.
             c.BackWithoutWindow = () => LobbyManager.Instance is { } lobby && (lobby.IsLeaving || lobby.gameState != Board.GameState.Playing);
         });

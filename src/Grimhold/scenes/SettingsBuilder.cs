@@ -56,8 +56,8 @@ public static class SettingsBuilder
         cloudSave ??= CloudSave;
         cloudLoad ??= CloudLoad;
         var (pair, panel) = WindowsBuilder.Window(Key, "SettingPanel", 0.7f);
-        var box = UiFactory.Image(panel, "Box", 0, 0, 600, 1000, "ui_panel", null, ImageType.Sliced).gameObject;
-        UiFactory.LocalText(box, "Title", 0, -430, 540, 80, "UI_SETTING_TITLE", 52, Gold);
+        var box = UiFactory.Image(panel, "Box", 0, 0, BoxWidth, 1200, "ui_panel", null, ImageType.Sliced).gameObject;
+        UiFactory.LocalText(box, "Title", 0, -535, 560, 80, "UI_SETTING_TITLE", 52, Gold);
         var setting = panel.AddComponent<SettingPanel>(s =>
         {
             s.pair = pair;
@@ -66,29 +66,34 @@ public static class SettingsBuilder
             s.OpenTutorial = openTutorial;
         });
 
-        (setting.BGMButton, setting.BGMImage) = MuteRow(box, "Music", -320, "UI_SETTING_MUSIC", setting.OnBGMClick);
-        (setting.EffectButton, setting.EffectImage) = MuteRow(box, "Effects", -215, "UI_SETTING_SOUND", setting.OnEffectClick);
+        (setting.BGMButton, setting.BGMImage, setting.MusicSlider) = SoundRow(box, "Music", -430, "UI_SETTING_MUSIC", setting.OnBGMClick, setting.OnMusicVolume);
+        (setting.EffectButton, setting.EffectImage, setting.EffectsSlider) = SoundRow(box, "Effects", -330, "UI_SETTING_SOUND", setting.OnEffectClick, setting.OnEffectsVolume);
+        // The switch stands under the mutes, so Down from them reaches it; what it leaves out is told beside it.
+        UiFactory.LocalText(box, "MotionTitle", -240, -230, 170, 76, "UI_SETTING_MOTION", 28, Color.white, TextAlign.Left).wrap = true;
+        setting.MotionButton = UiFactory.Button(box, "Motion", -75, -230, 140, 76, "ui_button", setting.OnMotionClick);
+        UiFactory.LocalText(setting.MotionButton.gameObject, "State", 0, 0, 120, 66, "UI_SETTING_OFF", 28, Color.white);
+        UiFactory.LocalText(box, "MotionNote", 160, -230, 300, 70, "UI_SETTING_MOTION_NOTE", 22, Soft).wrap = true;
 
-        UiFactory.LocalText(box, "LanguageTitle", 0, -125, 540, 50, "UI_SETTING_LANGUAGE", 32, Soft);
+        UiFactory.LocalText(box, "LanguageTitle", 0, -145, 540, 50, "UI_SETTING_LANGUAGE", 32, Soft);
         for (var i = 0; i < Languages.Length; i++)
         {
             var (language, shownName, buttonName) = Languages[i];
-            var button = UiFactory.Button(box, buttonName, -180 + 180 * i, -55, 170, 76, "ui_button", () => setting.OnLanguageClick(language));
-            UiFactory.Text(button.gameObject, "Caption", 0, 0, 150, 66, shownName, 30, Color.white);
+            var button = UiFactory.Button(box, buttonName, -200 + 200 * i, -75, 180, 76, "ui_button", () => setting.OnLanguageClick(language));
+            UiFactory.Text(button.gameObject, "Caption", 0, 0, 160, 66, shownName, 30, Color.white);
             setting.LanguageButtons.Add((language, button.GetComponent<Image>()!));
         }
 
-        setting.FullScreenButton = WindowsBuilder.CaptionedButton(box, "FullScreen", 50, 84, "UI_SETTING_FULLSCREEN", 32, null, setting.OnFullScreenClick);
+        setting.FullScreenButton = HalfButton(box, "FullScreen", -1, 35, "UI_SETTING_FULLSCREEN", setting.OnFullScreenClick);
+        HalfButton(box, "Controls", 1, 35, "UI_SETTING_CONTROLS", () => UIController.Instance?.AddUI(ControlsBuilder.Key));
 
-        setting.CloudSaveButton = WindowsBuilder.CaptionedButton(box, "CloudSave", 160, 84, "UI_SETTING_CLOUD_SAVE", 30, null, setting.OnCloudSaveClick, 260);
-        setting.CloudSaveButton.gameObject.localPosition += new Vector3(-135, 0, 0);
-        setting.CloudLoadButton = WindowsBuilder.CaptionedButton(box, "CloudLoad", 160, 84, "UI_SETTING_CLOUD_LOAD", 30, null, setting.OnCloudLoadClick, 260);
-        setting.CloudLoadButton.gameObject.localPosition += new Vector3(135, 0, 0);
-        var note = UiFactory.LocalText(box, "CloudUnavailable", 0, 230, 540, 44, "UI_SETTING_CLOUD_UNAVAILABLE", 24, Grey);
+        setting.CloudSaveButton = HalfButton(box, "CloudSave", -1, 140, "UI_SETTING_CLOUD_SAVE", setting.OnCloudSaveClick);
+        setting.CloudLoadButton = HalfButton(box, "CloudLoad", 1, 140, "UI_SETTING_CLOUD_LOAD", setting.OnCloudLoadClick);
+        var note = UiFactory.LocalText(box, "CloudUnavailable", 0, 205, 560, 44, "UI_SETTING_CLOUD_UNAVAILABLE", 24, Grey);
         setting.CloudUnavailableNote = note.gameObject;
 
-        setting.TutorialButton = WindowsBuilder.CaptionedButton(box, "Tutorial", 305, 76, "UI_SETTING_TUTORIAL", 30, null, setting.OnTutorialClick);
-        WindowsBuilder.CaptionedButton(box, "Close", 400, 84, "UI_CLOSE", 32, Grey, setting.Hide);
+        setting.TutorialButton = HalfButton(box, "Tutorial", -1, 290, "UI_SETTING_TUTORIAL", setting.OnTutorialClick);
+        HalfButton(box, "Credits", 1, 290, "UI_SETTING_CREDITS", () => UIController.Instance?.AddUI(CreditsBuilder.Key));
+        WindowsBuilder.CaptionedButton(box, "Close", 410, 84, "UI_CLOSE", 32, Grey, setting.Hide);
         setting.loadingPanel = ProgressPanel(box);
 
         pair.gameObject.AddComponent<UI_WindowTweener>(t =>
@@ -98,22 +103,54 @@ public static class SettingsBuilder
             t.DialogObject = box;
             t.DimAlphaValue = 0.7f;
         });
+        ControlsBuilder.Build();
+        CreditsBuilder.Build();
         return setting;
     }
 
-    // A row: the name on the left, the switch on the right with its icon and its On or Off.
-    private static (Button, Image) MuteRow(GameObject box, string name, float y, string captionId, Action onClick)
+    private const float BoxWidth = 680;
+
+    // One of two buttons side by side: -1 on the left, 1 on the right.
+    private static Button HalfButton(GameObject box, string name, int side, float y, string captionId, Action onClick)
     {
-        UiFactory.LocalText(box, name + "Title", -110, y, 300, 70, captionId, 32, Color.white, TextAlign.Left);
-        var button = UiFactory.Button(box, name, 160, y, 200, 84, "ui_button", onClick);
-        var icon = UiFactory.Image(button.gameObject, "Icon", -55, 0, 56, 56, "icon_music_on");
-        UiFactory.LocalText(button.gameObject, "State", 30, 0, 110, 70, "UI_SETTING_ON", 30, Color.white);
-        return (button, icon);
+        var button = WindowsBuilder.CaptionedButton(box, name, y, 84, captionId, 30, null, onClick, 300);
+        button.gameObject.localPosition += new Vector3(side * 160, 0, 0);
+        return button;
+    }
+
+    // A row: the name on the left, the mute switch with its icon and its On or Off, then the volume.
+    private static (Button, Image, UI_Slider) SoundRow(GameObject box, string name, float y, string captionId, Action onMute, Action<int> onVolume)
+    {
+        UiFactory.LocalText(box, name + "Title", -240, y, 170, 70, captionId, 28, Color.white, TextAlign.Left);
+        var button = UiFactory.Button(box, name, -75, y, 140, 76, "ui_button", onMute);
+        UiFactory.Image(button.gameObject, "Icon", -38, 0, 48, 48, "icon_music_on");
+        UiFactory.LocalText(button.gameObject, "State", 26, 0, 80, 66, "UI_SETTING_ON", 26, Color.white);
+        var slider = Slider(box, name + "Volume", 110, y, 200, onVolume);
+        return (button, button.gameObject.Find("Icon")!.GetComponent<Image>()!, slider);
+    }
+
+    /// <summary>A volume bar: its track, its fill, a handle, and the percentage beside it.</summary>
+    public static UI_Slider Slider(GameObject box, string name, float x, float y, float width, Action<int> onChange)
+    {
+        var track = UiFactory.Image(box, name, x, y, width, 44, "ui_white", new Color(0.2f, 0.18f, 0.26f));
+        var fill = UiFactory.Image(track.gameObject, "Fill", 0, 0, width, 44, "ui_white", Gold.WithAlpha(0.85f), ImageType.Filled);
+        fill.raycastTarget = false;
+        var handle = UiFactory.Image(track.gameObject, "Handle", 0, 0, 14, 60, "ui_white", Color.white);
+        handle.raycastTarget = false;
+        var value = UiFactory.Text(box, name + "Value", x + width / 2 + 55, y, 100, 50, "", 26, Color.white);
+        return track.gameObject.AddComponent<UI_Slider>(s =>
+        {
+            s.max = GameParameter.MaxVolume;
+            s.fill = fill;
+            s.handle = handle.gameObject;
+            s.valueLabel = value;
+            s.onValueChanged = onChange;
+        });
     }
 
     private static SettingsProgressPanel ProgressPanel(GameObject box)
     {
-        var cover = UiFactory.Image(box, "CloudProgress", 0, 0, 600, 1000, "ui_white", new Color(0, 0, 0, 0.75f)).gameObject;
+        var cover = UiFactory.Image(box, "CloudProgress", 0, 0, BoxWidth, 1200, "ui_white", new Color(0, 0, 0, 0.75f)).gameObject;
         var card = UiFactory.Image(cover, "Card", 0, 0, 480, 360, "ui_panel", null, ImageType.Sliced).gameObject;
         var icon = UiFactory.Image(card, "Icon", 0, -102, 88, 88, "icon_star");
         // A sentence ("Your progress is saved to the cloud folder.") wraps within the card.

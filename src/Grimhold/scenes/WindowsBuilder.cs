@@ -47,8 +47,14 @@ internal static class WindowsBuilder
             // pause may open (the game is over, an ad shows); otherwise the controller opens ExitPair,
             // which in play is the pause window.
             c.ExitPair = pause.pair;
+            // The board takes the direction keys while no window is open; the pause key opens the pause.
+            c.NavigatesMainScreen = false;
+            c.PauseKey = PauseKey;
+            c.PauseWithoutWindow = () => PlayManager.Instance?.OnPause();
             c.BackWithoutWindow = () =>
             {
+                // Off the board on the screen's buttons, the back key first takes the keys back to the board.
+                if (FocusNavigator.Instance?.LeaveMainScreen() == true) return true;
                 var pm = PlayManager.Instance;
                 if (pm == null) return false;
                 if (pm.IsAimingSkill)

@@ -83,6 +83,7 @@ public sealed class DialogueManager : Singleton<DialogueManager>
         // The back key with the dialogue on top hurries or turns the page like a tap; it never
         // closes the window under a running event.
         pair?.OnCancelRequest.Add(OnClickDialogueBox);
+        if (pair != null) pair.TakesConfirm = true;
         foreach (var box in DialogueBox) box?.SetActive(false);
     }
 
@@ -92,8 +93,10 @@ public sealed class DialogueManager : Singleton<DialogueManager>
     {
         if (!dialogActive) return;
         var input = World.Input;
-        if (!input.GetKeyDown(Key.Space) && !input.GetKeyDown(Key.Enter)) return;
+        if (!input.AnyKeyDown || !ControlBindings.Current.Pressed(input, GameAction.Confirm)) return;
         if (UIController.Instance is { } ui && !ui.IsTop(pair)) return;
+        // With a control framed (the skip button, say), the confirm key is that control's.
+        if (FocusNavigator.Instance is { IsShowing: true }) return;
         OnClickDialogueBox();
     }
 

@@ -27,6 +27,8 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
         BGMAudio ??= NewSource("BGM");
         SFXAudio ??= NewSource("SFX");
         sfxPitchAudioSource ??= NewSource("SFXPitch");
+        // Each track start writes this step back into the settings: it starts as the player's own.
+        if (Settings is { } settings) BGMVolume = settings.BGMVolume;
         Settings?.AttachSoundChannels(this);
     }
 
@@ -42,9 +44,11 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
         if (BGMAudio != null && PlayingIndex >= 0) BGMAudio.volume = volume;
     }
 
-    // Effects are skipped while muted rather than turned down; the scene's own sources follow
-    // through their volume controllers.
+    // Effects are skipped while muted rather than turned down, and play at the settings' effects
+    // volume otherwise; the scene's own sources follow through their volume controllers.
     public void SetEffectsVolume(float volume) => VolumeControllerRefreshAll();
+
+    private static float EffectsLevel => Settings?.EffectsLevel ?? 1f;
 
     private readonly List<VolumeController> _controllers = new();
 
@@ -94,13 +98,13 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
     public void PlaySFX(SFXType type, float volume = 1f)
     {
         if (type == SFXType.NONE || type == SFXType.Max || SfxMuted || SFXAudio == null) return;
-        SFXAudio.PlayOneShot(SfxName(type), 0.8f * volume);
+        SFXAudio.PlayOneShot(SfxName(type), 0.8f * volume * EffectsLevel);
     }
 
     public void PlaySFX(int type, float volume)
     {
         if (SfxMuted || SFXAudio == null || type < 0 || type >= (int)SFXType.Max) return;
-        SFXAudio.PlayOneShot(SfxNames[type], volume);
+        SFXAudio.PlayOneShot(SfxNames[type], volume * EffectsLevel);
     }
 
     public void PlaySFXWithPitch(SFXType type, float volume, float pitch)
@@ -110,7 +114,7 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
         src.Stop();
         src.clip = SfxName(type);
         src.loop = false;
-        src.volume = volume;
+        src.volume = volume * EffectsLevel;
         src.pitch = pitch;
         src.Play();
     }
@@ -119,7 +123,7 @@ public sealed class AudioManager : Singleton<AudioManager>, ISoundChannels
     {
         if (SfxMuted) return;
         audio.Stop();
-        audio.volume = volume;
+        audio.volume = volume * EffectsLevel;
         audio.pitch = pitch;
         audio.Play();
     }

@@ -78,20 +78,21 @@ public sealed partial class GameUI : Singleton<GameUI>
         NoMoreSpaceText?.SetActive(false);
     }
 
-    private static readonly Key[] SkillKeys = { Key.D1, Key.D2, Key.D3, Key.D4, Key.D5 };
+    private static readonly GameAction[] SkillKeys = { GameAction.Skill1, GameAction.Skill2, GameAction.Skill3, GameAction.Skill4, GameAction.Skill5 };
 
     /// <summary>What Escape does with no window open; the scene wires it to disarming an aimed skill.</summary>
     public Action? OnCancelKey;
 
-    // Desktop keys: 1 to 5 press the skill buttons in bar order, unless a window is in front of the
-    // bar. Escape is the window stack's back key, which hands it to OnCancelKey with no window open.
+    // Desktop keys and the pad: the five skill keys (1 to 5; X, Y, the triggers and view) press the
+    // skill buttons in bar order, unless a window is in front of the bar. Escape is the window stack's back key, which hands it to OnCancelKey with no window open.
     protected internal override void Update()
     {
         ShowAffordability();
         var input = World.Input;
-        if (UIController.Instance is { uiStack.Count: > 0 }) return;
+        if (UIController.Instance is { uiStack.Count: > 0 } || !input.AnyKeyDown) return;
+        var controls = ControlBindings.Current;
         for (var i = 0; i < SkillKeys.Length && i < SkillButtons.Length; i++)
-            if (input.GetKeyDown(SkillKeys[i])) SkillButtons[i]?.button?.Click();
+            if (controls.Pressed(input, SkillKeys[i])) SkillButtons[i]?.button?.Click();
     }
 
     // ---- skill bar ----

@@ -20,7 +20,14 @@ public sealed class LobbyObjectClick : Component, IPointerDownHandler, IPointerU
     public void OnPointerUp(PointerEvent e)
     {
         if (!WorldClick.ReleasedOn(this, e)) return;
-        if (OnClick.Count == 0 || World.Pointer.IsOverUi(e.screenPosition) || Clicked) return;
+        if (World.Pointer.IsOverUi(e.screenPosition)) return;
+        Click();
+    }
+
+    /// <summary>A click from the keys or the pad, with the rules of a pointer's.</summary>
+    public void Click()
+    {
+        if (OnClick.Count == 0 || Clicked) return;
         if (LobbyIsPlaying != null && !LobbyIsPlaying()) return;
         Clicked = true;
         Invoke(ClearClicked, 5f);

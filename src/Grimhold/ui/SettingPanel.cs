@@ -6,8 +6,9 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.UI;
 
 /// <summary>
-/// The settings window: the music and effect mutes, the display language, full screen and the
-/// cloud copy of the progress. A new language takes effect at once: the tables reload and every
+/// The settings window: the music and effect mutes and volumes, reduced motion, the display
+/// language, full screen, the cloud copy of the progress, and the ways to the controls and the
+/// credits. Every change applies at once and is kept. A new language takes effect at once: the tables reload and every
 /// label shows its text again, the open ones included.
 /// </summary>
 public sealed class SettingPanel : GamePanel
@@ -22,6 +23,9 @@ public sealed class SettingPanel : GamePanel
     public Button? CloudSaveButton;
     public Button? CloudLoadButton;
     public Button? FullScreenButton;
+    public UI_Slider? MusicSlider;
+    public UI_Slider? EffectsSlider;
+    public Button? MotionButton;
     public Color DeactiveColor = new(0.5f, 0.5f, 0.5f, 1f);
     public GameObject? CouponPanel;
     public SettingsProgressPanel? loadingPanel;
@@ -75,6 +79,9 @@ public sealed class SettingPanel : GamePanel
         var settings = Settings;
         ShowMute(BGMButton, BGMImage, settings?.BGMMute ?? false);
         ShowMute(EffectButton, EffectImage, settings?.SFXMute ?? false);
+        MusicSlider?.Show(settings?.BGMVolume ?? 5);
+        EffectsSlider?.Show(settings?.SFXVolume ?? 5);
+        ShowSwitch(MotionButton, settings?.ReduceMotion ?? false);
         var current = GameData.GetLanguage();
         foreach (var (language, image) in LanguageButtons)
             image.color = SameLanguage(language, current) ? CurrentLanguageColor : LanguageColor;
@@ -85,9 +92,22 @@ public sealed class SettingPanel : GamePanel
         if (icon != null) icon.sprite = muted ? MusicOffImage : MusicOnImage;
         var image = button?.GetComponent<Image>();
         if (image != null) image.color = muted ? DeactiveColor : Color.white;
+        ShowState(button, !muted);
+    }
+
+    // A switch that is on shows white and "On", off greyed and "Off".
+    private void ShowSwitch(Button? button, bool on)
+    {
+        var image = button?.GetComponent<Image>();
+        if (image != null) image.color = on ? Color.white : DeactiveColor;
+        ShowState(button, on);
+    }
+
+    private static void ShowState(Button? button, bool on)
+    {
         var state = button?.gameObject.Find("State")?.GetComponent<MultiLangButton>();
         if (state == null) return;
-        state.Text_ID = muted ? "UI_SETTING_OFF" : "UI_SETTING_ON";
+        state.Text_ID = on ? "UI_SETTING_ON" : "UI_SETTING_OFF";
         state.Refresh();
     }
 
@@ -107,6 +127,35 @@ public sealed class SettingPanel : GamePanel
         if (settings == null) return;
         // The settings drive the music channel: the volume follows at once.
         settings.BGMMute = !settings.BGMMute;
+        UpdateDisplay();
+    }
+
+    /// <summary>A new music volume step from the bar: heard at once (unless muted) and kept.</summary>
+    public void OnMusicVolume(int step)
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        settings.BGMVolume = step;
+        if (AudioManager.Instance is { } audio) audio.BGMVolume = settings.BGMVolume;
+        UpdateDisplay();
+    }
+
+    /// <summary>A new effects volume step from the bar; a sample plays at the new level so the player hears it.</summary>
+    public void OnEffectsVolume(int step)
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        settings.SFXVolume = step;
+        AudioManager.Play(SFXType.UI_BUTTON_PRESSED);
+        UpdateDisplay();
+    }
+
+    public void OnMotionClick()
+    {
+        var settings = Settings;
+        if (settings == null) return;
+        settings.ReduceMotion = !settings.ReduceMotion;
+        World.Log.Info("reduce motion: " + (settings.ReduceMotion ? "on" : "off"));
         UpdateDisplay();
     }
 

@@ -28,6 +28,14 @@ public sealed class UIController : Singleton<UIController>
     /// opens; true when it took the key. The play scene disarms an aimed skill here.
     /// </summary>
     public Func<bool>? BackWithoutWindow;
+    /// <summary>What the pause key (P, Start) does with no window open; with the window it opened on top, it closes it.</summary>
+    public Action? PauseWithoutWindow;
+    /// <summary>The window the pause key opens, which the same key closes again.</summary>
+    public string? PauseKey;
+    /// <summary>Set while a control waits for a key of the player's choice: no other key acts meanwhile.</summary>
+    public object? KeyCapture;
+    /// <summary>Whether the keys move the focus frame over the main screen while no window is open (not where they aim on the board).</summary>
+    public bool NavigatesMainScreen = true;
 
     private readonly List<UI_CanvasCameraPair> _found = new();
     private PresentationQueue? _queue;
@@ -37,6 +45,7 @@ public sealed class UIController : Singleton<UIController>
     protected internal override void Awake()
     {
         base.Awake();
+        if (GetComponent<FocusNavigator>() == null) gameObject.AddComponent<FocusNavigator>();
         transitionsFx ??= World.FindObjectOfType<ScreenTransition>();
         if (transitionsFx == null) World.Log.Warning(NoTransition);
         _found.Clear();
@@ -206,7 +215,14 @@ public sealed class UIController : Singleton<UIController>
 
     protected internal override void Update()
     {
-        if (!World.Input.BackKeyPressed) return;
+        var input = World.Input;
+        if (!input.AnyKeyDown || KeyCapture != null) return;
+        var controls = ControlBindings.Current;
+        if (!controls.Pressed(input, GameAction.Back))
+        {
+            if (controls.Pressed(input, GameAction.Pause)) PauseKeyPressed();
+            return;
+        }
         if (uiStack.Count > 0)
         {
             BackButtonPressed();
@@ -214,6 +230,17 @@ public sealed class UIController : Singleton<UIController>
         }
         if (BackWithoutWindow?.Invoke() == true) return;
         if (ExitPair != null) AddUI(ExitPair.PairKey);
+    }
+
+    private void PauseKeyPressed()
+    {
+        if (uiStack.Count == 0)
+        {
+            if (PauseWithoutWindow != null) PauseWithoutWindow();
+            else if (PauseKey != null) AddUI(PauseKey);
+            return;
+        }
+        if (PauseKey != null && Peek().PairKey == PauseKey) BackButtonPressed();
     }
 
     /// <summary>The back key with a window open: a page back, or the window closed if it allows.</summary>

@@ -20,6 +20,8 @@ public sealed class UI_CanvasCameraPair : Component
     /// <summary>The scene's main window: never closed by <see cref="Close"/>.</summary>
     public bool Default;
     public bool IsCannotBack;
+    /// <summary>The window reads the confirm key itself (a dialogue's next line) while no control is framed.</summary>
+    public bool TakesConfirm;
     public readonly CallbackList OnAdded = new();
     /// <summary>Set in the scene; when it has listeners the back key runs them instead of closing.</summary>
     public readonly CallbackList OnCancelRequest = new();

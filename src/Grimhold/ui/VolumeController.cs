@@ -5,8 +5,8 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.UI;
 
 /// <summary>
-/// Makes the sound source on its object follow the effect mute: silent while effects are muted,
-/// full volume otherwise. The audio manager refreshes every controller when the mute flips.
+/// Makes the sound source on its object follow the effect settings: silent while effects are muted,
+/// at the effects volume otherwise. The audio manager refreshes every controller when either changes.
 /// </summary>
 public sealed class VolumeController : Component
 {
@@ -22,13 +22,12 @@ public sealed class VolumeController : Component
         SetAudioLevel(audioLevel);
     }
 
-    /// <summary>Applies the effect mute; the level is remembered but the mute alone decides the volume.</summary>
+    /// <summary>Applies the effect settings; the level asked is remembered but the settings alone decide the volume.</summary>
     public void SetAudioLevel(float volume)
     {
         audioLevel = volume;
         if (audiosource == null) return;
-        var muted = GameParameter.Instance?.SFXMute ?? false;
-        audiosource.volume = muted ? 0f : 1f;
+        audiosource.volume = GameParameter.Instance?.EffectsLevel ?? 1f;
     }
 
     public void Refresh() => SetAudioLevel(audioLevel);

@@ -19,7 +19,14 @@ public sealed class WorldObjectButton : Component, IPointerDownHandler, IPointer
     public void OnPointerUp(PointerEvent e)
     {
         if (!WorldClick.ReleasedOn(this, e)) return;
-        if (OnClick.Count == 0 || World.Pointer.IsOverUi(e.screenPosition) || !EnableClick) return;
+        if (World.Pointer.IsOverUi(e.screenPosition)) return;
+        Click();
+    }
+
+    /// <summary>A click from the keys or the pad, with the rules of a pointer's.</summary>
+    public void Click()
+    {
+        if (OnClick.Count == 0 || !EnableClick) return;
         EnableClick = false;
         OnClick.Invoke();
         if (UseAlwayClickable) EnableClick = true;

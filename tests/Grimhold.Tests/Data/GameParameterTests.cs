@@ -130,11 +130,12 @@ public class GameParameterTests
         var p = Launch(w);
         var ch = new Channels();
         p.AttachSoundChannels(ch);
-        Assert.Equal((0.5f, 1f), (ch.Music, ch.Effects));
+        // Each volume step is a tenth of the channel, the effects' as the music's.
+        Assert.Equal((0.5f, 0.5f), (ch.Music, ch.Effects));
 
         p.BGMVolume = 7;
         p.SFXVolume = 3;
-        Assert.Equal((0.7f, 1f), (ch.Music, ch.Effects));
+        Assert.Equal((0.7f, 0.3f), (ch.Music, ch.Effects));
 
         p.BGMMute = true;
         p.BGMVolume = 9;

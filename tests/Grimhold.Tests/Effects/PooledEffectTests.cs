@@ -67,8 +67,8 @@ public class PooledEffectTests
         var startedAt = host.Time;
         Assert.Equal(pm.Board[9].position, fx.gameObject.position);
         Assert.True(fx.Effect!.ParticleCount > 0);
-        // The effects' own volume is 0.8 of the asked one (the sound player's mix).
-        Assert.Contains(host.Audio.Played, p => p.clip == nameof(SFXType.ACTION_EXPLOSION) && p.volume == 0.8f);
+        // The effects' own volume is 0.8 of the asked one (the sound player's mix) at the effects volume (5 of 10).
+        Assert.Contains(host.Audio.Played, p => p.clip == nameof(SFXType.ACTION_EXPLOSION) && p.volume == 0.8f * 0.5f);
 
         host.RunUntil(() => Active<ClearEffect>(host).Count == 0, 4);
         Assert.InRange(host.Time - startedAt, ClearEffect.ReturnDelay - 0.05, ClearEffect.ReturnDelay + 0.05);

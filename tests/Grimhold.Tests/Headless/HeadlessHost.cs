@@ -139,6 +139,11 @@ public sealed class HeadlessHost
         World.Input.KeyUp(key);
     }
 
+    public void Key(Key key, int times)
+    {
+        for (var i = 0; i < times; i++) Key(key);
+    }
+
     public void Tap(GameObject o)
     {
         var at = new Vector2(o.position.X, o.position.Y);

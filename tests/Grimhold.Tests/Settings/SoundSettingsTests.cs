@@ -12,15 +12,8 @@ namespace Grimhold.Tests.Settings;
 /// <summary>The two mutes: switched in the settings window, kept on disk, and obeyed by every sound.</summary>
 public class SoundSettingsTests
 {
-    private static GameStores Open(TempDirectory dir) => new(
-        new SqliteKeyValueStore(dir.File("grimhold.db"), StoreSettings.Default, new MemoryLog()),
-        new SqlitePlainPreferences(dir.File("preferences.db"), new MemoryLog()));
-
-    private static void Close(GameStores stores)
-    {
-        ((IDisposable)stores.Store).Dispose();
-        ((IDisposable)stores.Prefs).Dispose();
-    }
+    private static GameStores Open(TempDirectory dir) => DiskStores.Open(dir);
+    private static void Close(GameStores stores) => DiskStores.Close(stores);
 
     private static AudioSource Music => AudioManager.Instance!.BGMAudio!;
 
@@ -62,12 +55,13 @@ public class SoundSettingsTests
         SettingsWindow.Press(host, "Music");
         SettingsWindow.Press(host, "Effects");
         Assert.Equal(0.5f, Music.volume);
-        Assert.Equal(1f, source.volume);
+        // Unmuted, a controlled source plays at the effects volume (5 of 10 by default).
+        Assert.Equal(0.5f, source.volume);
         Assert.Equal(1f, controlled.audioLevel);
         before = host.Audio.Played.Count;
         AudioManager.Play(SFXType.NONE);
         AudioManager.Play(SFXType.UI_BUTTON_PRESSED);
-        Assert.Equal((nameof(SFXType.UI_BUTTON_PRESSED), 0.8f), host.Audio.Played.Skip(before).Select(p => (p.clip, p.volume)).Single());
+        Assert.Equal((nameof(SFXType.UI_BUTTON_PRESSED), 0.8f * 0.5f), host.Audio.Played.Skip(before).Select(p => (p.clip, p.volume)).Single());
         Assert.Equal((0, 0), (stores.Store.GetInt("BGMMute", -1), stores.Store.GetInt("SFXMute", -1)));
         host.World.Shutdown();
         Close(stores);

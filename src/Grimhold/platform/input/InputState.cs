@@ -68,6 +68,24 @@ public sealed class InputState
     public bool GetKey(Key key) => _down.Contains(key);
     public bool BackKeyPressed => GetKeyDown(Key.Escape);
 
+    /// <summary>Whether any key or pad button went down this frame.</summary>
+    public bool AnyKeyDown => _pressedThisFrame.Count > 0;
+
+    /// <summary>A keyboard key (not a pad button) that went down this frame, for a key being chosen.</summary>
+    public bool TryGetKeyboardKeyDown(out Key key)
+    {
+        foreach (var k in _pressedThisFrame)
+        {
+            if (IsPadButton(k)) continue;
+            key = k;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
+    public static bool IsPadButton(Key key) => key >= Key.PadA;
+
     /// <summary>Takes the characters typed since the last call.</summary>
     public string TakeTypedText()
     {

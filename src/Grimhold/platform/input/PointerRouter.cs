@@ -80,6 +80,9 @@ public sealed class PointerRouter
     }
 
 
+    /// <summary>The object a press at the point would go to (UI before world), or none.</summary>
+    public GameObject? PressTargetAt(Vector2 at) => HitUi(at, out var uiHit) ?? (uiHit ? null : HitWorld(at));
+
     /// <summary>True when a UI element that catches the pointer lies under the point.</summary>
     public bool IsOverUi(Vector2 at)
     {

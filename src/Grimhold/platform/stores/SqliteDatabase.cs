@@ -28,8 +28,9 @@ internal static class SqliteDatabase
     /// <param name="prepare">Creates or checks the schema and loads the rows; a throw of
     /// <see cref="InvalidDataException"/> or a corrupt-file error marks the file broken.</param>
     /// <param name="problems">Told when the file is moved aside or the run falls back to memory; null to keep quiet.</param>
-    /// <param name="readOnly">Read the file if it can be read, and change nothing in the folder: no
-    /// file is created, moved aside or written.</param>
+    /// <param name="readOnly">Read the file if it can be read, and change nothing of the player's in
+    /// the folder: no store is created, moved aside or written (SQLite may still make the empty
+    /// journal index files it reads through).</param>
     public static SqliteConnection Open(string path, ILog log, Action<SqliteConnection> prepare, TimeSpan busyTimeout, StoreProblems? problems = null, bool readOnly = false)
     {
         if (readOnly)
