@@ -96,6 +96,9 @@ internal static class HudPiecesBuilder
             e.explainImage = image;
             e.ReplayButton = replay.gameObject;
         });
+        // A description: a tap on it or beside it closes it, once it has slid in.
+        var tweener = WindowsBuilder.Slides(pair, panel, box, 0.6f);
+        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.CloseOnTapInside = true; });
         return explain;
     }
 

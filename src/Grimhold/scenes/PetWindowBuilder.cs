@@ -75,13 +75,15 @@ internal static class PetWindowBuilder
             d.ExplainText = explain;
         });
         WindowsBuilder.CaptionedButton(box, "Close", 310, 84, "UI_CLOSE", 32, null, window.Close, 240);
-        pair.gameObject.AddComponent<UI_WindowTweener>(t =>
+        var tweener = pair.gameObject.AddComponent<UI_WindowTweener>(t =>
         {
             t.pair = pair;
             t.DimImage = panel.GetComponent<Image>();
             t.DialogObject = box;
             t.DimAlphaValue = 0.6f;
         });
+        // A description: a tap on it or beside it closes it, once it has slid in.
+        panel.AddComponent<UI_DialogCloser>(c => { c.UITweener = tweener; c.pair = pair; c.CloseOnTapInside = true; });
         return window;
     }
 }

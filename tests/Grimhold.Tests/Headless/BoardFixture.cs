@@ -49,4 +49,18 @@ public static class BoardFixture
         host.Frame();
         return host.RunUntil(() => !PlayManager.Instance!.TurnRunning && PlayManager.Instance!.gameState == GameState.Playing, timeout);
     }
+
+    /// <summary>
+    /// Two 3s with a diamond beside them and an intruder no turn fells: a 3 dropped on cell 0
+    /// merges them and pays the diamond in the middle of its turn.
+    /// </summary>
+    public static void DiamondBesideThrees(PlayManager pm)
+    {
+        pm.intruder!.CurrentHP = pm.intruder.CurrentMaxHP = 100000;
+        var items = RandomItemCellCreator.Instance!;
+        items.createChance = 0f;
+        Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
+        items.ItemChance = new[] { 1f, 0f };
+        items.PlaceItem(1);
+    }
 }

@@ -64,4 +64,32 @@ public class TownExplainTests
         host.Frame();
         Assert.Equal(closes, !Town.Stack.Contains(Town.ExplainKey));
     }
+    // The board's description windows close the same way: the partner's and the explanation.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_game_a_description_closes_on_a_tap_on_it(bool partner)
+    {
+        var host = new HeadlessHost().Load("Game");
+        host.RunFor(1.0);
+        UI_CanvasCameraPair pair;
+        if (partner)
+        {
+            var panel = host.Find<PetDescriptionPanel>();
+            panel.Show("pet_19", () => ("Slime Baby", "It bounces."));
+            pair = panel.pair!;
+        }
+        else
+        {
+            var explain = host.Find<ExplainPanel>();
+            explain.ShowTextExplain("About merging", false, "");
+            pair = explain.pair!;
+        }
+        var windows = UIController.Instance!;
+        Assert.True(windows.IsTop(pair));
+        host.RunFor(0.8);
+        host.Tap(pair.PairCanvas!.gameObject.GetChild(0).Find("Box")!);
+        host.Frame();
+        Assert.False(windows.uiStack.Contains(pair), "a tap on the description left it open");
+    }
 }

@@ -81,12 +81,7 @@ public class ClosingDuringASkillTests
         var p = GameParameter.Instance!;
         p.playerData.Diamond = 20;
         p.SaveAssetData();
-        pm.intruder!.CurrentHP = pm.intruder.CurrentMaxHP = 100000;
-        var items = RandomItemCellCreator.Instance!;
-        items.createChance = 0f;
-        BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
-        items.ItemChance = new[] { 1f, 0f };
-        items.PlaceItem(1);
+        BoardFixture.DiamondBesideThrees(pm);
         pm.SaveGame();
         var record = SaveFixture.Stored(host);
 

@@ -94,12 +94,7 @@ public sealed class WholePurchaseTests
         ["board diamond"] = () =>
         {
             var (host, pm) = SkillScene.Start();
-            pm.intruder!.CurrentHP = pm.intruder.CurrentMaxHP = 100000;
-            var items = RandomItemCellCreator.Instance!;
-            items.createChance = 0f;
-            BoardFixture.Set(pm, "0 3 3 / 0 0 0 0 / 0 0 0 0 0 / 0 0 0 0 / 0 0 0");
-            items.ItemChance = new[] { 1f, 0f };
-            items.PlaceItem(1);
+            BoardFixture.DiamondBesideThrees(pm);
             return (host, () => SkillScene.Play(host, 0, 3));
         },
         // The death cleared the record; the continued game's record comes with the rescue.
