@@ -76,6 +76,51 @@ public static partial class BoardPlay
         throw new InvalidOperationException("the block never answered a drag");
     }
 
+    /// <summary>
+    /// Once a block is up (its "block ready" line, or a turn's line, which comes once the next block
+    /// is up, at or after <paramref name="readyFrom"/>), drags it onto <paramref name="target"/> (a
+    /// pair's partner lands there, its main cell one to the right) and waits for the turn; returns
+    /// the turn line's index and the board the turn left.
+    /// </summary>
+    public static int PlayOn(GameWindow game, int target, int readyFrom, out string board)
+    {
+        var ready = game.WaitForLog(l => l == "block ready" || TurnLine().IsMatch(l), readyFrom, StepLimit);
+        var release = InWindow(BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0));
+        for (var attempt = 1; ; attempt++)
+        {
+            game.Drag(Home, release);
+            try
+            {
+                var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), ready, DropLimit);
+                var turnAt = game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, StepLimit);
+                board = TurnLine().Match(game.Log()[turnAt]).Groups[1].Value;
+                return turnAt;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+                // The game never heard the drag; it is made again.
+            }
+        }
+    }
+
+    // A block that is up takes a drag in a frame or two; a drop line this late means the drag was lost.
+    private static readonly TimeSpan DropLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Turns a pair with E, one step clockwise a press, until its partner lies on <paramref name="want"/>;
+    /// each press waits for the turn before it to end (a press while the block turns is not taken).
+    /// Returns the side the partner lies on.
+    /// </summary>
+    public static CellDirection TurnTo(GameWindow game, CellDirection lying, CellDirection want, ref int mark)
+    {
+        for (; lying != want; lying = (CellDirection)(((int)lying + 1) % 6))
+        {
+            game.Key("e");
+            mark = game.WaitForLog(l => l == "block turned", mark, StepLimit) + 1;
+        }
+        return lying;
+    }
+
     public static int Neighbour(int cell, CellDirection dir)
     {
         var at = HexLayout.LocalPosition(cell);

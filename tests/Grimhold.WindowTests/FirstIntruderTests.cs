@@ -25,8 +25,7 @@ public sealed class FirstIntruderTests
         {
             var block = Probe(game, board, ref mark, ref lying);
             var (cell, dir) = Choose(board, block, rnd);
-            // Each E turns a pair one step clockwise.
-            for (; block.partner > 0 && lying != dir; lying = (CellDirection)(((int)lying + 1) % 6)) game.Key("e");
+            if (block.partner > 0) lying = TurnTo(game, lying, dir, ref mark);
             game.Drag(Home, InWindow(MainTarget(cell, block.partner > 0 ? dir : CellDirection.None)));
             var dropAt = game.WaitForLog(l => DropLine().IsMatch(l) || RefusedLine().IsMatch(l), mark, StepLimit);
             mark = dropAt + 1;

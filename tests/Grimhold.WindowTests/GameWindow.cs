@@ -72,6 +72,7 @@ public sealed class GameWindow : IDisposable
     public static int RunToExit(long seed, TimeSpan limit, out GameWindow window, params string[] args)
     {
         window = Launch(seed, args);
+        limit = Scaled(limit);
         if (!window._process.WaitForExit(limit))
             throw new TimeoutException($"the game did not quit within {limit.TotalSeconds} s\n{window.Tail()}");
         window._process.WaitForExit();
@@ -150,9 +151,40 @@ public sealed class GameWindow : IDisposable
         return lines;
     }
 
-    /// <summary>Waits for a message at or after index <paramref name="from"/> and returns its index.</summary>
+    /// <summary>
+    /// How many times slower than an idle machine this one runs now: the runnable tasks per core
+    /// over the last minute, at least 1 and at most <see cref="MaxLoadFactor"/>. The game's clock
+    /// runs behind the wall's when its frames come late, so whatever it does takes that much longer.
+    /// </summary>
+    public static double LoadFactor
+    {
+        get
+        {
+            try
+            {
+                var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+                var load = double.Parse(first, CultureInfo.InvariantCulture);
+                return Math.Clamp(load / Environment.ProcessorCount, 1.0, MaxLoadFactor);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+            {
+                return 1.0;
+            }
+        }
+    }
+
+    public const double MaxLoadFactor = 8.0;
+
+    /// <summary>A limit written for an idle machine, stretched for the load it runs under now.</summary>
+    public static TimeSpan Scaled(TimeSpan idle) => idle * LoadFactor;
+
+    /// <summary>
+    /// Waits for a message at or after index <paramref name="from"/> and returns its index. The limit
+    /// is what an idle machine needs; it stretches with the machine's load (<see cref="Scaled"/>).
+    /// </summary>
     public int WaitForLog(Func<string, bool> match, int from, TimeSpan limit)
     {
+        limit = Scaled(limit);
         var watch = Stopwatch.StartNew();
         while (true)
         {
@@ -161,16 +193,16 @@ public sealed class GameWindow : IDisposable
                 if (match(lines[i])) return i;
             if (_process.HasExited) throw new InvalidOperationException($"the game quit (code {_process.ExitCode})\n{Tail()}");
             var left = limit - watch.Elapsed;
-            if (left <= TimeSpan.Zero) throw new TimeoutException($"no such log line within {limit.TotalSeconds} s\n{Tail()}");
+            if (left <= TimeSpan.Zero) throw new TimeoutException($"no such log line within {limit.TotalSeconds:0.#} s\n{Tail()}");
             // The file is written before the console line, so a wake finds the line in the file.
             _printed.WaitOne(left);
         }
     }
 
-    /// <summary>Waits for the game to quit by itself; false if it still runs after <paramref name="limit"/>.</summary>
+    /// <summary>Waits for the game to quit by itself; false if it still runs after <paramref name="limit"/>, stretched for the load.</summary>
     public bool WaitForExit(TimeSpan limit)
     {
-        if (!_process.WaitForExit(limit)) return false;
+        if (!_process.WaitForExit(Scaled(limit))) return false;
         _process.WaitForExit();
         return true;
     }
@@ -278,6 +310,7 @@ public sealed class GameWindow : IDisposable
 
     private static string Xdo(TimeSpan limit, params string[] args)
     {
+        limit = Scaled(limit);
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;

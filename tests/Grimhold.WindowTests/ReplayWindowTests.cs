@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Desktop.Host;
 using static Grimhold.WindowTests.BoardPlay;
 
@@ -20,16 +20,14 @@ public sealed class ReplayWindowTests
             List<string> log;
             using (var game = GameWindow.Open(11, "--scene", "Game", "--record", file))
             {
-                var at = PlayOn(game, BoardPoints.Cell(8) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0), game.WaitForBlock(0));
-                // Keys and a window between the drags: the pause window by the back key, and closed again.
+                // Keys and a window between the drags, with the next block up once the turn is over:
+                // the pause window by the back key, and closed again.
+                var turn = PlayOn(game, 8, 0, out var left);
                 game.Key("Escape");
-                at = game.WaitForLog(l => l == "window opened: Pause", at, Limit);
+                var at = game.WaitForLog(l => l == "window opened: Pause", turn, Limit);
                 game.Key("Escape");
-                at = game.WaitForLog(l => l == "window closed: Pause", at, Limit);
-                // A pair turned once lies with its partner up on the left: its main cell aimed at
-                // cell 16 puts the partner on 12. A drag made while it still turns is refused, and tried again.
-                game.Key("e");
-                PlayOn(game, MainTarget(16, Grimhold.Board.CellDirection.LeftTop), at);
+                var mark = game.WaitForLog(l => l == "window closed: Pause", at, Limit) + 1;
+                DropTurned(game, left.Select(c => c - '0').ToArray(), mark);
 
                 // A terminal's stop ends the run as the close button does: the recording is saved on the way out.
                 Terminate(game.WindowId);
@@ -57,22 +55,21 @@ public sealed class ReplayWindowTests
         }
     }
 
-    /// <summary>Drags the block to <paramref name="target"/> (canvas) until a drop is taken (the block takes a drag only once it is up); the turn line's index.</summary>
-    private static int PlayOn(GameWindow game, Vector2 target, int from)
+    /// <summary>
+    /// Learns the next block, turns it once with E (a pair: one step clockwise, which the game
+    /// reports) and drops it where it fits as turned; waits for its turn.
+    /// </summary>
+    private static void DropTurned(GameWindow game, int[] board, int mark)
     {
-        var release = InWindow(target);
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Drag(Home, release);
-            try
-            {
-                var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), from, TimeSpan.FromSeconds(2));
-                return game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, Limit);
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
-        }
+        var lying = CellDirection.Left;
+        var block = Probe(game, board, ref mark, ref lying);
+        var side = CellDirection.None;
+        if (block.partner > 0) side = TurnTo(game, lying, (CellDirection)(((int)lying + 1) % 6), ref mark);
+        else game.Key("e");
+        var cell = Enumerable.Range(0, board.Length).First(c => board[c] == 0 && (side == CellDirection.None || Neighbour(c, side) is >= 0 and var n && board[n] == 0));
+        game.Drag(Home, InWindow(MainTarget(cell, side)));
+        var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), mark, Limit);
+        game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, Limit);
     }
 
     // The game's own process, found through its window, asked to stop as a terminal would.

@@ -43,31 +43,6 @@ public sealed class SavedGameWindowTests
         }
     }
 
-    /// <summary>
-    /// Drags the block onto <paramref name="target"/> (a pair's partner lands there, its main cell one
-    /// to the right) and waits for the turn; returns the turn line's index. The block takes a drag only
-    /// once it has come up, which the log does not tell, so a drag that drops nothing is made again.
-    /// </summary>
-    private static int PlayOn(GameWindow game, int target, int from, out string board)
-    {
-        var release = BoardPoints.InWindow(BoardPoints.Cell(target) + new Vector2(BoardPoints.PixelsPerUnit / 4, 0), Width, Height);
-        var home = BoardPoints.InWindow(BoardPoints.BlockHome, Width, Height);
-        for (var attempt = 1; ; attempt++)
-        {
-            game.Drag(home, release);
-            try
-            {
-                var dropAt = game.WaitForLog(l => DropLine().IsMatch(l), from, TimeSpan.FromSeconds(2));
-                var turnAt = game.WaitForLog(l => TurnLine().IsMatch(l), dropAt, Limit);
-                board = TurnLine().Match(game.Log()[turnAt]).Groups[1].Value;
-                return turnAt;
-            }
-            catch (TimeoutException) when (attempt < 4)
-            {
-            }
-        }
-    }
-
     /// <summary>What a window manager sends when the close button is pressed (or Alt+F4): WM_DELETE_WINDOW.</summary>
     private static class CloseButton
     {

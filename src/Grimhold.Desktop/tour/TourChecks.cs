@@ -385,17 +385,15 @@ public static class TourChecks
 
     private static float Distance(PointF a, PointF b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 
-    private static bool Moving(GameObject o)
-    {
-        for (var p = o; p != null && p.GetComponent<Canvas>() == null; p = p.parent)
-            if (o.World.Tweens.IsTweening(p)) return true;
-        return false;
-    }
+    // Moved or changed by a tween, on itself or on what carries it (up to its canvas).
+    private static bool Moving(GameObject o) => Carried(o, o.World.Tweens.IsTweening);
 
-    private static bool Looping(GameObject o)
+    private static bool Looping(GameObject o) => Carried(o, o.World.Tweens.IsLooping);
+
+    private static bool Carried(GameObject o, Func<GameObject, bool> by)
     {
         for (var p = o; p != null && p.GetComponent<Canvas>() == null; p = p.parent)
-            if (o.World.Tweens.IsLooping(p)) return true;
+            if (by(p)) return true;
         return false;
     }
 

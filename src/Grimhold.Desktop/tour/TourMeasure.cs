@@ -32,7 +32,7 @@ public sealed class TourMeasure : IDisposable
         if (!_painters.TryGetValue(language, out var painter)) _painters[language] = painter = new TextPainter(_fontFolder, language);
         var s = label.gameObject.lossyScale;
         float sx = MathF.Abs(s.X), sy = MathF.Abs(s.Y);
-        if (!UnderCanvas(label))
+        if (!TourScreen.InCanvas(label.gameObject))
         {
             var camera = label.gameObject.World.FindMainCamera();
             if (camera == null) return null;
@@ -70,13 +70,6 @@ public sealed class TourMeasure : IDisposable
         }
         if (left > right) return RectangleF.Empty;
         return new RectangleF(lines.X + left * kx, lines.Y + top * ky, (right - left) * kx, (bottom - top) * ky);
-    }
-
-    private static bool UnderCanvas(Label label)
-    {
-        for (var p = label.gameObject; p != null; p = p.parent)
-            if (p.GetComponent<Canvas>() != null) return true;
-        return false;
     }
 
     private static List<string> LinesOf(TextLayout layout)

@@ -85,7 +85,8 @@ public sealed class TourScreen
         }
     }
 
-    private static bool InCanvas(GameObject o)
+    /// <summary>Whether an object is drawn in a canvas pass (UI) rather than in the world.</summary>
+    public static bool InCanvas(GameObject o)
     {
         for (var p = o; p != null; p = p.parent)
             if (p.GetComponent<Canvas>() != null) return true;

@@ -243,6 +243,8 @@ public sealed class NextCellManager : Singleton<NextCellManager>
             yield return Wait.EndOfFrame;
         }
         rotating = false;
+        // A turn asked for while this one ran was not taken: the line says the next one will be.
+        World.Log.Info("block turned");
     }
 
     private static CellDirection GetNext(CellDirection d) => CellData.GetNextDirection(d);
