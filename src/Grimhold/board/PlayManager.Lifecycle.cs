@@ -1,7 +1,6 @@
 using System.Collections;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Timing;
 using Grimhold.Services;
@@ -147,7 +146,7 @@ public sealed partial class PlayManager
             var fx = clearEffectPool?.GetObject();
             if (fx != null)
             {
-                fx.gameObject.position = centre.position;
+                fx.position = centre.position;
                 fx.StartEffect();
             }
         }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Services;
 using Grimhold.Platform.Timing;
@@ -166,7 +165,7 @@ public sealed partial class PlayManager
         var half = (player?.InitHP ?? 0) / 2;
         player?.TakeDamage(half, false);
         pet?.NoMoreSpaceDamageParticle?.Play();
-        GameCamera.Instance?.Shake(0.2f, 1f);
+        ICameraShake.Instance?.Shake(0.2f, 1f);
         AudioManager.Play(SFXType.ACTION_ATTACK_1);
         if (pet != null) UI?.ShowDamageText(TextCache.Plain(half), pet.position, 0f, 0.2f);
         notice?.SetActive(false);
@@ -395,15 +394,15 @@ public sealed partial class PlayManager
         var fx = clearEffectPool?.GetObject();
         if (fx != null)
         {
-            fx.gameObject.position = target.position;
+            fx.position = target.position;
             fx.StartEffect();
         }
-        RingClearShow.Instance?.Play(target.position, merged);
+        IRingClearShow.Instance?.Play(target.position, merged);
         while (Merging) yield return null;
         UI?.ShowDamageText(TextCache.Plain(c), target.position, 0f, 0.2f);
     }
 
-    private readonly List<EffectCell> _effects = new();
+    private readonly List<ICellMote> _effects = new();
 
     private IEnumerator StartCellMergeAnimation(List<CellBehaviour> list, CellBehaviour target, int currentScore, bool IsScoring)
     {

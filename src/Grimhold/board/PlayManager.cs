@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Events;
 using Grimhold.Platform.Scene;
@@ -43,8 +42,8 @@ public sealed partial class PlayManager : Singleton<PlayManager>
     public float HardModeManaUsingAmount = ManaRules.HardModeDrain;
     public IntruderManager? intruder;
     public Pet? pet;
-    public SelfReleasingPool<ClearEffect>? clearEffectPool;
-    public SelfReleasingPool<EffectCell>? effectCellPool;
+    public IObjectSource<IClearBurst>? clearEffectPool;
+    public IObjectSource<ICellMote>? effectCellPool;
     public float EffectiveManaRecoverChance = 0.01f;
     public int RecoveryHpAdWatchCount;
     public int RecoveryManaAdWatchCount;

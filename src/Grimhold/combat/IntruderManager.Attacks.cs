@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Grimhold.Board;
 using Grimhold.Data;
-using Grimhold.Effects;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
@@ -251,5 +250,5 @@ public sealed partial class IntruderManager
     }
 
     // The camera's named shakes: a top-number strike rocks the screen, any other hit jolts it.
-    private static void ShakeCamera(string preset) => GameCamera.Instance?.Shake(preset);
+    private static void ShakeCamera(string preset) => ICameraShake.Instance?.Shake(preset);
 }

@@ -3,7 +3,7 @@ using Grimhold.Platform.Scene;
 namespace Grimhold.Data;
 
 /// <summary>A pool of one kind of short-lived object, handed out last-in first-out.</summary>
-public class ComponentPool<T> : Component where T : Component
+public class ComponentPool<T> : Component, IObjectSource<T> where T : Component
 {
     public Template? targetTemplate;
     public int poolSize = 10;

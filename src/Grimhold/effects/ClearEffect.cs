@@ -1,3 +1,4 @@
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
@@ -6,7 +7,7 @@ using Grimhold.Sound;
 namespace Grimhold.Effects;
 
 /// <summary>The burst of a cleared ring, with its sound; back in its pool 3 s after it starts.</summary>
-public sealed class ClearEffect : Component, IPoolMember<ClearEffect>
+public sealed class ClearEffect : Component, IPoolMember<ClearEffect>, IClearBurst
 {
     public const float ReturnDelay = 3f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
@@ -11,7 +12,7 @@ namespace Grimhold.Effects;
 /// merge's colour, over a burst in a darker shade of it. Back in its pool 3 s after it starts,
 /// when the last spark has faded.
 /// </summary>
-public sealed class EffectCell : Component, IPoolMember<EffectCell>
+public sealed class EffectCell : Component, IPoolMember<EffectCell>, ICellMote
 {
     public const float ReturnDelay = 3f;
     /// <summary>The share of the merge colour the burst under the main sparks takes.</summary>

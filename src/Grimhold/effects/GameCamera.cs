@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Timing;
@@ -11,7 +12,7 @@ namespace Grimhold.Effects;
 /// The main camera's shakes: named presets through the scene's shaker, the construction
 /// earthquake, and a quick random jitter of the camera itself, one at a time.
 /// </summary>
-public sealed class GameCamera : Singleton<GameCamera>
+public sealed class GameCamera : Singleton<GameCamera>, ICameraShake
 {
     public const string ShakeLog = "화면 흔들기! : ";
     public const string MissingShaker = "카메라 Shaker를 찾을수없습니다.";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimhold.Board;
 using Grimhold.Data;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
@@ -13,7 +14,7 @@ namespace Grimhold.Effects;
 /// heaviest camera shake, a roar, and the move's name over the board. It runs beside the turn and
 /// never holds it up; everything in it is made once and reused.
 /// </summary>
-public sealed class RingClearShow : Singleton<RingClearShow>
+public sealed class RingClearShow : Singleton<RingClearShow>, IRingClearShow
 {
     public const string DragonBreathSound = "FX_DRAGON_BREATH";
     public const string BannerTextId = "UI_ACH_NAME_DRAGONS_BREATH";

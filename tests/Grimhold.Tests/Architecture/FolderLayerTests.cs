@@ -29,8 +29,6 @@ public sealed partial class FolderLayerTests
     // Still to be turned round: each a lower folder that names a higher one.
     private static readonly string[] KnownAgainstTheOrder =
     {
-        "Board -> Effects",
-        "Combat -> Effects",
     };
 
     [Fact]
