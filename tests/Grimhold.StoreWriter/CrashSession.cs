@@ -197,7 +197,7 @@ sealed class CrashSession(string folder, long seed, int dieInCommit, TextWriter 
         game.RunUntil(() => LobbyManager.Instance!.gameState == GameState.Playing, 15, "the construction");
         Step("built");
         // Once the entrance stands, the town stamps the day's attendance card and pays it.
-        var day = Grimhold.Lobby.AttendanceBook.NextDay(GameParameter.Instance.AttendanceProccessDay);
+        var day = AttendanceBook.NextDay(GameParameter.Instance.AttendanceProccessDay);
         var (cardType, cardAmount) = AttendanceCouponBuilder.Rewards[day - 1];
         Expect($"attendance day {day}", coins: cardType == AssetType.Coin ? cardAmount : 0, diamonds: cardType == AssetType.Diamond ? cardAmount : 0);
         // The entrance then tells its story, which holds the town until it is tapped through.

@@ -1,5 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
+using Grimhold.Data;
 using Grimhold.Lobby;
 using Grimhold.Platform.Scene;
 using Grimhold.Scenes;

@@ -68,9 +68,9 @@ public sealed class GameParameter : Singleton<GameParameter>
     /// <summary>The keys and pad buttons in force; changed in the settings' controls list.</summary>
     public ControlBindings Controls { get; private set; } = new();
 
-    private Lobby.Coupon[]? _coupons;
+    private Coupon[]? _coupons;
     /// <summary>The coupon table of the game's configuration, read on first use.</summary>
-    public Lobby.Coupon[] CouponArray => _coupons ??= Lobby.CouponTable.LoadShipped(World.Log);
+    public Coupon[] CouponArray => _coupons ??= CouponTable.LoadShipped(World.Log);
 
     private IKeyValueStore? _store;
     private IPlainPreferences? _prefs;

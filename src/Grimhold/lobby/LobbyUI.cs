@@ -6,6 +6,7 @@ using Grimhold.Platform.Drawing;
 using Grimhold.Platform.Scene;
 using Grimhold.Platform.Tweening;
 using Grimhold.Sound;
+using Grimhold.UI;
 
 namespace Grimhold.Lobby;
 
@@ -14,7 +15,7 @@ namespace Grimhold.Lobby;
 /// short pop-up and the explain window. Other screens call <see cref="UpdateAsset(AssetType)"/>
 /// after they change the coins or diamonds.
 /// </summary>
-public sealed partial class LobbyUI : Singleton<LobbyUI>, ISavedDataUpgradeUi
+public sealed partial class LobbyUI : Singleton<LobbyUI>, ISavedDataUpgradeUi, ITownExplain
 {
     /// <summary>How long a counter takes to reach its new value.</summary>
     public const float CountSeconds = 0.3f;

@@ -60,7 +60,7 @@ public sealed class TavCloudSaveData
         return null;
     }
 
-    private const int MaxAttendanceDay = Lobby.AttendanceBook.CycleLength;
+    private const int MaxAttendanceDay = AttendanceBook.CycleLength;
 
     /// <summary>The ten members alone, unsigned: the form earlier versions wrote.</summary>
     public string ToJson() => Members().ToJsonString();

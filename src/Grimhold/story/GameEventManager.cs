@@ -1,4 +1,5 @@
 using Grimhold.Data;
+using Grimhold.UI;
 
 namespace Grimhold.Story;
 
@@ -6,7 +7,7 @@ namespace Grimhold.Story;
 /// The scene's story runner: owns the scene's events, starts the first runnable one, and plays
 /// dialogue events for the events, the explanation window's replay and building construction.
 /// </summary>
-public sealed partial class GameEventManager : Singleton<GameEventManager>
+public sealed partial class GameEventManager : Singleton<GameEventManager>, IStoryCheck
 {
     /// <summary>The scene's events, in child order.</summary>
     public readonly List<GameEventData> eventDataList = new();

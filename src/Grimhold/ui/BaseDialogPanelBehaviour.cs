@@ -90,7 +90,7 @@ public class BaseDialogPanelBehaviour : Component
         StopAllCoroutines();
         KillMove();
         // A story step may be waiting for this dialog to go away.
-        Story.GameEventManager.Instance?.CheckAndPlayScenario();
+        IStoryCheck.Instance?.CheckAndPlayScenario();
         gameObject.SetActive(false);
     }
 

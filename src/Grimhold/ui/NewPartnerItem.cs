@@ -15,7 +15,7 @@ public sealed class NewPartnerItem : Component
     {
         if (petData == null) return;
         // In the town its explain window; after a game, the board's.
-        if (Lobby.LobbyUI.Instance is { } lobby) lobby.ShowExplain(PetItem.PictureOf(petData), petData.explainText);
+        if (ITownExplain.Instance is { } lobby) lobby.ShowExplain(PetItem.PictureOf(petData), petData.explainText);
         else GameUI.Instance?.explainPanel?.ShowDescription(PetItem.PictureOf(petData), petData.explainText);
     }
 

@@ -93,7 +93,7 @@ public sealed class PetItem : Component
     /// <summary>The picture: the pet's description and its ability, in the town's explain window.</summary>
     public void OnItemImageClick()
     {
-        if (data != null) Lobby.LobbyUI.Instance?.ShowExplain(PictureOf(data), data.explainText + "\n\n<color=red>" + data.abilityText + "</color>");
+        if (data != null) ITownExplain.Instance?.ShowExplain(PictureOf(data), data.explainText + "\n\n<color=red>" + data.abilityText + "</color>");
     }
 
     public void OnPurchasePet()

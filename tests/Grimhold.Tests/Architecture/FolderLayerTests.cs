@@ -4,8 +4,8 @@ namespace Grimhold.Tests.Architecture;
 
 /// <summary>
 /// The game's folders depend one way, from the engine layer up to the scene roots: a file may name
-/// another folder's namespace (by a using or a qualified name) only when that folder sits on a lower
-/// layer, or on its own. The edges against the order that the code still has are listed: a new one
+/// another folder's namespace (by a using, a qualified name, or a name qualified from the game's own
+/// namespace such as <c>UI.SomeWindow</c>) only when that folder sits on a lower layer, or on its own. The edges against the order that the code still has are listed: a new one
 /// fails, and so does a listed one that is gone (strike it off the list).
 /// </summary>
 public sealed partial class FolderLayerTests
@@ -64,13 +64,9 @@ public sealed partial class FolderLayerTests
 
     private static IEnumerable<(string from, string to, string file)> Edges()
     {
-        var root = GameSource();
-        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        var declared = DeclaredTypes();
+        foreach (var (file, relative, from) in SourceFiles())
         {
-            var relative = Path.GetRelativePath(root, file);
-            if (relative.StartsWith("bin", StringComparison.Ordinal) || relative.StartsWith("obj", StringComparison.Ordinal)) continue;
-            var parts = relative.Split(Path.DirectorySeparatorChar);
-            var from = parts.Length == 1 ? "root" : Folder(parts[0]);
             foreach (var line in File.ReadLines(file))
             {
                 if (line.TrimStart().StartsWith("namespace ", StringComparison.Ordinal) || line.TrimStart().StartsWith("//", StringComparison.Ordinal)) continue;
@@ -79,8 +75,40 @@ public sealed partial class FolderLayerTests
                     var to = m.Groups[1].Value;
                     if (to != from && Layer(to) >= 0) yield return (from, to, relative);
                 }
+                // Inside the game's namespace "UI.SomeWindow" names the folder as surely as the full name;
+                // only a type the folder declares counts, so a property that shares a folder's name does not.
+                foreach (Match m in RelativelyNamed().Matches(line))
+                {
+                    var to = m.Groups[1].Value;
+                    if (to != from && Layer(to) >= 0 && declared.TryGetValue(to, out var types) && types.Contains(m.Groups[2].Value))
+                        yield return (from, to, relative);
+                }
             }
         }
+    }
+
+    private static IEnumerable<(string path, string relative, string folder)> SourceFiles()
+    {
+        var root = GameSource();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file);
+            if (relative.StartsWith("bin", StringComparison.Ordinal) || relative.StartsWith("obj", StringComparison.Ordinal)) continue;
+            var parts = relative.Split(Path.DirectorySeparatorChar);
+            yield return (file, relative, parts.Length == 1 ? "root" : Folder(parts[0]));
+        }
+    }
+
+    // The types each folder declares, by the folder's namespace name.
+    private static Dictionary<string, HashSet<string>> DeclaredTypes()
+    {
+        var declared = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var (file, _, folder) in SourceFiles())
+        {
+            if (!declared.TryGetValue(folder, out var types)) declared[folder] = types = new HashSet<string>(StringComparer.Ordinal);
+            foreach (Match m in Declaration().Matches(File.ReadAllText(file))) types.Add(m.Groups[1].Value);
+        }
+        return declared;
     }
 
     private static IEnumerable<string> Files(string edge)
@@ -98,4 +126,10 @@ public sealed partial class FolderLayerTests
 
     [GeneratedRegex(@"\bGrimhold\.([A-Z][A-Za-z]*)\b")]
     private static partial Regex Named();
+
+    [GeneratedRegex(@"(?<![\w.])([A-Z][A-Za-z]*)\.([A-Z]\w*)\b")]
+    private static partial Regex RelativelyNamed();
+
+    [GeneratedRegex(@"\b(?:class|struct|enum|interface|record(?:\s+(?:struct|class))?)\s+([A-Za-z_]\w*)")]
+    private static partial Regex Declaration();
 }

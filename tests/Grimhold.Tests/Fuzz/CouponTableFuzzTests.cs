@@ -1,4 +1,4 @@
-using Grimhold.Lobby;
+using Grimhold.Data;
 using Grimhold.Platform.Services;
 
 namespace Grimhold.Tests.Fuzz;

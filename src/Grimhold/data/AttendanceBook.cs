@@ -1,6 +1,4 @@
-using Grimhold.Data;
-
-namespace Grimhold.Lobby;
+namespace Grimhold.Data;
 
 /// <summary>The rules of the seven-day attendance cycle, apart from the window that shows them.</summary>
 public static class AttendanceBook

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Grimhold.Data;
 using Grimhold.Platform.Services;
 
-namespace Grimhold.Lobby;
+namespace Grimhold.Data;
 
 /// <summary>Reads the coupon table shipped with the game's data.</summary>
 public static class CouponTable

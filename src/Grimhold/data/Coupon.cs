@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Grimhold.Lobby;
+namespace Grimhold.Data;
 
 /// <summary>One row of the coupon table; the code is also the store key of its redeemed flag.</summary>
 public sealed class Coupon
