@@ -48,18 +48,15 @@ if ! dotnet build tools/Grimhold.PackTool -c Release --artifacts-path "$work/too
 fi
 pack_tool icons "$work/icons" >/dev/null
 
-# One self-contained, single-file, precompiled build of the game for a target into a folder.
-# The game's own build-time precompilation is for the building machine; here the SDK's
-# ReadyToRun does it for the target.
+# The player's build of the game for a target, into a folder.
 build() {
   local rid=$1 dest=$2 log="$work/$1.log"
   local extra=()
   [ "$rid" = win-x64 ] && extra+=("-p:GameIconFile=$work/icons/grimhold.ico")
-  [ "$trim" = true ] && extra+=(-p:PublishTrimmed=true -p:TrimMode=partial)
-  if ! dotnet publish src/Grimhold.Desktop -c Release -r "$rid" --self-contained \
-      --artifacts-path "$work/build" -o "$dest" \
-      -p:Version="$version" -p:Precompile=false -p:PublishReadyToRun=true -p:PublishSingleFile=true \
-      -p:DebugType=embedded "${extra[@]}" >"$log" 2>&1; then
+  [ "$trim" = true ] || extra+=(-p:PublishTrimmed=false)
+  # What makes it a player's build is in src/Grimhold.Desktop/PlayerBuild.props.
+  if ! dotnet publish src/Grimhold.Desktop -c Release -r "$rid" -p:PlayerBuild=true \
+      --artifacts-path "$work/build" -o "$dest" -p:Version="$version" "${extra[@]}" >"$log" 2>&1; then
     if grep -qE "NU110[12].*Microsoft\.NETCore\.App\.(Runtime|Host|Crossgen2)" "$log"; then
       why=$(grep -oE "NU110[12][^[]*Microsoft\.NETCore\.App\.(Runtime|Host|Crossgen2)[^ ]*[^[]*" "$log" | head -1)
       say "$rid NOT built: a pack it needs is not served by the package source ($why)"

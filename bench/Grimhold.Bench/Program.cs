@@ -19,7 +19,7 @@ public static class Program
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         if (args.Length > 0 && args[0] == StartupBench.BareWindowArgument) return StartupBench.RunBareWindow();
         if (args.Length > 0 && args[0] == StartupBench.ReferenceWindowArgument) return StartupBench.RunReferenceWindow(args);
-        if (args.Length > 0 && args[0] == StartupOnlyArgument) return StartupOnly();
+        if (args.Length > 0 && args[0] == StartupOnlyArgument) return StartupOnly(args.Length > 1 ? args[1] : null);
         var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 3.0;
 
         TurnBench.Run(TimeSpan.FromSeconds(0.5), 2); // warm-up
@@ -48,7 +48,7 @@ public static class Program
                           $"(its enumerator), write no log line and show no number for the first time allocate at most {chain.QuietBytesMax} B");
         Console.WriteLine();
 
-        var (game, bare) = Startup(idle.Content);
+        var (game, bare, published) = Startup(idle.Content, null);
 
         var scenes = new[] { (title.Stats, refTitle), (lobby.Stats, refLobby), (idle.Stats, refIdle) };
         Console.WriteLine("goals: " + string.Join("; ",
@@ -59,25 +59,36 @@ public static class Program
             $"0 B a frame: {string.Join(", ", scenes.Select(x => $"{x.Item1.Name} {Verdict(x.Item1.BytesMax == 0)}"))}, chain {Verdict(chain.BytesMax == 0)} (without sequence starts, log lines and new numbers {Verdict(chain.QuietBytesMax == 0)})",
             $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
             $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
-            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}") + PublishedGoals(published));
         return 0;
     }
 
     // The reference loop's content when only the start-up is measured: idle play's, as last seen.
     private static readonly WindowBench.FrameContent IdlePlay = new(205, 1584, 75_000);
 
-    private static int StartupOnly()
+    /// <param name="against">Another published game's folder (an earlier build, say), measured in the same rounds.</param>
+    private static int StartupOnly(string? against)
     {
-        var (game, bare) = Startup(IdlePlay);
+        var (game, bare, published) = Startup(IdlePlay, against);
         Console.WriteLine("goals: " + string.Join("; ",
             $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
             $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
-            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}"));
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}") + PublishedGoals(published));
         return 0;
     }
 
-    private static (StartupBench.Sample game, StartupBench.Sample bare) Startup(WindowBench.FrameContent content)
+    private static string PublishedGoals((StartupBench.Sample Game, StartupBench.Sample Bare)? published) =>
+        published is not var (game, bare) ? "" : "; published: " + string.Join("; ",
+            $"first frame <= 1.5x bare: {Verdict(game.FirstFrameMs <= 1.5 * bare.FirstFrameMs)}",
+            $"main thread CPU <= 1.5x bare: {Verdict(game.MainCpuMs <= 1.5 * bare.MainCpuMs)}",
+            $"memory <= 1.5x bare: {Verdict(game.ResidentMb <= 1.5 * bare.ResidentMb)}");
+
+    private static (StartupBench.Sample game, StartupBench.Sample bare, (StartupBench.Sample Game, StartupBench.Sample Bare)? published) Startup(WindowBench.FrameContent content, string? against)
     {
+        var builds = StartupBench.PublishPlayerBuilds(out var notPublished);
+        var publishedGames = new List<StartupBench.Sample>();
+        var publishedBares = new List<StartupBench.Sample>();
+        var againstGames = new List<StartupBench.Sample>();
         var dataDir = Path.Combine(Path.GetTempPath(), "grimhold-bench-start-" + Guid.NewGuid().ToString("N"));
         var games = new List<StartupBench.Sample>();
         var bares = new List<StartupBench.Sample>();
@@ -92,10 +103,16 @@ public static class Program
                 var g = StartupBench.Game(dataDir);
                 var b = StartupBench.Bare();
                 var r = StartupBench.Reference(content);
+                var pg = builds is var (gameFolder, _) ? StartupBench.PublishedGame(gameFolder, dataDir) : null;
+                var pb = builds is var (_, bareFolder) ? StartupBench.PublishedBare(bareFolder) : null;
+                var ag = against != null ? StartupBench.PublishedGame(against, dataDir) : null;
                 if (i == 0) continue;
                 games.Add(g);
                 bares.Add(b);
                 references.Add(r);
+                if (pg != null) publishedGames.Add(pg);
+                if (pb != null) publishedBares.Add(pb);
+                if (ag != null) againstGames.Add(ag);
             }
         }
         finally
@@ -112,9 +129,21 @@ public static class Program
         Console.WriteLine(StartRow("reference loop (play idle)", drawing, references, bare));
         Console.WriteLine(StartRow("bare window 540x960", bare, bares, bare));
         Console.WriteLine($"game from {StartupBench.GameFolder}");
+        (StartupBench.Sample, StartupBench.Sample)? published = null;
+        if (builds == null) Console.WriteLine($"published rows skipped: {notPublished}");
+        else
+        {
+            var publishedBare = Median(publishedBares);
+            published = (Median(publishedGames), publishedBare);
+            Console.WriteLine("published (the player's build, self-contained, started as its own executable; ratios to the published bare window):");
+            Console.WriteLine(StartRow("game, to the title", published.Value.Item1, publishedGames, publishedBare));
+            if (againstGames.Count > 0) Console.WriteLine(StartRow("game from the other folder", Median(againstGames), againstGames, publishedBare));
+            Console.WriteLine(StartRow("bare window 540x960", publishedBare, publishedBares, publishedBare));
+            Console.WriteLine($"published from {builds.Value.Game} and {builds.Value.Bare}{(against != null ? $"; the other folder {against}" : "")}");
+        }
         Console.WriteLine();
 
-        return (game, bare);
+        return (game, bare, published);
     }
 
     private const int StartRuns = 5;

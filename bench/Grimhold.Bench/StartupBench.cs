@@ -7,7 +7,8 @@ namespace Grimhold.Bench;
 /// <summary>
 /// Start-up to the first frame and resident memory, of the game and of a bare MonoGame window
 /// (540 x 960, clear only), each a fresh process started the same way (`dotnet X.dll`), all of
-/// them precompiled alike (see Precompile.targets). The first
+/// them precompiled alike (see Precompile.targets); and the same two as a player's build, each
+/// published alike (PlayerBuild.props) and started as its own executable. The first
 /// frame is timed from the process' start by the process itself; memory is read from /proc two
 /// seconds after that frame.
 /// </summary>
@@ -65,15 +66,54 @@ public static partial class StartupBench
 
     public static Sample Bare() => Measure(Path.Combine(AppContext.BaseDirectory, "Grimhold.Bench.dll"), BareWindowArgument);
 
-    private static Sample Measure(string dll, string arguments)
+    /// <summary>A published game (its folder's Grimhold executable), started as a player starts it.</summary>
+    public static Sample PublishedGame(string folder, string dataDir) => Run(Path.Combine(folder, "Grimhold"), $"--seed 1 --data-dir \"{dataDir}\"");
+
+    /// <summary>This bench published the same way, as a bare window.</summary>
+    public static Sample PublishedBare(string folder) => Run(Path.Combine(folder, "Grimhold.Bench"), BareWindowArgument);
+
+    /// <summary>
+    /// The player's build (src/Grimhold.Desktop/PlayerBuild.props) of the game and of this bench,
+    /// published for this machine into out/bench/published/; null, and why, when that fails.
+    /// </summary>
+    public static (string Game, string Bare)? PublishPlayerBuilds(out string why)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
+        var repo = typeof(StartupBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().First(a => a.Key == "RepoFolder").Value!;
+        var root = Path.Combine(repo, "out", "bench", "published");
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        (string Game, string Bare) folders = (Path.Combine(root, "game"), Path.Combine(root, "bare"));
+        foreach (var (project, into) in new[] { ("src/Grimhold.Desktop", folders.Game), ("bench/Grimhold.Bench", folders.Bare) })
+        {
+            var publish = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = repo };
+            foreach (var a in new[] { "publish", project, "-c", "Release", "-r", rid, "-p:PlayerBuild=true", "--artifacts-path", Path.Combine(root, "build"), "-o", into })
+                publish.ArgumentList.Add(a);
+            using var p = Process.Start(publish)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                why = $"dotnet publish {project} failed: {string.Join(" / ", (output.Result + errors.Result).Split('\n').Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase)).Take(3))}";
+                return null;
+            }
+        }
+        File.Move(Path.Combine(folders.Game, "Grimhold.Desktop"), Path.Combine(folders.Game, "Grimhold"), overwrite: true);
+        why = "";
+        return folders;
+    }
+
+    private static Sample Measure(string dll, string arguments) => Run("dotnet", $"\"{dll}\" {arguments}");
+
+    private static Sample Run(string program, string arguments)
+    {
+        var start = new ProcessStartInfo(program, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + dll);
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         try
@@ -89,7 +129,7 @@ public static partial class StartupBench
                 firstFrame = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
                 break;
             }
-            if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{dll} showed no first frame");
+            if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{program} {arguments} showed no first frame");
             var (mainCpu, processCpu) = CpuMs(p.Id);
             // Keep draining its output so it never blocks on a full pipe.
             _ = Task.Run(() => { while (p.StandardOutput.ReadLine() != null) { } });

@@ -51,7 +51,8 @@ if (!probe.Scenes.Has(scene))
 }
 
 // The first scene is built once on a worker, in a world of stand-in services, while the stores open
-// and the window comes up: the real build then runs on code already compiled.
+// and the window comes up: the real build then runs on code already compiled, and the pictures the
+// scene shows are painted there, so the first frame only uploads them.
 StartWarmUp(scene);
 
 // One copy of the game per data folder: a second one would write its stale progress over the first's.
@@ -181,6 +182,7 @@ static void StartWarmUp(string scene)
             Grimhold.Scenes.GameScenes.RegisterAll(standIn);
             standIn.Scenes.LoadSceneImmediate(scene);
             for (var i = 0; i < 3; i++) standIn.Step(1.0 / 60.0);
+            Grimhold.Desktop.Art.ArtPainting.PaintEarly(Grimhold.Desktop.Render.ScenePictures.Of(standIn));
         }
         catch (Exception)
         {

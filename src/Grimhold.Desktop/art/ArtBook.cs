@@ -5,9 +5,10 @@ namespace Grimhold.Desktop.Art;
 
 /// <summary>
 /// The game's pictures packed on a few atlas pages, so a frame draws from one texture. The layout
-/// is fixed at start-up from the sizes; the pictures are painted on background threads from the
-/// second frame on (<see cref="ArtPainting"/>) and uploaded into their place by the drawing
-/// thread. A picture asked for before its turn is painted there and then. Pixels are
+/// is fixed at start-up from the sizes; the pictures are painted on background threads (from the
+/// program's start when it began them early, else from the second frame on; see
+/// <see cref="ArtPainting"/>) and uploaded into their place by the drawing thread. A picture asked
+/// for before its turn is painted there and then. Pixels are
 /// premultiplied, as SpriteBatch with AlphaBlend expects.
 /// </summary>
 public sealed class ArtBook : IDisposable
@@ -25,7 +26,7 @@ public sealed class ArtBook : IDisposable
     public ArtBook(GraphicsDevice device, Action<string>? log = null)
     {
         _log = log ?? (m => Console.Error.WriteLine(m));
-        _painting = new ArtPainting();
+        _painting = ArtPainting.TakeEarly() ?? new ArtPainting();
         Layout = _painting.Layout;
         _pages = new Texture2D[Layout.Pages];
         for (var i = 0; i < _pages.Length; i++)

@@ -7,6 +7,32 @@ namespace Grimhold.Desktop.Art;
 internal sealed class ArtPainting
 {
     private Task? _painting;
+    private static readonly object EarlyGate = new();
+    private static ArtPainting? _early;
+
+    /// <summary>
+    /// Paints the named pictures now, on the calling thread, into a painting the next atlas made
+    /// takes over: a worker paints what the first frame shows while the window comes up, so that
+    /// frame only uploads them. Unknown names are skipped.
+    /// </summary>
+    public static void PaintEarly(IEnumerable<string> names)
+    {
+        ArtPainting painting;
+        lock (EarlyGate) painting = _early ??= new ArtPainting();
+        foreach (var name in names)
+            if (painting.Entries.TryGetValue(name, out var e)) e.Paint();
+    }
+
+    /// <summary>The painting <see cref="PaintEarly"/> began, handed out once; null when none was begun.</summary>
+    public static ArtPainting? TakeEarly()
+    {
+        lock (EarlyGate)
+        {
+            var painting = _early;
+            _early = null;
+            return painting;
+        }
+    }
 
     public ArtPainting()
     {

@@ -69,6 +69,9 @@ public static class TourWindows
                 else UIController.Instance?.AddUI(key);
             }),
         },
+        AttendanceCouponBuilder.CouponKey => new[] { new TourState("", _ => UIController.Instance?.AddUI(key)) }
+            .Concat(new[] { ("a code typed wrong", "NOSUCHCODE42"), ("out of date", "AUTUMN2026"), ("paid", "HEXGOLD") }
+                .Select(c => new TourState(c.Item1, w => Coupon(w, key, c.Item2), Then: c.Item1 != "paid"))),
         SettingsBuilder.Key => new[]
         {
             new TourState("", _ => UIController.Instance?.AddUI(key)),
@@ -148,6 +151,17 @@ public static class TourWindows
                 if (grid.Page == before) throw new TourStateMissing();
             }, Then: true);
         }
+    }
+
+    // Typed as the player types it, and confirmed: the window says what became of it.
+    private static void Coupon(GameWorld world, string key, string code)
+    {
+        if (UIController.Instance is { } ui && !ui.IsTop(ui.FindUI(key))) ui.AddUI(key);
+        if (Find<CouponPanel>(world) is not { } panel) return;
+        panel.inputField?.Clear();
+        foreach (var c in code) world.Input.TypeCharacter(c);
+        world.Step(TourDriver.Step);
+        panel.CheckCoupon();
     }
 
     private static void Tap(GameWorld world, float x, float y)

@@ -43,7 +43,7 @@ public static class ControlsBuilder
                 keys[slot] = button;
             }
             controls.KeyButtons.Add(keys);
-            UiFactory.Text(box, "Pad" + action, 255, y, 150, 56, string.Join(" ", ControlBindings.PadButtons(action).Select(ControlsPanel.KeyName)), 24, Gold);
+            controls.PadLabels.Add(UiFactory.Text(box, "Pad" + action, 255, y, 150, 56, "", 24, Gold));
         }
 
         var message = UiFactory.Text(box, "Message", 0, 455, 620, 80, "", 24, Soft);

@@ -15,6 +15,8 @@ public sealed class ControlsPanel : GamePanel
 {
     /// <summary>The key buttons of each action, in <see cref="ControlBindings.Actions"/> order.</summary>
     public readonly List<Button?[]> KeyButtons = new();
+    /// <summary>The pad button of each action, in the same order.</summary>
+    public readonly List<Label?> PadLabels = new();
     public Label? Message;
     public Color MessageColor = new(0.85f, 0.82f, 0.92f);
     public Color RefusedColor = new(1f, 0.5f, 0.45f);
@@ -29,7 +31,10 @@ public sealed class ControlsPanel : GamePanel
         base.Awake();
         OnShow.Add(Refresh);
         pair?.OnCloseEvent.Add(StopWaiting);
+        World.Services.Language.Changed += Refresh;
     }
+
+    protected internal override void OnDestroy() => World.Services.Language.Changed -= Refresh;
 
     private static ControlBindings Bindings => ControlBindings.Current;
 
@@ -38,6 +43,8 @@ public sealed class ControlsPanel : GamePanel
         for (var a = 0; a < KeyButtons.Count; a++)
             for (var s = 0; s < KeyButtons[a].Length; s++)
                 SetCaption(KeyButtons[a][s], KeyName(Bindings.KeyAt((GameAction)a, s)));
+        for (var a = 0; a < PadLabels.Count; a++)
+            if (PadLabels[a] is { } label) label.text = PadName((GameAction)a);
         if (Waiting == null) Say("UI_CONTROLS_HINT", false);
     }
 
@@ -137,6 +144,22 @@ public sealed class ControlsPanel : GamePanel
 
     private static string ActionName(GameAction action) =>
         TextDataManager.Instance?.GetText(ActionTextId(action)) ?? action.ToString();
+
+    /// <summary>An action's pad button as the list writes it, the d-pad named in the current language.</summary>
+    public static string PadName(GameAction action)
+    {
+        var button = ControlBindings.PadButtons(action)[0];
+        var arrow = button switch
+        {
+            Key.PadUp => "↑",
+            Key.PadDown => "↓",
+            Key.PadLeft => "←",
+            Key.PadRight => "→",
+            _ => null,
+        };
+        if (arrow == null) return KeyName(button);
+        return (TextDataManager.Instance?.GetText("UI_CONTROLS_DPAD") ?? "D-pad") + " " + arrow;
+    }
 
     /// <summary>How a key or pad button is written on the list: as on the keyboard, the arrows as arrows.</summary>
     public static string KeyName(Key key) => key switch

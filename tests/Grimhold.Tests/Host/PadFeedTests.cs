@@ -85,4 +85,32 @@ public class PadFeedTests
         for (var i = 0; i < 5; i++) feed.Feed(input, GamePadState.Default, () => "Test Pad", Frame);
         Assert.Empty(heard.Keys);
     }
+
+    [Fact]
+    public void A_pad_plugged_in_and_pulled_out_mid_game_pauses_nothing_and_the_game_plays_on()
+    {
+        var host = new Grimhold.Tests.Headless.HeadlessHost(5).Load("Game");
+        host.RunFor(1.0);
+        var feed = new PadFeed { Said = line => host.World.Log.Info(line) };
+        var input = host.World.Input;
+        void Step(GamePadState pad)
+        {
+            feed.Feed(input, pad, () => "Test Pad", Frame);
+            host.Frame();
+        }
+        // Plugged in holding A: the board's target shows, as a first A does.
+        Step(Pad(default, 0f, Buttons.A));
+        Assert.Equal(Grimhold.Board.BoardKeyboard.StartCell, host.Find<Grimhold.Board.BoardKeyboard>().TargetIndex);
+        // Pulled out with the stick pushed: nothing stays held, nothing opens, the game is still in play.
+        Step(Pad(new Vector2(1f, 0f)));
+        Step(GamePadState.Default);
+        host.RunFor(1.0);
+        Assert.False(input.GetKey(Key.PadA) || input.GetKey(Key.PadRight));
+        Assert.Empty(Grimhold.UI.UIController.Instance!.uiStack);
+        Assert.Equal(Grimhold.Board.GameState.Playing, Grimhold.Board.PlayManager.Instance!.gameState);
+        Assert.Contains(host.Log.Lines, l => l.message == "pad disconnected");
+        // Plugged in again, it plays on where it left.
+        Step(Pad(default, 0f, Buttons.A));
+        Assert.Contains(host.Log.Lines, l => l.message.StartsWith("drop", StringComparison.Ordinal));
+    }
 }
