@@ -56,6 +56,8 @@ public sealed class UI_SkillButton : Component
         if (button != null) button.interactable = false;
         LockerImage?.SetActive(true);
         LockText?.gameObject.SetActive(UseLockCountText);
+        // The turns left take the cost's place: both in one spot read as one number.
+        ShowCost(!UseLockCountText);
     }
 
     public void Unlock()
@@ -65,6 +67,13 @@ public sealed class UI_SkillButton : Component
         ShowAffordability();
         if (button != null) button.interactable = true;
         LockerImage?.SetActive(false);
+        ShowCost(true);
+    }
+
+    private void ShowCost(bool shown)
+    {
+        CostText?.gameObject.SetActive(shown);
+        CostTypeImage?.gameObject.SetActive(shown);
     }
 
     public void SetLockingTurnText(int count)
