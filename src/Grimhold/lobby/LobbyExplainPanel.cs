@@ -34,6 +34,9 @@ public sealed class LobbyExplainPanel : Component
     /// <summary>A message, in its turn among the windows that ask for attention.</summary>
     public void Show(string text, Action? onClosed) => Open(null, text, "", onClosed, tapped: false);
 
+    /// <summary>The answer to what the player just did inside a window: opens over it at once.</summary>
+    public void ShowAnswer(string text) => Open(null, text, "", null, tapped: true);
+
     /// <summary>A picture with its text, at the player's tap; tags such as a red colour are kept.</summary>
     public void ShowWithImage(string? image, string text) => Open(image, text, "", null, tapped: true);
 

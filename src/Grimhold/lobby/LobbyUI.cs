@@ -157,6 +157,9 @@ public sealed partial class LobbyUI : Singleton<LobbyUI>, ISavedDataUpgradeUi, I
     /// <summary>Shows a text in the explain window.</summary>
     public void ShowExplain(string message) => explainPanel?.Show(message, null);
 
+    /// <summary>A message answering the player's tap inside a window, over that window at once.</summary>
+    public void ShowAnswer(string message) => explainPanel?.ShowAnswer(message);
+
     /// <summary>A picture with its text in the explain window.</summary>
     public void ShowExplain(string? image, string message) => explainPanel?.ShowWithImage(image, message);
 

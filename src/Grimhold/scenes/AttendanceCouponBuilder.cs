@@ -46,7 +46,8 @@ public static class AttendanceCouponBuilder
             notice?.Invoke(text);
             ui.ShowPopup(text, 2f);
         };
-        parts.Attendance.ShowExplainPanel = (_, text) => ui.ShowExplain(text);
+        // The second payment answers the player's own tap: it must not wait behind the story.
+        parts.Attendance.ShowExplainPanel = (_, text) => ui.ShowAnswer(text);
         parts.Coupon.RefreshAsset = type => ui.UpdateAsset(type);
         // The answer also stays in the window: a refused code leaves it open over the pop-up.
         var inWindow = parts.Coupon.ShowPopup;

@@ -57,6 +57,8 @@ public sealed class UI_SkillButton : Component, ISkillButton
         if (button != null) button.interactable = false;
         LockerImage?.SetActive(true);
         LockText?.gameObject.SetActive(UseLockCountText);
+        // The turns left take the cost's place: both in one spot read as one number.
+        ShowCost(!UseLockCountText);
     }
 
     public void Unlock()
@@ -66,6 +68,13 @@ public sealed class UI_SkillButton : Component, ISkillButton
         ShowAffordability();
         if (button != null) button.interactable = true;
         LockerImage?.SetActive(false);
+        ShowCost(true);
+    }
+
+    private void ShowCost(bool shown)
+    {
+        CostText?.gameObject.SetActive(shown);
+        CostTypeImage?.gameObject.SetActive(shown);
     }
 
     public void SetLockingTurnText(int count)

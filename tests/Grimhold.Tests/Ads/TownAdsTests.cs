@@ -60,5 +60,14 @@ public class TownAdsTests
         Assert.Equal(coins + paid, (int)GameParameter.Instance.playerData.Coin);
         Assert.Equal(coins + paid, host.Store.GetInt(GameParameter.CoinDataName));
         Assert.DoesNotContain(host.Log.Lines, l => l.message.Contains("No sponsor screen", StringComparison.Ordinal));
+        if (watched == "check-in")
+        {
+            // The word of the second payment comes now, over the check-in, not after the story.
+            Assert.Equal(Town.ExplainKey, Town.Stack[^1]);
+            Assert.Contains("300", LobbyUI.Instance!.explainPanel!.ExplainText!.text, StringComparison.Ordinal);
+            host.Tap(LobbyUI.Instance.explainPanel.gameObject.Find("Box")!);
+            host.RunFor(1.0);
+            Assert.Equal(AttendanceCouponBuilder.AttendanceKey, Town.Stack[^1]);
+        }
     }
 }

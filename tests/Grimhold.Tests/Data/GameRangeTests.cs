@@ -10,6 +10,7 @@ using Grimhold.Tests.Headless;
 using Grimhold.Tests.Lobby;
 using Grimhold.Tests.Save;
 using Grimhold.UI;
+using static Grimhold.Tests.Services.CloudCopyTests;
 
 namespace Grimhold.Tests.Data;
 
@@ -33,17 +34,6 @@ public class GameRangeTests
         host.Frame();
         return (host, cloud, GameParameter.Instance!, SocialServiceManager.Instance!);
     }
-
-    private static (bool ok, string message) Load(SocialServiceManager m)
-    {
-        (bool, string) r = default;
-        m.CloudLoad((ok, msg) => r = (ok, msg));
-        return r;
-    }
-
-    private static (int, int, int, int, int, int, int) Assets(GameParameter p) =>
-        (p.playerData.Coin, p.playerData.Diamond, p.playerData.HighScore, p.playerData.BuildData,
-         p.playerData.OwnPetData[0], p.playerData.OwnPetData[1], p.playerData.SelectedPetID);
 
     public static TheoryData<string, string> OutsideTheRange => new()
     {

@@ -1,7 +1,6 @@
 using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
-using Grimhold.Platform.Services;
 
 namespace Grimhold.Tests.Pets;
 
@@ -34,12 +33,7 @@ public sealed class PartnerGenerationTests
         // Lowered again, saved and taken up: the same generation comes back, and after the next
         // intruder, the partner's own.
         BossSkillManager.Instance!.ReduceManaGeneration(2);
-        p.QuietTurn();
-        p.Settle();
-        p.Host.Load("Game");
-        p.Host.RunFor(1.0);
-        Assert.Contains(p.Host.Log.Lines, l => l.message == "game restored");
-        Assert.DoesNotContain(p.Host.Lines(LogLevel.Error), _ => true);
+        ResumedGameTests.Resume(p);
         var mana = ManaSystem.Instance!;
         Assert.Equal(lowered, mana.ManaGeneration);
         var intruders = PlayManager.Instance!.intruder!;

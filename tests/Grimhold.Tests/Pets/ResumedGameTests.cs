@@ -10,7 +10,7 @@ namespace Grimhold.Tests.Pets;
 public sealed class ResumedGameTests
 {
     // Plays one quiet turn (the game is saved as it ends) and enters the game again.
-    private static PetPlay Resume(PetPlay p)
+    internal static PetPlay Resume(PetPlay p)
     {
         p.QuietTurn();
         p.Settle();

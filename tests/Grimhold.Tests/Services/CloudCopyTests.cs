@@ -34,14 +34,15 @@ public sealed class CloudCopyTests : IDisposable
         return r;
     }
 
-    private static (bool ok, string message) Load(SocialServiceManager m)
+    internal static (bool ok, string message) Load(SocialServiceManager m)
     {
         (bool, string) r = default;
         m.CloudLoad((ok, msg) => r = (ok, msg));
         return r;
     }
 
-    private static (int, int, int, int, int, int, int) Assets(GameParameter p) =>
+    /// <summary>Coins, diamonds, best, buildings, both pet words and the chosen pet.</summary>
+    internal static (int, int, int, int, int, int, int) Assets(GameParameter p) =>
         (p.playerData.Coin, p.playerData.Diamond, p.playerData.HighScore, p.playerData.BuildData,
          p.playerData.OwnPetData[0], p.playerData.OwnPetData[1], p.playerData.SelectedPetID);
 

@@ -73,6 +73,33 @@ public class SkillDispatchTests
         Assert.All(pm.Board.Where(c => c.cellData == 0), c => Assert.Null(c.GetSpecialCell()));
     }
 
+    [Fact]
+    public void A_silenced_button_shows_its_turns_left_clear_of_any_other_number()
+    {
+        Start();
+        Caster((int)BossSkillType.Silence, 6).SkillActivate();
+        var measure = Grimhold.Platform.Scene.GameWorld.Current!.Services.TextMeasure!;
+        var buttons = Grimhold.UI.GameUI.Instance!.SkillButtons!;
+        var silenced = buttons.Where(b => b.LockerImage!.activeSelf).ToArray();
+        Assert.NotEmpty(silenced);
+        foreach (var b in silenced)
+        {
+            Assert.True(b.LockText!.gameObject.activeInHierarchy, "no turns left shown");
+            Assert.Equal("10", b.LockText.text);
+            var turns = Grimhold.Platform.Drawing.LabelBounds.Text(b.LockText, measure.Measure(b.LockText));
+            var labels = new List<Grimhold.Platform.Drawing.Label>();
+            b.gameObject.GetComponentsInChildren(labels);
+            foreach (var other in labels)
+            {
+                if (other == b.LockText || !other.gameObject.activeInHierarchy || other.text.Length == 0) continue;
+                var r = Grimhold.Platform.Drawing.LabelBounds.Text(other, measure.Measure(other));
+                Assert.False(r.IntersectsWith(turns), $"'{other.text}' lies over the turns left");
+            }
+        }
+        Manager.EndSilence();
+        Assert.All(silenced, b => Assert.True(b.CostText!.gameObject.activeInHierarchy, "the cost stays hidden after the silence"));
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(2, 1)]
