@@ -4,6 +4,7 @@ using Grimhold.Data;
 using Grimhold.Platform.Input;
 using Grimhold.Platform.Services;
 using Grimhold.Tests.Headless;
+using Grimhold.UI;
 using static Grimhold.Tests.Combat.BossSkills.BossScene;
 using static Grimhold.Tests.Skills.SkillScene;
 

@@ -3,6 +3,7 @@ using Grimhold.Board;
 using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Tests.Headless;
+using Grimhold.UI;
 using static Grimhold.Tests.Combat.BossSkills.BossScene;
 using static Grimhold.Tests.Skills.SkillScene;
 

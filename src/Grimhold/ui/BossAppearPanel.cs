@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Grimhold.Combat;
 using Grimhold.Data;
 using Grimhold.Platform.Audio;
 using Grimhold.Platform.Drawing;
@@ -7,7 +8,7 @@ using Grimhold.Platform.Scene;
 using Grimhold.Platform.Timing;
 using Grimhold.Platform.Tweening;
 
-namespace Grimhold.Combat;
+namespace Grimhold.UI;
 
 /// <summary>The banner that announces a boss: its picture and name over a band pulsing red for 3 s.</summary>
 public sealed class BossAppearPanel : Singleton<BossAppearPanel>
