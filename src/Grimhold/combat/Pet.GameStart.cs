@@ -1,4 +1,3 @@
-
 namespace Grimhold.Combat;
 
 /// <summary>The passives of the game start: costs, mana, resistances and bonuses set once a game.</summary>

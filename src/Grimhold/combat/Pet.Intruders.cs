@@ -1,4 +1,3 @@
-
 namespace Grimhold.Combat;
 
 /// <summary>The passives of the intruder line: deaths, arrivals and skill uses.</summary>

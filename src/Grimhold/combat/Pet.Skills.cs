@@ -1,4 +1,3 @@
-
 namespace Grimhold.Combat;
 
 /// <summary>The passives of the board skills, the earned coins and the diamond item cells.</summary>

@@ -1,4 +1,3 @@
-
 namespace Grimhold.Combat;
 
 /// <summary>The passives of a turn's end, its mana step and the next turn's start.</summary>
