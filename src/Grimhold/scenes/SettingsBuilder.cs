@@ -92,7 +92,7 @@ public static class SettingsBuilder
         setting.CloudUnavailableNote = note.gameObject;
 
         setting.TutorialButton = HalfButton(box, "Tutorial", -1, 290, "UI_SETTING_TUTORIAL", setting.OnTutorialClick);
-        HalfButton(box, "Credits", 1, 290, "UI_SETTING_CREDITS", () => UIController.Instance?.AddUI(CreditsBuilder.Key));
+        setting.CreditsButton = HalfButton(box, "Credits", 1, 290, "UI_SETTING_CREDITS", () => UIController.Instance?.AddUI(CreditsBuilder.Key));
         WindowsBuilder.CaptionedButton(box, "Close", 410, 84, "UI_CLOSE", 32, Grey, setting.Hide);
         setting.loadingPanel = ProgressPanel(box);
 

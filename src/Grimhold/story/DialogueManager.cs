@@ -181,6 +181,9 @@ public sealed class DialogueManager : Singleton<DialogueManager>
         return (new(at.X, at.Y), new(units * 1.6f, units * 1.6f));
     }
 
+    // How far the frame keeps from the screen's edge, so its whole line shows.
+    private const float FrameEdgeGap = 3f;
+
     private void FrameControl(GameObject? pointed)
     {
         if (ControlFrame == null) return;
@@ -188,9 +191,15 @@ public sealed class DialogueManager : Singleton<DialogueManager>
         if (pointed == null) return;
         var (center, size) = ScreenRect(pointed);
         var frame = ControlFrame.gameObject;
+        // Kept inside the screen: a control at its edge is framed on the sides that show.
+        var (halfW, halfH) = (size.X / 2 + 12, size.Y / 2 + 12);
+        var left = MathF.Max(center.X - halfW, FrameEdgeGap);
+        var right = MathF.Min(center.X + halfW, GameSettings.CanvasWidth - FrameEdgeGap);
+        var top = MathF.Max(center.Y - halfH, FrameEdgeGap);
+        var bottom = MathF.Min(center.Y + halfH, GameSettings.CanvasHeight - FrameEdgeGap);
         // The frame is a child of the full-screen panel, whose centre is the screen's.
-        frame.localPosition = new System.Numerics.Vector3(center.X - GameSettings.CanvasWidth / 2f, center.Y - GameSettings.CanvasHeight / 2f, 0);
-        if (frame.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = size + new System.Numerics.Vector2(24, 24);
+        frame.localPosition = new System.Numerics.Vector3((left + right - GameSettings.CanvasWidth) / 2f, (top + bottom - GameSettings.CanvasHeight) / 2f, 0);
+        if (frame.GetComponent<RectTransform>() is { } rect) rect.sizeDelta = new System.Numerics.Vector2(right - left, bottom - top);
     }
 
     // Skip sits at the outer corner of the box in use, clear of the name plate and the portrait.

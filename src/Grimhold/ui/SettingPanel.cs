@@ -21,6 +21,8 @@ public sealed class SettingPanel : GamePanel
     public Button? EffectButton;
     public Image? EffectImage;
     public Button? TutorialButton;
+    /// <summary>Beside the tutorial button; alone, it takes the middle of their row.</summary>
+    public Button? CreditsButton;
     public Button? CloudSaveButton;
     public Button? CloudLoadButton;
     public Button? FullScreenButton;
@@ -68,6 +70,12 @@ public sealed class SettingPanel : GamePanel
         BGMButton?.gameObject.SetActive(BGM);
         EffectButton?.gameObject.SetActive(Effect);
         TutorialButton?.gameObject.SetActive(Tutorial);
+        if (CreditsButton != null && TutorialButton != null)
+        {
+            var at = CreditsButton.gameObject.localPosition;
+            var side = MathF.Abs(TutorialButton.gameObject.localPosition.X);
+            CreditsButton.gameObject.localPosition = new System.Numerics.Vector3(Tutorial ? side : 0f, at.Y, at.Z);
+        }
         // Without a cloud the buttons say so by staying in place, faded, rather than vanishing.
         UsableButton.Set(CloudSaveButton, CloudSave);
         UsableButton.Set(CloudLoadButton, CloudLoad);

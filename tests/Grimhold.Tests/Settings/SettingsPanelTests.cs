@@ -153,4 +153,17 @@ public class SettingsPanelTests
         Assert.Equal(5000, host.Store.GetInt(GameParameter.CoinDataName, -1));
         Assert.NotSame(pm, Grimhold.Board.PlayManager.Instance);
     }
+
+    // The hard game's settings have no way to the tutorial: the credits take the middle of the row
+    // rather than leave an empty place beside them.
+    [Theory]
+    [InlineData(false, true, 160f)]
+    [InlineData(true, false, 0f)]
+    public void The_credits_button_stands_beside_the_tutorial_or_alone_in_the_middle(bool hard, bool tutorialShown, float creditsX)
+    {
+        var (host, _) = Grimhold.Tests.Skills.SkillScene.Start(before: g => g.HardModeStarted = hard);
+        SettingsWindow.Open(host);
+        Assert.Equal(tutorialShown, SettingsWindow.Box.Find("Tutorial")!.activeSelf);
+        Assert.Equal(creditsX, SettingsWindow.Box.Find("Credits")!.localPosition.X);
+    }
 }

@@ -204,5 +204,7 @@ public class FirstRunAttentionTests
         if (box.portrait is { activeInHierarchy: true } portrait) Assert.False(Overlap(portrait, target), $"the portrait lies over {control}");
         Assert.True(manager.ControlFrame!.gameObject.activeInHierarchy);
         Assert.True(Overlap(manager.ControlFrame.gameObject, target));
+        var frame = RectOf(manager.ControlFrame.gameObject);
+        Assert.True(frame.l >= 0 && frame.t >= 0 && frame.r <= GameSettings.CanvasWidth && frame.b <= GameSettings.CanvasHeight, $"the frame round {control} runs off the screen: {frame}");
     }
 }
