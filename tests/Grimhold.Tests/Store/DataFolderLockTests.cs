@@ -41,7 +41,7 @@ public sealed class DataFolderLockTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_lock_path_that_is_no_file_is_refused_at_once(bool fifo)
+    public async Task A_lock_path_that_is_no_file_is_refused_at_once(bool fifo)
     {
         if (fifo && OperatingSystem.IsWindows()) return;
         using var dir = new TempDirectory();
@@ -54,9 +54,10 @@ public sealed class DataFolderLockTests
         else Directory.CreateDirectory(path);
 
         var taking = Task.Run(() => (held: DataFolderLock.TryTake(dir.Path, out var elsewhere, out var error), elsewhere, error));
-        Assert.True(taking.Wait(TimeSpan.FromSeconds(20)), "the lock waited on what stands in its place");
-        Assert.Null(taking.Result.held);
-        Assert.False(taking.Result.elsewhere);
-        Assert.Contains(fifo ? "a FIFO" : "a directory", taking.Result.error);
+        Assert.True(await Task.WhenAny(taking, Task.Delay(TimeSpan.FromSeconds(20))) == taking, "the lock waited on what stands in its place");
+        var taken = await taking;
+        Assert.Null(taken.held);
+        Assert.False(taken.elsewhere);
+        Assert.Contains(fifo ? "a FIFO" : "a directory", taken.error);
     }
 }

@@ -133,7 +133,7 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
     [InlineData(Squatter.Directory)]
     [InlineData(Squatter.Fifo)]
     [InlineData(Squatter.FifoJournal)]
-    public void What_is_no_file_in_the_stores_place_is_moved_aside_never_waited_on(Squatter squatter)
+    public async Task What_is_no_file_in_the_stores_place_is_moved_aside_never_waited_on(Squatter squatter)
     {
         if (squatter != Squatter.Directory && OperatingSystem.IsWindows()) return;
         if (squatter == Squatter.FifoJournal)
@@ -145,8 +145,8 @@ public sealed class SqliteKeyValueStoreTests : KeyValueStoreContract, IDisposabl
         else MakeFifo(odd);
 
         var opening = Task.Run(() => Open());
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "the store waited on what stands in its place");
-        using (var store = opening.Result)
+        Assert.True(await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20))) == opening, "the store waited on what stands in its place");
+        using (var store = await opening)
         {
             Assert.Equal(squatter == Squatter.FifoJournal ? 1234 : 0, store.GetInt("MKCoin"));
             store.SetInt("MKDia", 50);
