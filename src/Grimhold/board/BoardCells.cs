@@ -32,6 +32,7 @@ public static class BoardCells
     public static BoardState Read(CellBehaviour[] cells)
     {
         var b = new BoardState();
+        ReadLinks(cells, b);
         ReadNumbers(cells, b);
         for (var i = 0; i < cells.Length && i < BoardState.Size; i++)
         {
@@ -43,19 +44,27 @@ public static class BoardCells
         return b;
     }
 
-    /// <summary>Brings the rules' board in step with the cells' numbers and links (what the merge searches read).</summary>
-    public static void ReadNumbers(CellBehaviour[] cells, BoardState into)
+    /// <summary>Copies the cells' own links into the rules' board; whether the cells had found any yet.</summary>
+    public static bool ReadLinks(CellBehaviour[] cells, BoardState into)
     {
+        var any = false;
         for (var i = 0; i < cells.Length && i < BoardState.Size; i++)
         {
-            var c = cells[i];
             for (var d = 0; d < BoardState.Directions; d++) into.Neighbour[i, d] = -1;
-            foreach (var link in c.ConnectedCells)
+            foreach (var link in cells[i].ConnectedCells)
             {
                 var j = Array.IndexOf(cells, link.Cell);
-                if (j >= 0 && (int)link.direction < BoardState.Directions) into.Neighbour[i, (int)link.direction] = j;
+                if (j < 0 || (int)link.direction >= BoardState.Directions) continue;
+                into.Neighbour[i, (int)link.direction] = j;
+                any = true;
             }
-            into.Number[i] = c.cellData;
         }
+        return any;
+    }
+
+    /// <summary>Brings the rules' board in step with the cells' numbers (what the merge searches read).</summary>
+    public static void ReadNumbers(CellBehaviour[] cells, BoardState into)
+    {
+        for (var i = 0; i < cells.Length && i < BoardState.Size; i++) into.Number[i] = cells[i].cellData;
     }
 }

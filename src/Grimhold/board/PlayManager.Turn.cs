@@ -293,8 +293,12 @@ public sealed partial class PlayManager
     private readonly int[] _ruleCells = new int[BoardState.Size];
     private readonly bool[] _ruleSeen = new bool[BoardState.Size];
 
+    // The links never change once the cells have found them: read once, the numbers every time.
+    private bool _rulesLinked;
+
     private BoardState RulesBoard()
     {
+        if (!_rulesLinked) _rulesLinked = BoardCells.ReadLinks(Board, _rules);
         BoardCells.ReadNumbers(Board, _rules);
         return _rules;
     }
